@@ -1,0 +1,4 @@
+namespace Perch.Platform;
+
+/// <summary>Keys the game reacts to besides the finger.</summary>
+public enum InputKey { Back, Backspace, Submit }

@@ -1,0 +1,48 @@
+namespace Perch.Platform;
+
+/// <summary>A silent backend that records what was played; voices end after their clip's length on the given clock.</summary>
+public sealed class RecordingAudioBackend : IAudioBackend
+{
+    private readonly Dictionary<string, AudioClip> clips = new();
+    private readonly Dictionary<int, (string Clip, bool Loop, float Volume, double Start)> voices = new();
+    private readonly Func<double> now;
+    private int nextVoice = 1;
+
+    public RecordingAudioBackend(Func<double>? now = null) => this.now = now ?? (() => 0);
+
+    /// <summary>Names of the clips played, in order.</summary>
+    public List<string> Played { get; } = new();
+
+    /// <summary>Voice ids stopped, in order.</summary>
+    public List<int> Stopped { get; } = new();
+
+    public bool Available => true;
+    public void Register(AudioClip clip) => clips[clip.Name] = clip;
+
+    public int Play(string clipName, bool loop, float volume)
+    {
+        Played.Add(clipName);
+        var id = nextVoice++;
+        voices[id] = (clipName, loop, volume, now());
+        return id;
+    }
+
+    public void Stop(int voice) { Stopped.Add(voice); voices.Remove(voice); }
+
+    public void SetVolume(int voice, float volume)
+    {
+        if (voices.TryGetValue(voice, out var v)) voices[voice] = v with { Volume = volume };
+    }
+
+    /// <summary>Current volume of a voice, or null when it is not playing.</summary>
+    public float? VolumeOf(int voice) => voices.TryGetValue(voice, out var v) ? v.Volume : null;
+
+    public bool IsPlaying(int voice)
+    {
+        if (!voices.TryGetValue(voice, out var v)) return false;
+        if (v.Loop || !clips.TryGetValue(v.Clip, out var clip)) return true;
+        return now() - v.Start < clip.Length;
+    }
+
+    public void Update() { }
+}

@@ -1,0 +1,4 @@
+namespace Perch.Platform.Views;
+
+/// <summary>Horizontal alignment of text.</summary>
+public enum TextAlign { Left, Center, Right }
