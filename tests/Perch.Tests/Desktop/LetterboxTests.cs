@@ -1,0 +1,48 @@
+using System.Numerics;
+using Perch.Desktop.Host;
+
+namespace Perch.Tests.Desktop;
+
+public class LetterboxTests
+{
+    [Theory]
+    [InlineData(540, 960, 0, 0, 540, 960)]       // exact 9:16
+    [InlineData(1280, 720, 437, 0, 405, 720)]    // wide: bars left and right
+    [InlineData(540, 1200, 0, 120, 540, 960)]    // tall: bars above and below
+    [InlineData(1081, 1920, 0, 0, 1080, 1920)]   // one spare column stays a bar
+    [InlineData(0, 0, 0, 0, 1, 1)]               // minimised window
+    public void Fit_keeps_nine_by_sixteen_centred(int fw, int fh, int x, int y, int w, int h)
+    {
+        Assert.Equal(new GameArea(x, y, w, h), Letterbox.Fit(fw, fh));
+    }
+
+    [Theory]
+    // window point, pixel scale, window size → game pixel (lower-left origin)
+    [InlineData(0, 0, 1, 540, 960, 0, 960)]        // top-left corner of the window
+    [InlineData(270, 480, 1, 540, 960, 270, 480)]  // centre
+    [InlineData(437, 719, 1, 1280, 720, 0, 1)]     // bottom-left of a letterboxed area
+    [InlineData(270, 480, 2, 540, 960, 540, 960)]  // HiDPI: logical centre is the framebuffer centre
+    public void Window_points_map_to_game_pixels(float px, float py, float dpi, int ww, int wh, float gx, float gy)
+    {
+        var scale = Letterbox.PixelScale(ww, wh, (int)(ww * dpi), (int)(wh * dpi));
+        var area = Letterbox.Fit((int)(ww * dpi), (int)(wh * dpi));
+        Assert.Equal(new Vector2(gx, gy), Letterbox.ToGame(new Vector2(px, py), scale, area));
+    }
+
+    [Fact]
+    public void Pixel_scale_is_framebuffer_over_window()
+    {
+        Assert.Equal(new Vector2(2, 2), Letterbox.PixelScale(540, 960, 1080, 1920));
+        Assert.Equal(new Vector2(1, 1), Letterbox.PixelScale(0, 0, 1080, 1920));
+    }
+
+    [Theory]
+    [InlineData(10, 10, true)]
+    [InlineData(-1, 10, false)]   // left bar
+    [InlineData(405, 10, false)]  // right edge is outside
+    [InlineData(10, 720, false)]
+    public void Contains_tells_the_bars_apart(float x, float y, bool inside)
+    {
+        Assert.Equal(inside, Letterbox.Contains(new GameArea(437, 0, 405, 720), new Vector2(x, y)));
+    }
+}
