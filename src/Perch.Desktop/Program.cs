@@ -8,6 +8,9 @@ public static class Program
     /// <summary>Every verb; "play" runs when none is named.</summary>
     public static IReadOnlyList<IVerb> Verbs { get; } = new List<IVerb>
     {
+        new PlayVerb(),
+        new ScreenshotVerb(),
+        new RenderBenchVerb(),
     };
 
     public static int Main(string[] args)

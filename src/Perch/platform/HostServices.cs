@@ -13,4 +13,7 @@ public sealed class HostServices
 
     /// <summary>True when a service for T is installed.</summary>
     public bool Has<T>() where T : class => services.ContainsKey(typeof(T));
+
+    /// <summary>Every installed service (the host disposes those that are disposable when it closes).</summary>
+    public IEnumerable<object> All => services.Values;
 }

@@ -1,0 +1,18 @@
+using Perch.Desktop.Cli;
+using Perch.Desktop.Demo;
+
+namespace Perch.Desktop;
+
+/// <summary>
+/// The one place that decides what the game shows: registers the scene builders and loads the
+/// first scene. Every verb that runs the game goes through it.
+/// </summary>
+public static class GameSetup
+{
+    /// <summary>Prepares a fresh host for play.</summary>
+    public static void Configure(GameHost host, CommandLine args)
+    {
+        host.Scenes.Register(TestScene.Name, TestScene.Build);
+        host.Scenes.Load(TestScene.Name);
+    }
+}

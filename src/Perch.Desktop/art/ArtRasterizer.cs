@@ -1,0 +1,72 @@
+using SkiaSharp;
+
+namespace Perch.Desktop.Art;
+
+/// <summary>
+/// Paints art keys into premultiplied RGBA bitmaps with the painters of an <see cref="ArtLibrary"/>.
+/// A key nobody paints, or a painter that fails, gives a magenta placeholder and one log line.
+/// </summary>
+public sealed class ArtRasterizer
+{
+    /// <summary>Key of the soft round dot drawn for particles without a sprite.</summary>
+    public const string SoftDot = "builtin/soft_dot";
+
+    private readonly ArtLibrary library;
+    private readonly HashSet<string> reported = new(StringComparer.Ordinal);
+
+    public ArtRasterizer(ArtLibrary library) => this.library = library;
+
+    /// <summary>Paints the key at the pixel size; the caller owns the bitmap.</summary>
+    public SKBitmap Paint(string key, int width, int height)
+    {
+        var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using var canvas = new SKCanvas(bitmap);
+        canvas.Clear(SKColors.Transparent);
+        if (key == SoftDot) { PaintSoftDot(canvas, width, height); return bitmap; }
+        var painter = library.Find(key);
+        if (painter == null)
+        {
+            Report(key, $"art '{key}' has no painter; drawing a magenta placeholder");
+            PaintPlaceholder(canvas, width, height);
+            return bitmap;
+        }
+        try
+        {
+            canvas.Save();
+            painter.Paint(key, canvas, width, height);
+            canvas.Restore();
+        }
+        catch (Exception e)
+        {
+            Report(key, $"art '{key}' failed to paint ({e.GetType().Name}: {e.Message}); drawing a magenta placeholder");
+            canvas.RestoreToCount(1);
+            canvas.Clear(SKColors.Transparent);
+            PaintPlaceholder(canvas, width, height);
+        }
+        canvas.Flush();
+        return bitmap;
+    }
+
+    private void Report(string key, string line)
+    {
+        if (reported.Add(key)) Log.Warning(line);
+    }
+
+    private static void PaintPlaceholder(SKCanvas c, int w, int h)
+    {
+        using var fill = new SKPaint { Color = new SKColor(255, 0, 255), IsAntialias = false };
+        c.DrawRect(0, 0, w, h, fill);
+        using var stripe = new SKPaint { Color = new SKColor(60, 0, 60), IsAntialias = true, StrokeWidth = Math.Max(2, Math.Min(w, h) / 10f), Style = SKPaintStyle.Stroke };
+        c.DrawLine(0, 0, w, h, stripe);
+        c.DrawLine(w, 0, 0, h, stripe);
+    }
+
+    private static void PaintSoftDot(SKCanvas c, int w, int h)
+    {
+        var centre = new SKPoint(w / 2f, h / 2f);
+        using var shader = SKShader.CreateRadialGradient(centre, Math.Min(w, h) / 2f,
+            new[] { SKColors.White, SKColors.White.WithAlpha(200), SKColors.White.WithAlpha(0) }, new[] { 0f, 0.35f, 1f }, SKShaderTileMode.Clamp);
+        using var paint = new SKPaint { Shader = shader, IsAntialias = true };
+        c.DrawRect(0, 0, w, h, paint);
+    }
+}

@@ -1,0 +1,19 @@
+using Perch.Desktop.Host;
+
+namespace Perch.Desktop.Cli;
+
+/// <summary>"play": the game in a window until it is closed.</summary>
+public sealed class PlayVerb : IVerb
+{
+    public string Name => "play";
+    public string Usage => "play [--data-dir DIR]                       run the game in a window (the default verb)";
+
+    public int Run(CommandLine args)
+    {
+        var dataDir = DataDirOption.Resolve(args);
+        UnreadOptions.Check(args, Name);
+        using var host = new DesktopHost(new DesktopHostOptions { DataDirectory = dataDir });
+        GameSetup.Configure(host.Game, args);
+        return host.Run();
+    }
+}

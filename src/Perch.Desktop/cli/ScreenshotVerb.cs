@@ -1,0 +1,85 @@
+using Perch.Desktop.Host;
+
+namespace Perch.Desktop.Cli;
+
+/// <summary>
+/// "screenshot": runs the game for a number of frames with a fixed 1/60 s step and a fixed seed,
+/// so the picture is the same every time, and writes the last frame's game area as a PNG.
+/// </summary>
+public sealed class ScreenshotVerb : IVerb
+{
+    public const double Step = 1.0 / 60;
+
+    public string Name => "screenshot";
+    public string Usage => "screenshot --out FILE.png [--frames N] [--size WxH] [--data-dir DIR]   write a frame as PNG";
+
+    public int Run(CommandLine args)
+    {
+        var request = Parse(args);
+        var dataDir = DataDirOption.Resolve(args);
+        UnreadOptions.Check(args, Name);
+        if (!CanWrite(request.Out, out var why))
+        {
+            Console.Error.WriteLine($"perch screenshot: cannot write '{request.Out}': {why}");
+            return 1;
+        }
+        bool saved = false;
+        using (var host = new DesktopHost(new DesktopHostOptions
+               {
+                   DataDirectory = dataDir, FixedStep = Step, Seed = 1, Width = request.Width, Height = request.Height,
+               }))
+        {
+            GameSetup.Configure(host.Game, args);
+            for (int i = 0; i < request.Frames; i++)
+                host.Frame(i == request.Frames - 1 ? h => saved = h.SaveGameArea(request.Out) : null);
+        }
+        if (!saved)
+        {
+            Console.Error.WriteLine($"perch screenshot: writing '{request.Out}' failed");
+            return 1;
+        }
+        Console.WriteLine(request.Out);
+        return 0;
+    }
+
+    /// <summary>What a screenshot command line asks for.</summary>
+    public readonly record struct Request(string Out, int Frames, int Width, int Height);
+
+    /// <summary>Reads and checks the options; throws a usage error for bad ones.</summary>
+    public static Request Parse(CommandLine args)
+    {
+        var output = args.Get("out");
+        if (string.IsNullOrWhiteSpace(output)) throw new UsageException("screenshot needs --out FILE.png");
+        if (!output.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw new UsageException($"--out must name a .png file, got '{output}'");
+        int frames = args.GetInt("frames", 60);
+        if (frames < 1) throw new UsageException($"--frames must be at least 1, got {frames}");
+        int w = 540, h = 960;
+        var size = args.Get("size");
+        if (size != null)
+        {
+            var parts = size.Split('x');
+            if (parts.Length != 2 || !int.TryParse(parts[0], out w) || !int.TryParse(parts[1], out h) || w < 90 || h < 160 || w > 8192 || h > 8192)
+                throw new UsageException($"--size expects WIDTHxHEIGHT such as 540x960, got '{size}'");
+        }
+        return new Request(Path.GetFullPath(output), frames, w, h);
+    }
+
+    private static bool CanWrite(string path, out string why)
+    {
+        why = "";
+        var dir = Path.GetDirectoryName(path);
+        if (dir == null || !Directory.Exists(dir)) { why = "its folder does not exist"; return false; }
+        bool existed = File.Exists(path);
+        try
+        {
+            using (File.Open(path, FileMode.OpenOrCreate, FileAccess.Write)) { }
+            if (!existed) File.Delete(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            why = e.Message;
+            return false;
+        }
+    }
+}

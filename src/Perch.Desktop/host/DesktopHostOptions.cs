@@ -1,0 +1,31 @@
+using Perch.Desktop.Art;
+
+namespace Perch.Desktop.Host;
+
+/// <summary>How the desktop window and its game host are set up.</summary>
+public sealed class DesktopHostOptions
+{
+    public string Title { get; init; } = "Perch";
+
+    /// <summary>Window size in window units (portrait 9:16 by default).</summary>
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+
+    /// <summary>Folder of the save and the other files the game writes.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>Seconds of a fixed frame step (deterministic runs such as screenshots); null follows the real clock.</summary>
+    public double? FixedStep { get; init; }
+
+    /// <summary>Ignores the game's frame-rate target and draws as fast as possible (measurements).</summary>
+    public bool Uncapped { get; init; }
+
+    /// <summary>Seed of the game's random numbers.</summary>
+    public int Seed { get; init; } = Environment.TickCount;
+
+    /// <summary>The save; an in-memory store when not given.</summary>
+    public IKeyValueStore? Store { get; init; }
+
+    /// <summary>The painters of the art; the game's default list when not given.</summary>
+    public ArtLibrary? Art { get; init; }
+}

@@ -1,0 +1,71 @@
+using Raylib_cs;
+using Color = Perch.Platform.Color;
+
+namespace Perch.Desktop.Render;
+
+/// <summary>
+/// Emits textured quads and triangles into Raylib's batch in game-area pixels (lower-left origin).
+/// Colours are premultiplied here to match the premultiplied textures and blend mode. Raylib
+/// merges consecutive quads of one texture into one draw call.
+/// </summary>
+public sealed class QuadBatch
+{
+    private uint lastTexture = uint.MaxValue;
+
+    /// <summary>Quads (and triangles) emitted since the last <see cref="ResetStats"/>.</summary>
+    public int Quads { get; private set; }
+
+    /// <summary>Texture changes since the last <see cref="ResetStats"/>.</summary>
+    public int TextureSwitches { get; private set; }
+
+    public void ResetStats()
+    {
+        Quads = 0;
+        TextureSwitches = 0;
+        lastTexture = uint.MaxValue;
+    }
+
+    /// <summary>
+    /// A quad with corners lower-left, lower-right, upper-right, upper-left and texture coordinates
+    /// (u right, v down, as textures are stored) for each.
+    /// </summary>
+    public void Quad(uint texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3,
+        Vector2 t0, Vector2 t1, Vector2 t2, Vector2 t3, Color tint)
+    {
+        if (tint.A <= 0.002f) return;
+        Begin(texture, tint);
+        Rlgl.TexCoord2f(t0.X, t0.Y); Rlgl.Vertex2f(p0.X, p0.Y);
+        Rlgl.TexCoord2f(t1.X, t1.Y); Rlgl.Vertex2f(p1.X, p1.Y);
+        Rlgl.TexCoord2f(t2.X, t2.Y); Rlgl.Vertex2f(p2.X, p2.Y);
+        Rlgl.TexCoord2f(t3.X, t3.Y); Rlgl.Vertex2f(p3.X, p3.Y);
+        Rlgl.End();
+    }
+
+    /// <summary>An axis-aligned texture rectangle (u0, v0 top-left to u1, v1 bottom-right) on a quad.</summary>
+    public void Quad(uint texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, float u0, float v0, float u1, float v1, Color tint) =>
+        Quad(texture, p0, p1, p2, p3, new Vector2(u0, v1), new Vector2(u1, v1), new Vector2(u1, v0), new Vector2(u0, v0), tint);
+
+    /// <summary>A triangle, sent as a quad whose last corner repeats the third, so the batch keeps one mode.</summary>
+    public void Triangle(uint texture, Vector2 a, Vector2 b, Vector2 c, Vector2 ta, Vector2 tb, Vector2 tc, Color tint) =>
+        Quad(texture, a, b, c, c, ta, tb, tc, tc, tint);
+
+    private void Begin(uint texture, Color tint)
+    {
+        Quads++;
+        if (texture != lastTexture) { TextureSwitches++; lastTexture = texture; }
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin((int)DrawMode.Quads);
+        float a = Math.Clamp(tint.A, 0, 1);
+        Rlgl.Color4ub(Byte(tint.R * a), Byte(tint.G * a), Byte(tint.B * a), Byte(a));
+    }
+
+    private static byte Byte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
+
+    /// <summary>Sends what is batched to the GPU (before scissor changes and read-backs).</summary>
+    public void Flush()
+    {
+        Rlgl.DrawRenderBatchActive();
+        lastTexture = uint.MaxValue;
+    }
+}
