@@ -9,6 +9,9 @@ public sealed class DrawOrder : IComparer<DrawItem>
 {
     public static readonly DrawOrder Instance = new();
 
+    /// <summary>The comparison as a cached delegate: sorting with it allocates nothing (an IComparer is wrapped anew on every sort).</summary>
+    public static readonly Comparison<DrawItem> Comparison = Instance.Compare;
+
     public int Compare(DrawItem a, DrawItem b)
     {
         if (a.Layer != b.Layer) return a.Layer.CompareTo(b.Layer);

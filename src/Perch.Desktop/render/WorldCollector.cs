@@ -19,7 +19,7 @@ public sealed class WorldCollector
         for (int i = 0; i < active.Count; i++) Visit(active[i], items);
         var kept = host.Scenes.Persistent.Roots;
         for (int i = 0; i < kept.Count; i++) Visit(kept[i], items);
-        items.Sort(DrawOrder.Instance);
+        items.Sort(DrawOrder.Comparison);
     }
 
     private void Visit(Node node, List<DrawItem> items)

@@ -1,0 +1,28 @@
+using Perch.Desktop.Audio;
+using Perch.Platform;
+
+namespace Perch.Tests.Desktop;
+
+[Collection("Scene")]
+public sealed class RaylibAudioBackendTests : IDisposable
+{
+    private readonly MemoryLogSink log = new();
+
+    public RaylibAudioBackendTests() => Log.AddSink(log);
+    public void Dispose() => Log.RemoveSink(log);
+
+    [Fact]
+    public void Without_a_device_every_call_is_a_silent_no_op_and_one_line_says_so()
+    {
+        using var audio = new RaylibAudioBackend(openDevice: false);
+        Assert.False(audio.Available);
+        audio.Register(new AudioClip("tap", new float[441]));
+        Assert.Equal(0, audio.Play("tap", loop: true, volume: 1));
+        audio.SetVolume(1, 0.5f);
+        audio.Stop(1);
+        audio.Update();
+        Assert.False(audio.IsPlaying(1));
+        Assert.Equal(0, audio.VoiceCount);
+        Assert.Single(log.Lines, l => l.Line.Contains("no audio device"));
+    }
+}

@@ -1,0 +1,54 @@
+using Perch.Desktop.Cli;
+
+namespace Perch.Tests.Desktop;
+
+public class ScreenshotVerbTests
+{
+    [Theory]
+    [InlineData(new[] { "--out", "a.png" }, 60, 540, 960)]
+    [InlineData(new[] { "--out", "a.PNG", "--frames", "5", "--size", "1080x1920" }, 5, 1080, 1920)]
+    public void Reads_its_options(string[] argv, int frames, int w, int h)
+    {
+        var r = ScreenshotVerb.Parse(new CommandLine(argv));
+        Assert.Equal((frames, w, h), (r.Frames, r.Width, r.Height));
+        Assert.True(Path.IsPathRooted(r.Out));
+    }
+
+    [Theory]
+    [InlineData(new string[0], "--out")]
+    [InlineData(new[] { "--out", "a.jpg" }, ".png")]
+    [InlineData(new[] { "--out", "a.png", "--frames", "0" }, "--frames")]
+    [InlineData(new[] { "--out", "a.png", "--frames", "many" }, "--frames")]
+    [InlineData(new[] { "--out", "a.png", "--size", "huge" }, "--size")]
+    [InlineData(new[] { "--out", "a.png", "--size", "10x10" }, "--size")]
+    public void Bad_options_are_usage_errors(string[] argv, string mentions)
+    {
+        var e = Assert.Throws<UsageException>(() => ScreenshotVerb.Parse(new CommandLine(argv)));
+        Assert.Contains(mentions, e.Message);
+    }
+
+    [Fact]
+    public void An_unwritable_file_fails_before_any_window_opens()
+    {
+        var verb = new ScreenshotVerb();
+        var dir = Directory.CreateTempSubdirectory("perch-shot-").FullName;
+        try
+        {
+            int status = verb.Run(new CommandLine(new[] { "--out", Path.Combine(dir, "missing", "a.png"), "--data-dir", dir }));
+            Assert.Equal(1, status);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void Unknown_options_are_refused()
+    {
+        var dir = Directory.CreateTempSubdirectory("perch-shot-").FullName;
+        try
+        {
+            var e = Assert.Throws<UsageException>(() => new ScreenshotVerb().Run(new CommandLine(new[] { "--out", "a.png", "--frame", "3", "--data-dir", dir })));
+            Assert.Contains("--frame", e.Message);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+}
