@@ -1,4 +1,5 @@
 using Perch.Desktop.Host;
+using Perch.Desktop.Storage;
 
 namespace Perch.Desktop.Cli;
 
@@ -8,12 +9,11 @@ public sealed class PlayVerb : IVerb
     public string Name => "play";
     public string Usage => "play [--data-dir DIR]                       run the game in a window (the default verb)";
 
-    public int Run(CommandLine args)
+    public int Run(CommandLine args) => DataFolder.Use(args, Console.Error, dataDir =>
     {
-        var dataDir = DataDirOption.Resolve(args);
         UnreadOptions.Check(args, Name);
-        using var host = new DesktopHost(new DesktopHostOptions { DataDirectory = dataDir });
+        using var host = new DesktopHost(new DesktopHostOptions { DataDirectory = dataDir, Store = new SqliteKeyValueStore(dataDir) });
         GameSetup.Configure(host.Game, args);
         return host.Run();
-    }
+    });
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Perch.Desktop.Demo;
 using Perch.Desktop.Host;
+using Perch.Desktop.Storage;
 
 namespace Perch.Desktop.Cli;
 
@@ -16,7 +17,11 @@ public sealed class RenderBenchVerb : IVerb
         int frames = args.GetInt("frames", 600);
         if (parts < 1 || frames < 10) throw new UsageException("--parts must be at least 1 and --frames at least 10");
         var size = ScreenshotVerb.Parse(new CommandLine(new[] { "--out", "x.png", "--size", args.Get("size", "540x960")! }));
-        var dataDir = DataDirOption.Resolve(args);
+        return DataFolder.Use(args, Console.Error, dataDir => Measure(args, parts, frames, size, dataDir));
+    }
+
+    private int Measure(CommandLine args, int parts, int frames, ScreenshotVerb.Request size, string dataDir)
+    {
         UnreadOptions.Check(args, Name);
 
         using var host = new DesktopHost(new DesktopHostOptions

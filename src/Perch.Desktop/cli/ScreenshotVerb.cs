@@ -1,4 +1,5 @@
 using Perch.Desktop.Host;
+using Perch.Desktop.Storage;
 
 namespace Perch.Desktop.Cli;
 
@@ -16,7 +17,11 @@ public sealed class ScreenshotVerb : IVerb
     public int Run(CommandLine args)
     {
         var request = Parse(args);
-        var dataDir = DataDirOption.Resolve(args);
+        return DataFolder.Use(args, Console.Error, dataDir => Shoot(request, args, dataDir));
+    }
+
+    private int Shoot(Request request, CommandLine args, string dataDir)
+    {
         UnreadOptions.Check(args, Name);
         if (!CanWrite(request.Out, out var why))
         {
@@ -26,7 +31,8 @@ public sealed class ScreenshotVerb : IVerb
         bool saved = false;
         using (var host = new DesktopHost(new DesktopHostOptions
                {
-                   DataDirectory = dataDir, FixedStep = Step, Seed = 1, Width = request.Width, Height = request.Height,
+                   DataDirectory = dataDir, Store = new SqliteKeyValueStore(dataDir), FixedStep = Step, Seed = 1,
+                   Width = request.Width, Height = request.Height,
                }))
         {
             GameSetup.Configure(host.Game, args);

@@ -33,7 +33,11 @@ public sealed class DesktopHost : IDisposable
         if (!uncapped && options.FixedStep == null) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is a display available?)");
+        if (!Raylib.IsWindowReady())
+        {
+            (options.Store as IDisposable)?.Dispose();
+            throw new InvalidOperationException("the window could not be opened (is a display available?)");
+        }
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         Raylib.SetWindowMinSize(180, 320);
 
