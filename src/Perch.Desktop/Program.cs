@@ -11,6 +11,7 @@ public static class Program
         new PlayVerb(),
         new ScreenshotVerb(),
         new RenderBenchVerb(),
+        new AudioCheckVerb(),
         new StoreVerb(),
     };
 

@@ -12,8 +12,11 @@ public sealed class PlayVerb : IVerb
     public int Run(CommandLine args) => DataFolder.Use(args, Console.Error, dataDir =>
     {
         UnreadOptions.Check(args, Name);
-        using var host = new DesktopHost(new DesktopHostOptions { DataDirectory = dataDir, Store = new SqliteKeyValueStore(dataDir) });
-        GameSetup.Configure(host.Game, args);
-        return host.Run();
+        return WindowGuard.Run(Name, () =>
+        {
+            using var host = new DesktopHost(new DesktopHostOptions { DataDirectory = dataDir, Store = new SqliteKeyValueStore(dataDir) });
+            GameSetup.Configure(host.Game, args);
+            return host.Run();
+        });
     });
 }

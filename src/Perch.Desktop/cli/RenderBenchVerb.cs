@@ -17,7 +17,7 @@ public sealed class RenderBenchVerb : IVerb
         int frames = args.GetInt("frames", 600);
         if (parts < 1 || frames < 10) throw new UsageException("--parts must be at least 1 and --frames at least 10");
         var size = ScreenshotVerb.Parse(new CommandLine(new[] { "--out", "x.png", "--size", args.Get("size", "540x960")! }));
-        return DataFolder.Use(args, Console.Error, dataDir => Measure(args, parts, frames, size, dataDir));
+        return DataFolder.Use(args, Console.Error, dataDir => WindowGuard.Run(Name, () => Measure(args, parts, frames, size, dataDir)));
     }
 
     private int Measure(CommandLine args, int parts, int frames, ScreenshotVerb.Request size, string dataDir)

@@ -17,7 +17,7 @@ public sealed class ScreenshotVerb : IVerb
     public int Run(CommandLine args)
     {
         var request = Parse(args);
-        return DataFolder.Use(args, Console.Error, dataDir => Shoot(request, args, dataDir));
+        return DataFolder.Use(args, Console.Error, dataDir => WindowGuard.Run(Name, () => Shoot(request, args, dataDir)));
     }
 
     private int Shoot(Request request, CommandLine args, string dataDir)

@@ -27,6 +27,11 @@ public sealed class DesktopHost : IDisposable
     public DesktopHost(DesktopHostOptions options)
     {
         ConsoleLogSink.Install();
+        if (DisplayProbe.Problem() is { } problem)
+        {
+            (options.Store as IDisposable)?.Dispose();
+            throw new WindowUnavailableException(problem);
+        }
         uncapped = options.Uncapped;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow;
@@ -36,7 +41,7 @@ public sealed class DesktopHost : IDisposable
         if (!Raylib.IsWindowReady())
         {
             (options.Store as IDisposable)?.Dispose();
-            throw new InvalidOperationException("the window could not be opened (is a display available?)");
+            throw new WindowUnavailableException("the window could not be opened");
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         Raylib.SetWindowMinSize(180, 320);
