@@ -1,3 +1,4 @@
+using Perch.Desktop.Render;
 using Raylib_cs;
 
 namespace Perch.Desktop.Art;
@@ -7,7 +8,7 @@ namespace Perch.Desktop.Art;
 /// mipmaps and trilinear filtering, reused afterwards. Pixels stay premultiplied, so the renderer
 /// blends with premultiplied alpha and edges get no dark fringe. Needs an open window.
 /// </summary>
-public sealed class TextureCache : IDisposable
+public sealed class TextureCache : ITextureSource, IDisposable
 {
     private readonly ArtRasterizer rasterizer;
     private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
@@ -21,7 +22,7 @@ public sealed class TextureCache : IDisposable
     public int Count => textures.Count;
 
     /// <summary>The 1 x 1 white texture for plain colour.</summary>
-    public static uint WhiteId => Rlgl.GetTextureIdDefault();
+    public uint WhiteId => Rlgl.GetTextureIdDefault();
 
     /// <summary>
     /// The texture of a key shown at <paramref name="shownReferencePixels"/> (its size on the

@@ -11,8 +11,8 @@ public sealed class CanvasPainter
 {
     private static readonly Color Greyed = new(0.68f, 0.68f, 0.68f, 0.8f);
 
-    private readonly QuadBatch batch;
-    private readonly TextureCache textures;
+    private readonly IQuadSink batch;
+    private readonly ITextureSource textures;
     private readonly TextPainter text;
     private readonly TextLayoutCache layouts;
     private readonly ScissorStack scissors;
@@ -20,7 +20,7 @@ public sealed class CanvasPainter
     private float toReference;
     private double realTime;
 
-    public CanvasPainter(QuadBatch batch, TextureCache textures, TextPainter text, TextLayoutCache layouts, ScissorStack scissors)
+    public CanvasPainter(IQuadSink batch, ITextureSource textures, TextPainter text, TextLayoutCache layouts, ScissorStack scissors)
     {
         this.batch = batch;
         this.textures = textures;
@@ -113,7 +113,7 @@ public sealed class CanvasPainter
         var sprite = img.Sprite;
         if (sprite == null)
         {
-            batch.Quad(TextureCache.WhiteId, c[0], c[1], c[2], c[3], 0, 0, 1, 1, tint);
+            batch.Quad(textures.WhiteId, c[0], c[1], c[2], c[3], 0, 0, 1, 1, tint);
             return;
         }
         var spriteSize = new Vector2(Math.Max(1, sprite.Width), Math.Max(1, sprite.Height));
@@ -200,7 +200,7 @@ public sealed class CanvasPainter
         Corners(t.Rect, m, c);
         var box = BoxToPixels(c, size);
         var tint = t.Node.Color * mul;
-        batch.Quad(TextureCache.WhiteId, Vector2.Transform(new Vector2(x, top + h), box), Vector2.Transform(new Vector2(x + w, top + h), box),
+        batch.Quad(textures.WhiteId, Vector2.Transform(new Vector2(x, top + h), box), Vector2.Transform(new Vector2(x + w, top + h), box),
             Vector2.Transform(new Vector2(x + w, top), box), Vector2.Transform(new Vector2(x, top), box), 0, 0, 1, 1, tint.WithAlpha(tint.A * alpha));
     }
 

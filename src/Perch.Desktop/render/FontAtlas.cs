@@ -6,7 +6,7 @@ namespace Perch.Desktop.Render;
 /// The game font loaded once at a large size into one premultiplied atlas with mipmaps, so text of
 /// every size is drawn as quads from one texture. Needs an open window.
 /// </summary>
-public sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
+public sealed unsafe class FontAtlas : IFontAtlas, IDisposable
 {
     /// <summary>Pixel size the glyphs are rasterised at.</summary>
     public const int AtlasSize = 128;

@@ -8,7 +8,7 @@ namespace Perch.Desktop.Render;
 /// Colours are premultiplied here to match the premultiplied textures and blend mode. Raylib
 /// merges consecutive quads of one texture into one draw call.
 /// </summary>
-public sealed class QuadBatch
+public sealed class QuadBatch : IQuadSink
 {
     private uint lastTexture = uint.MaxValue;
 
@@ -25,10 +25,7 @@ public sealed class QuadBatch
         lastTexture = uint.MaxValue;
     }
 
-    /// <summary>
-    /// A quad with corners lower-left, lower-right, upper-right, upper-left and texture coordinates
-    /// (u right, v down, as textures are stored) for each.
-    /// </summary>
+    /// <inheritdoc />
     public void Quad(uint texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3,
         Vector2 t0, Vector2 t1, Vector2 t2, Vector2 t3, Color tint)
     {
@@ -40,14 +37,6 @@ public sealed class QuadBatch
         Rlgl.TexCoord2f(t3.X, t3.Y); Rlgl.Vertex2f(p3.X, p3.Y);
         Rlgl.End();
     }
-
-    /// <summary>An axis-aligned texture rectangle (u0, v0 top-left to u1, v1 bottom-right) on a quad.</summary>
-    public void Quad(uint texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, float u0, float v0, float u1, float v1, Color tint) =>
-        Quad(texture, p0, p1, p2, p3, new Vector2(u0, v1), new Vector2(u1, v1), new Vector2(u1, v0), new Vector2(u0, v0), tint);
-
-    /// <summary>A triangle, sent as a quad whose last corner repeats the third, so the batch keeps one mode.</summary>
-    public void Triangle(uint texture, Vector2 a, Vector2 b, Vector2 c, Vector2 ta, Vector2 tb, Vector2 tc, Color tint) =>
-        Quad(texture, a, b, c, c, ta, tb, tc, tc, tint);
 
     private void Begin(uint texture, Color tint)
     {
@@ -62,7 +51,7 @@ public sealed class QuadBatch
 
     private static byte Byte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
 
-    /// <summary>Sends what is batched to the GPU (before scissor changes and read-backs).</summary>
+    /// <inheritdoc />
     public void Flush()
     {
         Rlgl.DrawRenderBatchActive();

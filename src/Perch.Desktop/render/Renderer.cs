@@ -6,36 +6,26 @@ using Color = Perch.Platform.Color;
 namespace Perch.Desktop.Render;
 
 /// <summary>
-/// Draws a host's frame into the letterboxed game area: the camera's background, the world
-/// sorted back to front through the main camera, then every canvas. Call between Raylib's
-/// BeginDrawing and EndDrawing. Steady frames allocate nothing.
+/// Draws a host's frame with Raylib into the letterboxed game area: bars in a darker tone of the
+/// camera's background, then the frame (see <see cref="FramePainter"/>) with premultiplied
+/// blending. Call between Raylib's BeginDrawing and EndDrawing. Steady frames allocate nothing.
 /// </summary>
 public sealed class Renderer
 {
-    /// <summary>Background when no camera is enabled.</summary>
-    public static readonly Color NoCameraBackground = new(0.1f, 0.1f, 0.12f);
-
     private readonly QuadBatch batch = new();
-    private readonly WorldCollector collector = new();
-    private readonly List<DrawItem> items = new();
-    private readonly ScissorStack scissors;
-    private readonly WorldPainter world;
-    private readonly CanvasPainter canvases;
+    private readonly GlScissor scissor = new();
+    private readonly FramePainter painter;
 
     public Renderer(TextureCache textures, FontAtlas font)
     {
         Textures = textures;
         Font = font;
-        Layouts = new TextLayoutCache();
-        var text = new TextPainter(batch, font);
-        scissors = new ScissorStack(batch);
-        world = new WorldPainter(batch, textures, text, Layouts);
-        canvases = new CanvasPainter(batch, textures, text, Layouts, scissors);
+        painter = new FramePainter(batch, textures, font, scissor);
     }
 
     public TextureCache Textures { get; }
     public FontAtlas Font { get; }
-    public TextLayoutCache Layouts { get; }
+    public TextLayoutCache Layouts => painter.Layouts;
 
     /// <summary>Counts of the last frame.</summary>
     public RenderStats Stats { get; private set; }
@@ -46,9 +36,7 @@ public sealed class Renderer
     /// <summary>Draws the frame; the framebuffer is <paramref name="fbWidth"/> x <paramref name="fbHeight"/> pixels.</summary>
     public void Draw(GameHost host, GameArea area, int fbWidth, int fbHeight)
     {
-        var camera = host.MainCamera;
-        var background = camera?.Background ?? NoCameraBackground;
-        Raylib.ClearBackground(ToRaylib(LetterboxColor(background)));
+        Raylib.ClearBackground(ToRaylib(LetterboxColor(FramePainter.BackgroundOf(host))));
         batch.Flush();
         batch.ResetStats();
         Rlgl.DisableBackfaceCulling();
@@ -57,23 +45,10 @@ public sealed class Renderer
         Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, area.Width, 0, area.Height, -10, 10));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
-        scissors.Begin(area, fbHeight);
-
-        float w = area.Width, h = area.Height;
-        batch.Quad(TextureCache.WhiteId, new Vector2(0, 0), new Vector2(w, 0), new Vector2(w, h), new Vector2(0, h), 0, 0, 1, 1, background.WithAlpha(1));
-
-        collector.Collect(host, items);
-        if (camera != null)
-        {
-            world.SetCamera(camera, area.Width, area.Height);
-            for (int i = 0; i < items.Count; i++) world.Draw(items[i]);
-        }
-        canvases.Draw(host, area.Height);
-
-        batch.Flush();
-        scissors.Begin(area, fbHeight);
+        scissor.Begin(area, fbHeight);
+        painter.Paint(host, area.Width, area.Height);
         Rlgl.SetBlendMode(BlendMode.Alpha);
-        Stats = new RenderStats(items.Count, batch.Quads, batch.TextureSwitches);
+        Stats = new RenderStats(painter.WorldItems, batch.Quads, batch.TextureSwitches);
     }
 
     /// <summary>Gives the viewport back to the whole framebuffer (after a frame, before Raylib draws on its own).</summary>

@@ -1,28 +1,29 @@
-using Perch.Desktop.Host;
-using Raylib_cs;
-
 namespace Perch.Desktop.Render;
 
 /// <summary>Nested clipping rectangles (scroll views inside scroll views intersect).</summary>
 public sealed class ScissorStack
 {
-    private readonly QuadBatch batch;
+    private readonly IQuadSink sink;
+    private readonly IClipTarget target;
     private readonly List<(int X, int Y, int W, int H)> stack = new();
-    private GameArea area;
-    private int framebufferHeight;
 
-    public ScissorStack(QuadBatch batch) => this.batch = batch;
-
-    /// <summary>Starts a frame with no clipping.</summary>
-    public void Begin(GameArea gameArea, int fbHeight)
+    public ScissorStack(IQuadSink sink, IClipTarget target)
     {
-        area = gameArea;
-        framebufferHeight = fbHeight;
-        stack.Clear();
-        Rlgl.DisableScissorTest();
+        this.sink = sink;
+        this.target = target;
     }
 
-    /// <summary>Clips what follows to a game-area pixel rectangle (lower-left origin), inside the current clip.</summary>
+    /// <summary>Nesting depth now.</summary>
+    public int Depth => stack.Count;
+
+    /// <summary>Starts a frame with no clipping.</summary>
+    public void Reset()
+    {
+        stack.Clear();
+        target.ClearClip();
+    }
+
+    /// <summary>Clips what follows to a game-area pixel rectangle, inside the current clip.</summary>
     public void Push(Vector2 min, Vector2 max)
     {
         int x0 = (int)MathF.Floor(min.X), y0 = (int)MathF.Floor(min.Y), x1 = (int)MathF.Ceiling(max.X), y1 = (int)MathF.Ceiling(max.Y);
@@ -46,10 +47,9 @@ public sealed class ScissorStack
 
     private void Apply()
     {
-        batch.Flush();
-        if (stack.Count == 0) { Rlgl.DisableScissorTest(); return; }
+        sink.Flush();
+        if (stack.Count == 0) { target.ClearClip(); return; }
         var t = stack[^1];
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(area.X + t.X, area.BottomFrom(framebufferHeight) + t.Y, t.W, t.H);
+        target.SetClip(t.X, t.Y, t.W, t.H);
     }
 }

@@ -10,16 +10,16 @@ public sealed class TextPainter
 {
     private static readonly Vector2[] OutlineDirections = MakeDirections(12);
 
-    private readonly QuadBatch batch;
-    private readonly FontAtlas font;
+    private readonly IQuadSink batch;
+    private readonly IFontAtlas font;
 
-    public TextPainter(QuadBatch batch, FontAtlas font)
+    public TextPainter(IQuadSink batch, IFontAtlas font)
     {
         this.batch = batch;
         this.font = font;
     }
 
-    public FontAtlas Font => font;
+    public IFontAtlas Font => font;
 
     /// <summary>Draws the glyphs; <paramref name="alpha"/> multiplies every colour's alpha.</summary>
     public void Draw(TextLayout layout, IReadOnlyList<TextRun> runs, in Matrix3x2 boxToPixels, Color color, float alpha,

@@ -6,15 +6,15 @@ namespace Perch.Desktop.Render;
 /// <summary>Draws the sorted world visuals through the main camera.</summary>
 public sealed class WorldPainter
 {
-    private readonly QuadBatch batch;
-    private readonly TextureCache textures;
+    private readonly IQuadSink batch;
+    private readonly ITextureSource textures;
     private readonly TextPainter text;
     private readonly TextLayoutCache layouts;
     private readonly List<DrawPart> parts = new();
     private Matrix3x2 view;
     private float toReference;
 
-    public WorldPainter(QuadBatch batch, TextureCache textures, TextPainter text, TextLayoutCache layouts)
+    public WorldPainter(IQuadSink batch, ITextureSource textures, TextPainter text, TextLayoutCache layouts)
     {
         this.batch = batch;
         this.textures = textures;
@@ -92,7 +92,7 @@ public sealed class WorldPainter
     }
 
     /// <summary>Draws parts whose node space maps to pixels through <paramref name="nodeToPixels"/>.</summary>
-    public static void PaintParts(QuadBatch batch, TextureCache textures, List<DrawPart> parts, in Matrix3x2 nodeToPixels,
+    public static void PaintParts(IQuadSink batch, ITextureSource textures, List<DrawPart> parts, in Matrix3x2 nodeToPixels,
         Color tint, float alpha, float toReference)
     {
         for (int i = 0; i < parts.Count; i++)

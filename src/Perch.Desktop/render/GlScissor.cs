@@ -1,0 +1,26 @@
+using Perch.Desktop.Host;
+using Raylib_cs;
+
+namespace Perch.Desktop.Render;
+
+/// <summary>Clipping with the GPU's scissor test, offset to the game area in the framebuffer.</summary>
+public sealed class GlScissor : IClipTarget
+{
+    private GameArea area;
+    private int framebufferHeight;
+
+    /// <summary>Places the game area for the frame that follows.</summary>
+    public void Begin(GameArea gameArea, int fbHeight)
+    {
+        area = gameArea;
+        framebufferHeight = fbHeight;
+    }
+
+    public void SetClip(int x, int y, int width, int height)
+    {
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(area.X + x, area.BottomFrom(framebufferHeight) + y, width, height);
+    }
+
+    public void ClearClip() => Rlgl.DisableScissorTest();
+}
