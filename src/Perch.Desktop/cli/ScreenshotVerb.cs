@@ -12,7 +12,7 @@ public sealed class ScreenshotVerb : IVerb
     public const double Step = 1.0 / 60;
 
     public string Name => "screenshot";
-    public string Usage => "screenshot --out FILE.png [--frames N] [--size WxH] [--data-dir DIR]   write a frame as PNG";
+    public string Usage => "screenshot --out FILE.png [--frames N] [--size WxH] [--window] [--data-dir DIR]   write a frame as PNG";
 
     public int Run(CommandLine args)
     {
@@ -37,7 +37,7 @@ public sealed class ScreenshotVerb : IVerb
         {
             GameSetup.Configure(host.Game, args);
             for (int i = 0; i < request.Frames; i++)
-                host.Frame(i == request.Frames - 1 ? h => saved = h.SaveGameArea(request.Out) : null);
+                host.Frame(i == request.Frames - 1 ? h => saved = h.SaveGameArea(request.Out, request.WholeWindow) : null);
         }
         if (!saved)
         {
@@ -49,7 +49,7 @@ public sealed class ScreenshotVerb : IVerb
     }
 
     /// <summary>What a screenshot command line asks for.</summary>
-    public readonly record struct Request(string Out, int Frames, int Width, int Height);
+    public readonly record struct Request(string Out, int Frames, int Width, int Height, bool WholeWindow = false);
 
     /// <summary>Reads and checks the options; throws a usage error for bad ones.</summary>
     public static Request Parse(CommandLine args)
@@ -67,7 +67,10 @@ public sealed class ScreenshotVerb : IVerb
             if (parts.Length != 2 || !int.TryParse(parts[0], out w) || !int.TryParse(parts[1], out h) || w < 90 || h < 160 || w > 8192 || h > 8192)
                 throw new UsageException($"--size expects WIDTHxHEIGHT such as 540x960, got '{size}'");
         }
-        return new Request(Path.GetFullPath(output), frames, w, h);
+        // --window is a flag: it takes no value.
+        bool whole = args.Has("window");
+        if (whole && args.Get("window") != null) throw new UsageException("--window takes no value");
+        return new Request(Path.GetFullPath(output), frames, w, h, whole);
     }
 
     private static bool CanWrite(string path, out string why)

@@ -134,14 +134,17 @@ public sealed class DesktopHost : IDisposable
         LastDrawSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds;
     }
 
-    /// <summary>Writes the game area of the frame being drawn as a PNG; call from <see cref="Frame"/>'s callback.</summary>
-    public unsafe bool SaveGameArea(string path)
+    /// <summary>
+    /// Writes the game area (or with <paramref name="wholeWindow"/> the whole framebuffer, bars
+    /// included) of the frame being drawn as a PNG; call from <see cref="Frame"/>'s callback.
+    /// </summary>
+    public unsafe bool SaveGameArea(string path, bool wholeWindow = false)
     {
         Rlgl.DrawRenderBatchActive();
         // Raylib hands the rows back top first with opaque alpha: the picture the player sees.
         byte* pixels = Rlgl.ReadScreenPixels(FramebufferWidth, FramebufferHeight);
         var image = new Image { Data = pixels, Width = FramebufferWidth, Height = FramebufferHeight, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        Raylib.ImageCrop(ref image, new Rectangle(Area.X, Area.Y, Area.Width, Area.Height));
+        if (!wholeWindow) Raylib.ImageCrop(ref image, new Rectangle(Area.X, Area.Y, Area.Width, Area.Height));
         bool ok = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
         return ok;

@@ -5,12 +5,13 @@ namespace Perch.Tests.Desktop;
 public class ScreenshotVerbTests
 {
     [Theory]
-    [InlineData(new[] { "--out", "a.png" }, 60, 540, 960)]
-    [InlineData(new[] { "--out", "a.PNG", "--frames", "5", "--size", "1080x1920" }, 5, 1080, 1920)]
-    public void Reads_its_options(string[] argv, int frames, int w, int h)
+    [InlineData(new[] { "--out", "a.png" }, 60, 540, 960, false)]
+    [InlineData(new[] { "--out", "a.PNG", "--frames", "5", "--size", "1080x1920" }, 5, 1080, 1920, false)]
+    [InlineData(new[] { "--window", "--out", "a.png" }, 60, 540, 960, true)]
+    public void Reads_its_options(string[] argv, int frames, int w, int h, bool whole)
     {
         var r = ScreenshotVerb.Parse(new CommandLine(argv));
-        Assert.Equal((frames, w, h), (r.Frames, r.Width, r.Height));
+        Assert.Equal((frames, w, h, whole), (r.Frames, r.Width, r.Height, r.WholeWindow));
         Assert.True(Path.IsPathRooted(r.Out));
     }
 
@@ -21,6 +22,7 @@ public class ScreenshotVerbTests
     [InlineData(new[] { "--out", "a.png", "--frames", "many" }, "--frames")]
     [InlineData(new[] { "--out", "a.png", "--size", "huge" }, "--size")]
     [InlineData(new[] { "--out", "a.png", "--size", "10x10" }, "--size")]
+    [InlineData(new[] { "--out", "a.png", "--window", "yes" }, "--window")]
     public void Bad_options_are_usage_errors(string[] argv, string mentions)
     {
         var e = Assert.Throws<UsageException>(() => ScreenshotVerb.Parse(new CommandLine(argv)));
