@@ -128,7 +128,7 @@ public sealed class CanvasPainter
             {
                 var a = q[i].Min / size;
                 var b = q[i].Max / size;
-                batch.Quad(tex.Id, o + a.X * ex + a.Y * ey, o + b.X * ex + a.Y * ey, o + b.X * ex + b.Y * ey, o + a.X * ex + b.Y * ey,
+                batch.Quad(tex, o + a.X * ex + a.Y * ey, o + b.X * ex + a.Y * ey, o + b.X * ex + b.Y * ey, o + a.X * ex + b.Y * ey,
                     q[i].UvMin.X, 1 - q[i].UvMax.Y, q[i].UvMax.X, 1 - q[i].UvMin.Y, tint);
             }
             return;
@@ -139,7 +139,7 @@ public sealed class CanvasPainter
             Span<Vector2> v = stackalloc Vector2[FillGeometry.MaxVertices];
             int n = FillGeometry.Build(img.FillMethod, img.FillOrigin, img.FillClockwise, img.FillAmount, v);
             for (int i = 0; i < n; i += 3)
-                batch.Triangle(texture.Id, o + v[i].X * ex + v[i].Y * ey, o + v[i + 1].X * ex + v[i + 1].Y * ey, o + v[i + 2].X * ex + v[i + 2].Y * ey,
+                batch.Triangle(texture, o + v[i].X * ex + v[i].Y * ey, o + v[i + 1].X * ex + v[i + 1].Y * ey, o + v[i + 2].X * ex + v[i + 2].Y * ey,
                     Uv(v[i]), Uv(v[i + 1]), Uv(v[i + 2]), tint);
             return;
         }
@@ -150,7 +150,7 @@ public sealed class CanvasPainter
             if (rectAspect > spriteAspect) { float w = spriteAspect / rectAspect; f0.X = (1 - w) / 2; f1.X = f0.X + w; }
             else { float h = rectAspect / spriteAspect; f0.Y = (1 - h) / 2; f1.Y = f0.Y + h; }
         }
-        batch.Quad(texture.Id, o + f0.X * ex + f0.Y * ey, o + f1.X * ex + f0.Y * ey, o + f1.X * ex + f1.Y * ey, o + f0.X * ex + f1.Y * ey,
+        batch.Quad(texture, o + f0.X * ex + f0.Y * ey, o + f1.X * ex + f0.Y * ey, o + f1.X * ex + f1.Y * ey, o + f0.X * ex + f1.Y * ey,
             0, 0, 1, 1, tint);
     }
 
@@ -239,7 +239,7 @@ public sealed class CanvasPainter
             float half = e.SizeOf(p) * 0.5f;
             var pm = Matrix3x2.CreateRotation(p.Rotation * (MathF.PI / 180f)) * Matrix3x2.CreateTranslation(p.Position - origin) * toPixels;
             var c = p.Color * tint;
-            batch.Quad(tex.Id, Vector2.Transform(new Vector2(-half, -half), pm), Vector2.Transform(new Vector2(half, -half), pm),
+            batch.Quad(tex, Vector2.Transform(new Vector2(-half, -half), pm), Vector2.Transform(new Vector2(half, -half), pm),
                 Vector2.Transform(new Vector2(half, half), pm), Vector2.Transform(new Vector2(-half, half), pm), 0, 0, 1, 1,
                 c.WithAlpha(e.AlphaOf(p) * tint.A * alpha));
         }

@@ -51,7 +51,7 @@ public sealed class WorldPainter
         var tex = textures.Get(sprite.Name, size * AxisScale(m) * toReference);
         float x0 = -sprite.Pivot.X * size.X, x1 = x0 + size.X, y0 = -sprite.Pivot.Y * size.Y, y1 = y0 + size.Y;
         float u0 = r.FlipX ? 1 : 0, u1 = 1 - u0, v0 = r.FlipY ? 1 : 0, v1 = 1 - v0;
-        batch.Quad(tex.Id, T(x0, y0, m), T(x1, y0, m), T(x1, y1, m), T(x0, y1, m), u0, v0, u1, v1, node.Color);
+        batch.Quad(tex, T(x0, y0, m), T(x1, y0, m), T(x1, y1, m), T(x0, y1, m), u0, v0, u1, v1, node.Color);
     }
 
     private void DrawText(TextView t)
@@ -77,7 +77,7 @@ public sealed class WorldPainter
             float half = e.SizeOf(p) * 0.5f;
             var m = Matrix3x2.CreateRotation(p.Rotation * (MathF.PI / 180f)) * Matrix3x2.CreateTranslation(p.Position) * view;
             var c = p.Color * tint;
-            batch.Quad(tex.Id, T(-half, -half, m), T(half, -half, m), T(half, half, m), T(-half, half, m), 0, 0, 1, 1,
+            batch.Quad(tex, T(-half, -half, m), T(half, -half, m), T(half, half, m), T(-half, half, m), 0, 0, 1, 1,
                 c.WithAlpha(e.AlphaOf(p) * tint.A));
         }
     }
@@ -102,7 +102,7 @@ public sealed class WorldPainter
             var tex = textures.Get(p.ArtKey, p.Size * AxisScale(m) * toReference);
             float hx = p.Size.X * 0.5f, hy = p.Size.Y * 0.5f;
             var c = p.Tint * tint;
-            batch.Quad(tex.Id, T(-hx, -hy, m), T(hx, -hy, m), T(hx, hy, m), T(-hx, hy, m), 0, 0, 1, 1, c.WithAlpha(c.A * alpha));
+            batch.Quad(tex, T(-hx, -hy, m), T(hx, -hy, m), T(hx, hy, m), T(-hx, hy, m), 0, 0, 1, 1, c.WithAlpha(c.A * alpha));
         }
     }
 
