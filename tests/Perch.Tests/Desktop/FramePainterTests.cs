@@ -246,4 +246,49 @@ public sealed class FramePainterTests : IDisposable
         Near(Px(1, 2) + new Vector2(0, (1.2f - 1) / 2 * K), (min + max) / 2); // the 1.2 line box is centred, the glyph fills its top
         Assert.Equal(2 * K, max.X - min.X, 2);
     }
+
+    [Fact]
+    public void A_focused_field_blinks_a_caret_after_its_text()
+    {
+        var canvas = NewCanvas();
+        var fieldNode = canvas.Node.CreateChild("field");
+        fieldNode.Add(new RectTransform()).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 100));
+        var field = fieldNode.AddComponent<InputField>();
+        var label = fieldNode.CreateChild("text").AddComponent<TextView>();
+        label.Rect.Stretch();
+        label.FontSize = 20;
+        label.Align = TextAlign.Left;
+        field.TextComponent = label;
+        field.Text = "abc";
+        field.Focus();
+        rec.Paint(h.Host);
+        var caret = Assert.Single(rec.Quads.Skip(1), q => q.Texture == FrameRecorder.White);
+        Assert.Equal(340 + 3 * 10, caret.Min.X, 2); // right after three glyphs ten wide
+        Assert.Equal(rec.Quads.FindLastIndex(q => q.Texture == FrameRecorder.Font) + 1, rec.Quads.IndexOf(caret));
+        h.AdvanceReal(0.6);
+        rec.Paint(h.Host);
+        Assert.DoesNotContain(rec.Quads.Skip(1), q => q.Texture == FrameRecorder.White);
+        field.Unfocus();
+        h.AdvanceReal(0.5);
+        rec.Paint(h.Host);
+        Assert.DoesNotContain(rec.Quads.Skip(1), q => q.Texture == FrameRecorder.White);
+    }
+
+    [Fact]
+    public void Parts_inside_a_canvas_sit_around_their_rectangle_pivot_in_canvas_units()
+    {
+        var canvas = NewCanvas();
+        var panel = canvas.Node.CreateChild("panel");
+        panel.Add(new RectTransform()).Place(new Vector2(0.5f, 0.5f), new Vector2(100, 0), new Vector2(200, 200));
+        panel.LocalScale = new Vector3(2, 2, 1);
+        var figure = panel.CreateChild("figure");
+        figure.Add(new RectTransform()).Place(new Vector2(0, 0), Vector2.Zero, new Vector2(10, 10)); // pivot at the panel's lower-left corner
+        figure.AddComponent<TwoParts>();
+        rec.Paint(h.Host);
+        var back = rec.QuadsOf("p/back").Single();
+        // the panel is centred at (640, 960) and doubled: its lower-left corner is at (440, 760); a 2 x 1 part doubles to 4 x 2
+        Near(new Vector2(440, 760), back.Centre);
+        Assert.Equal(4, back.Max.X - back.Min.X, 3);
+        Near(new Vector2(440, 762), rec.QuadsOf("p/front").Single().Centre);
+    }
 }
