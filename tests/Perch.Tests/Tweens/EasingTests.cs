@@ -1,5 +1,3 @@
-using Perch.Platform.Tweens;
-
 namespace Perch.Tests.Tweens;
 
 public class EasingTests

@@ -1,5 +1,3 @@
-using Perch.Platform.Tweens;
-
 namespace Perch.Tests.Tweens;
 
 /// <summary>A headless host at 60 frames a second with helpers to make nodes and run code inside a frame.</summary>

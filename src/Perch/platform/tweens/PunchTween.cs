@@ -29,14 +29,17 @@ internal sealed class PunchTween : Tween
 
     internal override void Apply(float eased, int increments) => set(start + punch * Offset(eased, swings, elasticity));
 
-    /// <summary>Share of the punch at progress <paramref name="u"/>: a sine of <paramref name="swings"/> half waves, full on the first, fading to 0 at the end.</summary>
+    /// <summary>
+    /// Share of the punch at progress <paramref name="u"/>: <paramref name="swings"/> half waves
+    /// of a sine, alternately towards the punch and back past the start (scaled by the
+    /// elasticity), each peak lower than the one before until the last dies out at the end.
+    /// </summary>
     internal static float Offset(float u, int swings, float elasticity)
     {
         if (!(u > 0f) || u >= 1f) return 0f;
-        float wave = MathF.Sin(MathF.PI * u * swings);
-        if (wave < 0) wave *= elasticity;
-        float firstPeak = 0.5f / swings;
-        float envelope = u <= firstPeak ? 1f : (1f - u) / (1f - firstPeak);
-        return wave * envelope;
+        float x = u * swings;
+        int swing = Math.Min((int)x, swings - 1);
+        float wave = MathF.Sin(MathF.PI * (x - swing)) * (1f - (float)swing / swings);
+        return (swing & 1) == 0 ? wave : -wave * elasticity;
     }
 }
