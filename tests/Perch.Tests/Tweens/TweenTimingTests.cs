@@ -138,22 +138,25 @@ public class TweenTimingTests
         using var s = new TweenScene();
         var game = s.NewNode("game");
         var real = s.NewNode("real");
+        s.Time.TimeScale = 0;
+        s.Step(30); // the two clocks part: real time went on, game time did not
         bool gameCall = false, realCall = false;
         game.TweenLocalX(10, 0.5f).SetEase(Ease.Linear);
-        real.TweenLocalX(10, 0.5f).SetEase(Ease.Linear).SetRealTime();
+        var realMove = real.TweenLocalX(10, 0.5f).SetEase(Ease.Linear).SetRealTime();
         s.Tweens.DelayedCall(0.25f, () => gameCall = true);
         s.Tweens.DelayedCall(0.25f, () => realCall = true, realTime: true);
-        s.Time.TimeScale = 0;
 
-        s.Step(30);
-        Assert.Equal(0f, game.LocalPosition.X);
-        Assert.Equal(10f, real.LocalPosition.X);
-        Assert.False(gameCall);
+        s.Step(15);
+        Assert.Equal(5f, real.LocalPosition.X, 1e-3f);
         Assert.True(realCall);
+        s.Step(15);
+        Assert.True(realMove.IsComplete);
+        Assert.Equal(0f, game.LocalPosition.X);
+        Assert.False(gameCall);
 
         s.Time.TimeScale = 1;
         s.Step(15);
-        Assert.Equal(5f, game.LocalPosition.X, 3);
+        Assert.Equal(5f, game.LocalPosition.X, 1e-3f);
         Assert.True(gameCall);
     }
 

@@ -5,8 +5,11 @@ namespace Perch.Platform.Tweens;
 /// run beside the last one placed, or inserted at a time; with gaps and calls. The sequence owns
 /// its parts (control the sequence, not the parts) and has the loops, delay, kill and complete of
 /// any tween. Its parts read their start values when the timeline first reaches them; a new loop
-/// of a restarting sequence puts every part back to its start. Its ease shapes the whole
-/// timeline and is Linear unless set. Fill it in the frame it was made, before it starts.
+/// of a restarting (or incremental) sequence puts every part back to its start; a yoyo plays
+/// its parts backwards. Calls fire when the timeline passes them going forwards. Its ease shapes
+/// the whole timeline and is Linear unless set. Fill it in the frame it was made, before it
+/// starts, with parts whose delay and loops are already set. Kills by target look at the
+/// sequence's own target, not at its parts': give it the target it belongs to.
 /// </summary>
 public sealed class Sequence : Tween
 {

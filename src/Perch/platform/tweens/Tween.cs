@@ -73,8 +73,10 @@ public abstract class Tween
     /// <summary>Number of loops; -1 for endless.</summary>
     public int Loops => loops;
 
+    /// <summary>How loops after the first play.</summary>
     public LoopType LoopType => loopType;
 
+    /// <summary>The ease of each loop.</summary>
     public Ease Ease => ease;
 
     /// <summary>True when the tween runs on real (unscaled) time.</summary>
@@ -258,7 +260,8 @@ public abstract class Tween
 
     /// <summary>
     /// Shows the values at <paramref name="seconds"/> after the delay (over all loops) at once and
-    /// goes on from there; callbacks passed on the way forward fire.
+    /// goes on from there on the next frame (a paused tween stays paused); callbacks passed on the
+    /// way forward fire, and reaching the end completes.
     /// </summary>
     public void Goto(float seconds)
     {

@@ -88,7 +88,11 @@ public sealed class TweenEngine
     /// <summary>A new empty sequence, run by this engine; fill it during this frame.</summary>
     public Sequence Sequence() => Add(new Sequence());
 
-    /// <summary>Kills every tween whose target is <paramref name="target"/>; returns how many.</summary>
+    /// <summary>
+    /// Kills every tween whose target is <paramref name="target"/>; returns how many. With
+    /// <paramref name="complete"/> each first jumps to its end and completes. Tweens of a destroyed
+    /// node go without callbacks.
+    /// </summary>
     public int Kill(object target, bool complete = false)
     {
         ArgumentNullException.ThrowIfNull(target);
