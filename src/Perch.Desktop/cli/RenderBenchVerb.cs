@@ -9,18 +9,20 @@ namespace Perch.Desktop.Cli;
 public sealed class RenderBenchVerb : IVerb
 {
     public string Name => "bench render";
-    public string Usage => "bench render [--parts N] [--frames N] [--size WxH] [--data-dir DIR]   measure drawing";
+    public string Usage => "bench render [--scene parts|test] [--parts N] [--frames N] [--size WxH] [--data-dir DIR]   measure drawing";
 
     public int Run(CommandLine args)
     {
+        var scene = args.Get("scene", "parts")!;
+        if (scene is not ("parts" or "test")) throw new UsageException($"--scene is parts or test, got '{scene}'");
         int parts = args.GetInt("parts", 200);
         int frames = args.GetInt("frames", 600);
         if (parts < 1 || frames < 10) throw new UsageException("--parts must be at least 1 and --frames at least 10");
         var size = ScreenshotVerb.Parse(new CommandLine(new[] { "--out", "x.png", "--size", args.Get("size", "540x960")! }));
-        return DataFolder.Use(args, Console.Error, dataDir => WindowGuard.Run(Name, () => Measure(args, parts, frames, size, dataDir)));
+        return DataFolder.Use(args, Console.Error, dataDir => WindowGuard.Run(Name, () => Measure(args, scene, parts, frames, size, dataDir)));
     }
 
-    private int Measure(CommandLine args, int parts, int frames, ScreenshotVerb.Request size, string dataDir)
+    private int Measure(CommandLine args, string scene, int parts, int frames, ScreenshotVerb.Request size, string dataDir)
     {
         UnreadOptions.Check(args, Name);
 
@@ -28,8 +30,12 @@ public sealed class RenderBenchVerb : IVerb
         {
             DataDirectory = dataDir, FixedStep = 1.0 / 60, Uncapped = true, Seed = 1, Width = size.Width, Height = size.Height,
         });
-        host.Game.Scenes.Register("PartsBench", s => PartsBenchScene.Build(s, parts));
-        host.Game.Scenes.Load("PartsBench");
+        if (scene == "test") GameSetup.Configure(host.Game, args);
+        else
+        {
+            host.Game.Scenes.Register("PartsBench", s => PartsBenchScene.Build(s, parts));
+            host.Game.Scenes.Load("PartsBench");
+        }
         for (int i = 0; i < 60; i++) host.Frame(); // paint textures, settle the JIT
 
         var frameTimes = new double[frames];

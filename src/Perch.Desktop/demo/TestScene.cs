@@ -24,7 +24,10 @@ public static class TestScene
         var leaf = WorldSprite(scene, "Leaf", new Sprite("demo/leaf", 90, 150), new Vector3(-1.9f, 1.95f, 0), "Layer_0");
         leaf.LocalRotation = 24;
         var star = WorldSprite(scene, "Star", new Sprite("demo/star", 150, 150), new Vector3(0, 2.0f, 0), "Layer_1");
-        star.LocalScale = new Vector3(1.05f, 1.05f, 1);
+        star.LocalRotation = -9;
+        star.TweenRotation(9, 1.3f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        star.TweenScale(1.12f, 0.65f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo);
+        leaf.TweenLocalY(2.12f, 1.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
 
         var bloom = scene.CreateNode("Bloom");
         bloom.LocalPosition = new Vector3(1.9f, 2.0f, 0);
@@ -100,6 +103,7 @@ public static class TestScene
 
         var play = ButtonNode(root, "Play", "Play", new Vector2(-170, 250), new Vector2(440, 160));
         play.OnClick.AddListener(() => Log.Info("play pressed"));
+        play.Node.TweenScale(1.05f, 0.8f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         var locked = ButtonNode(root, "Locked", "Soon", new Vector2(250, 250), new Vector2(300, 160));
         locked.Interactable = false;
     }
