@@ -121,7 +121,7 @@ public sealed class CanvasPainter
         if (img.Type == ImageType.Sliced && sprite.Border != Vector4.Zero && size.X > 0 && size.Y > 0)
         {
             float unitScale = Math.Max(shown.X / size.X, shown.Y / size.Y);
-            var tex = textures.Get(sprite.Name, spriteSize * unitScale);
+            var tex = textures.Get(sprite.Name, spriteSize * Math.Max(1, unitScale));
             Span<SliceQuad> q = stackalloc SliceQuad[9];
             int n = NineSlice.Build(size, spriteSize, sprite.Border, q);
             for (int i = 0; i < n; i++)
@@ -133,7 +133,9 @@ public sealed class CanvasPainter
             }
             return;
         }
-        var texture = textures.Get(sprite.Name, spriteSize * Math.Max(shown.X / spriteSize.X, shown.Y / spriteSize.Y));
+        // Never below the rectangle's own size, so an image that pops in from scale 0 is painted once.
+        var natural = Vector2.Max(shown, size);
+        var texture = textures.Get(sprite.Name, spriteSize * Math.Max(natural.X / spriteSize.X, natural.Y / spriteSize.Y));
         if (img.Type == ImageType.Filled)
         {
             Span<Vector2> v = stackalloc Vector2[FillGeometry.MaxVertices];
@@ -249,6 +251,6 @@ public sealed class CanvasPainter
     {
         parts.Clear();
         source.GetParts(parts);
-        WorldPainter.PaintParts(batch, textures, parts, NodeToPixels(node, m), node.Color * mul, alpha, toReference);
+        WorldPainter.PaintParts(batch, textures, parts, NodeToPixels(node, m), node.Color * mul, alpha, toReference, 1);
     }
 }

@@ -13,6 +13,9 @@ public sealed class WorldPainter
     private readonly List<DrawPart> parts = new();
     private Matrix3x2 view;
     private float toReference;
+    // Reference pixels per world unit: the size art has at scale 1, below which it is never painted,
+    // so a pop-in from scale 0 does not repaint at every step of its growth.
+    private float unitReference;
 
     public WorldPainter(IQuadSink batch, ITextureSource textures, TextPainter text, TextLayoutCache layouts)
     {
@@ -29,6 +32,7 @@ public sealed class WorldPainter
         float k = height / (2f * Math.Max(1e-4f, camera.OrthographicSize));
         view = Matrix3x2.CreateTranslation(-c.X, -c.Y) * Matrix3x2.CreateScale(k) * Matrix3x2.CreateTranslation(width * 0.5f, height * 0.5f);
         toReference = Canvas.ReferenceHeight / height;
+        unitReference = k * toReference;
     }
 
     public void Draw(in DrawItem item)
@@ -48,7 +52,7 @@ public sealed class WorldPainter
         var node = r.Node;
         var m = node.WorldMatrix * view;
         var size = sprite.WorldSize;
-        var tex = textures.Get(sprite.Name, size * AxisScale(m) * toReference);
+        var tex = textures.Get(sprite.Name, Vector2.Max(size * unitReference, size * AxisScale(m) * toReference));
         float x0 = -sprite.Pivot.X * size.X, x1 = x0 + size.X, y0 = -sprite.Pivot.Y * size.Y, y1 = y0 + size.Y;
         float u0 = r.FlipX ? 1 : 0, u1 = 1 - u0, v0 = r.FlipY ? 1 : 0, v1 = 1 - v0;
         batch.Quad(tex, T(x0, y0, m), T(x1, y0, m), T(x1, y1, m), T(x0, y1, m), u0, v0, u1, v1, node.Color);
@@ -88,18 +92,21 @@ public sealed class WorldPainter
         ((IPartSource)source).GetParts(parts);
         var node = source.Node;
         var m = node.WorldMatrix * view;
-        PaintParts(batch, textures, parts, m, node.Color, 1, toReference);
+        PaintParts(batch, textures, parts, m, node.Color, 1, toReference, unitReference);
     }
 
-    /// <summary>Draws parts whose node space maps to pixels through <paramref name="nodeToPixels"/>.</summary>
+    /// <summary>
+    /// Draws parts whose node space maps to pixels through <paramref name="nodeToPixels"/>; art is
+    /// painted at least at <paramref name="unitReference"/> reference pixels per part unit.
+    /// </summary>
     public static void PaintParts(IQuadSink batch, ITextureSource textures, List<DrawPart> parts, in Matrix3x2 nodeToPixels,
-        Color tint, float alpha, float toReference)
+        Color tint, float alpha, float toReference, float unitReference)
     {
         for (int i = 0; i < parts.Count; i++)
         {
             var p = parts[i];
             var m = p.Transform * nodeToPixels;
-            var tex = textures.Get(p.ArtKey, p.Size * AxisScale(m) * toReference);
+            var tex = textures.Get(p.ArtKey, Vector2.Max(p.Size * unitReference, p.Size * AxisScale(m) * toReference));
             float hx = p.Size.X * 0.5f, hy = p.Size.Y * 0.5f;
             var c = p.Tint * tint;
             batch.Quad(tex, T(-hx, -hy, m), T(hx, -hy, m), T(hx, hy, m), T(-hx, hy, m), 0, 0, 1, 1, c.WithAlpha(c.A * alpha));

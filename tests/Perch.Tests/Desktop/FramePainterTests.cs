@@ -291,4 +291,20 @@ public sealed class FramePainterTests : IDisposable
         Assert.Equal(4, back.Max.X - back.Min.X, 3);
         Near(new Vector2(440, 762), rec.QuadsOf("p/front").Single().Centre);
     }
+
+    [Fact]
+    public void Art_shrunk_to_nothing_is_still_asked_for_at_its_natural_size()
+    {
+        // A pop-in grows from scale 0; painting at every step of the growth would hitch.
+        Camera(Vector2.Zero);
+        var n = S.CreateNode("pop");
+        n.LocalScale = new Vector3(0.01f, 0.01f, 1);
+        n.AddComponent<SpriteRenderer>().Sprite = new Sprite("art/pop", 100, 50);
+        var canvas = NewCanvas();
+        var img = Image(canvas.Node, "icon", new Sprite("ui/icon", 64, 64), Vector2.Zero, new Vector2(128, 128));
+        img.Node.LocalScale = Vector3.Zero;
+        rec.Paint(h.Host);
+        Near(new Vector2(K, K / 2), rec.Requests.Single(r => r.Key == "art/pop").Shown);
+        Near(new Vector2(128, 128), rec.Requests.Single(r => r.Key == "ui/icon").Shown);
+    }
 }
