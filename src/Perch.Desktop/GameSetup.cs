@@ -9,6 +9,9 @@ namespace Perch.Desktop;
 /// </summary>
 public static class GameSetup
 {
+    /// <summary>Command-line options <see cref="Configure"/> reads (every verb that runs the game accepts them).</summary>
+    public static IReadOnlyList<string> Options { get; } = Array.Empty<string>();
+
     /// <summary>Prepares a fresh host for play.</summary>
     public static void Configure(GameHost host, CommandLine args)
     {

@@ -5,6 +5,7 @@ public static class UnreadOptions
 {
     public static void Check(CommandLine args, string verb)
     {
+        foreach (var option in GameSetup.Options) args.Has(option);
         var unread = args.Unread.ToList();
         if (unread.Count > 0) throw new UsageException($"{verb}: unknown option --{string.Join(", --", unread)}");
         if (args.Positional.Count > 0) throw new UsageException($"{verb}: unexpected '{args.Positional[0]}'");

@@ -12,6 +12,8 @@ public sealed unsafe class FontAtlas : IFontAtlas, IDisposable
     public const int AtlasSize = 128;
 
     private Font font;
+    // Loaded from the file: the whole font is ours. Otherwise only the premultiplied copy of the
+    // built-in font's texture is.
     private readonly bool owned;
     private readonly Dictionary<char, int> index = new();
     private readonly int[] ascii = new int[256];
@@ -50,17 +52,24 @@ public sealed unsafe class FontAtlas : IFontAtlas, IDisposable
         if (path == null || !File.Exists(path))
         {
             Log.Warning($"font '{path ?? "(no assets folder)"}' not found; text uses the built-in font");
-            return new FontAtlas(Raylib.GetFontDefault(), owned: false);
+            return BuiltIn();
         }
         var codepoints = Codepoints();
         var f = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
         if (f.GlyphCount == 0 || f.Texture.Id == 0)
         {
             Log.Warning($"font '{path}' could not be loaded; text uses the built-in font");
-            return new FontAtlas(Raylib.GetFontDefault(), owned: false);
+            return BuiltIn();
         }
-        f.Texture = Premultiplied(f.Texture);
+        f.Texture = Premultiplied(f.Texture, unloadSource: true);
         return new FontAtlas(f, owned: true);
+    }
+
+    private static FontAtlas BuiltIn()
+    {
+        var f = Raylib.GetFontDefault();
+        f.Texture = Premultiplied(f.Texture, unloadSource: false);
+        return new FontAtlas(f, owned: false);
     }
 
     private static int[] Codepoints()
@@ -73,14 +82,14 @@ public sealed unsafe class FontAtlas : IFontAtlas, IDisposable
     }
 
     // Raylib's atlas is white with coverage in alpha; the renderer blends premultiplied.
-    private static Texture2D Premultiplied(Texture2D source)
+    private static Texture2D Premultiplied(Texture2D source, bool unloadSource)
     {
         var image = Raylib.LoadImageFromTexture(source);
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         Raylib.ImageAlphaPremultiply(ref image);
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        Raylib.UnloadTexture(source);
+        if (unloadSource) Raylib.UnloadTexture(source);
         Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
@@ -113,7 +122,8 @@ public sealed unsafe class FontAtlas : IFontAtlas, IDisposable
 
     public void Dispose()
     {
-        if (owned && font.Texture.Id != 0) Raylib.UnloadFont(font);
+        if (owned) Raylib.UnloadFont(font);
+        else if (font.Texture.Id != 0) Raylib.UnloadTexture(font.Texture);
         font = default;
     }
 }
