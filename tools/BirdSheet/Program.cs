@@ -44,8 +44,8 @@ public static class Program
         int rows = (kinds.Length + groupsPerRow - 1) / groupsPerRow;
         float top = 0.55f * ppu;
         float clipTop = top + rows * (cellH + 0.35f * ppu) + 0.2f * ppu;
-        int width = (int)Math.Max(groupsPerRow * groupW + 0.4f * ppu, BirdArt.ClipNames.Count * cell + 0.4f * ppu);
-        int height = (int)(clipTop + cellH + 0.55f * ppu);
+        int width = (int)Math.Max(groupsPerRow * groupW + 0.4f * ppu, o.NoClips ? 0 : BirdArt.ClipNames.Count * cell + 0.4f * ppu);
+        int height = (int)(o.NoClips ? clipTop : clipTop + cellH + 0.55f * ppu);
 
         var bitmap = new SKBitmap(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var canvas = new SKCanvas(bitmap);
@@ -71,6 +71,7 @@ public static class Program
             }
         }
 
+        if (o.NoClips) return bitmap;
         Panel(canvas, 0.2f * ppu, clipTop - 0.1f * ppu, BirdArt.ClipNames.Count * cell, cellH + 0.3f * ppu);
         sheet.Text($"{clipKind}_{clipSkin} at mid-time of each clip", 0.35f * ppu, clipTop + 0.12f * ppu, 0.13f * ppu, Ink, centred: false);
         var rig = BirdArt.Skeleton(clipKind);

@@ -22,6 +22,9 @@ public sealed class SheetOptions
     /// <summary>Birds facing right instead of left.</summary>
     public bool FacingRight { get; private set; }
 
+    /// <summary>Leave the row of clips off the catalogue sheet.</summary>
+    public bool NoClips { get; private set; }
+
     /// <summary>Kinds on the catalogue sheet (all when empty).</summary>
     public IReadOnlyList<int> Kinds { get; private set; } = Array.Empty<int>();
 
@@ -39,6 +42,7 @@ public sealed class SheetOptions
                 case "--frames": o.Frames = true; break;
                 case "--hit": o.HitShapes = true; break;
                 case "--right": o.FacingRight = true; break;
+                case "--no-clips": o.NoClips = true; break;
                 case "--kinds":
                     o.Kinds = Next().Split(',').Select(k => int.Parse(k, CultureInfo.InvariantCulture)).ToArray();
                     break;
@@ -50,5 +54,5 @@ public sealed class SheetOptions
     }
 
     public const string Usage =
-        "usage: BirdSheet [--out PNG] [--ppu PIXELS_PER_UNIT] [--bird KIND_SKIN] [--frames] [--hit] [--right] [--kinds K,K,...]";
+        "usage: BirdSheet [--out PNG] [--ppu PIXELS_PER_UNIT] [--bird KIND_SKIN] [--frames] [--hit] [--right] [--kinds K,K,...] [--no-clips]";
 }

@@ -19,7 +19,7 @@ internal static class BirdBeakArt
         var colour = Sk(skin.Palette.Beak);
         float len = d.BeakLength, h = d.BeakHeight;
         float root = b.X + 0.06f;
-        float gape = open ? h * 0.42f : 0f;
+        float gape = open ? h * 0.6f : 0f;
 
         if (open)
         {
@@ -55,8 +55,10 @@ internal static class BirdBeakArt
         switch (d.Feature)
         {
             case BirdFeature.HookedBeak:
-                p.CubicTo(b.X - len * 0.2f, b.Y + h * 0.62f + lift, tipX - 0.015f, b.Y + h * 0.35f + lift, tipX - 0.012f, tipY - h * 0.3f);
-                p.QuadTo(tipX + 0.005f, tipY - h * 0.18f, tipX + len * 0.25f, b.Y - h * 0.02f + lift);
+                // A raptor's bill: a high arched ridge ending in a hook that bends down past the lower bill.
+                p.CubicTo(b.X - len * 0.25f, b.Y + h * 0.78f + lift, tipX - 0.005f, b.Y + h * 0.55f + lift, tipX - 0.004f, tipY - h * 0.55f);
+                p.QuadTo(tipX + len * 0.12f, tipY - h * 0.42f, tipX + len * 0.2f, b.Y - h * 0.12f + lift);
+                p.QuadTo(b.X - len * 0.45f, b.Y - h * 0.08f + lift, b.X, b.Y - h * 0.04f + lift);
                 break;
             case BirdFeature.BigBeak:
                 p.CubicTo(b.X - len * 0.3f, b.Y + h * 0.75f + lift, tipX - 0.01f, b.Y + h * 0.32f + lift, tipX, tipY - h * 0.12f);
@@ -81,7 +83,7 @@ internal static class BirdBeakArt
     {
         var p = new SKPath();
         float drop = gape;
-        float reach = d.Feature is BirdFeature.HookedBeak or BirdFeature.BigBeak ? 0.82f : 0.88f;
+        float reach = d.Feature switch { BirdFeature.HookedBeak => 0.7f, BirdFeature.BigBeak => 0.82f, _ => 0.88f };
         if (d.Feature == BirdFeature.LongLegs) reach = 0.8f;
         float tipX = b.X - len * reach, tipY = b.Y - h * 0.12f - drop - (d.Feature == BirdFeature.LongLegs ? h * 0.3f : 0);
         p.MoveTo(root, b.Y + 0.005f);

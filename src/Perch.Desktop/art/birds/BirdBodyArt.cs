@@ -60,9 +60,9 @@ internal static class BirdBodyArt
                 {
                     (float x, float y, float r)[] spots =
                     {
-                        (0.30f, 0.42f, 0.085f), (0.62f, 0.18f, 0.07f), (0.40f, -0.05f, 0.06f),
-                        (0.72f, -0.25f, 0.055f), (0.16f, 0.66f, 0.05f), (-0.30f, -0.45f, 0.05f),
-                        (0.05f, -0.62f, 0.055f), (-0.55f, -0.10f, 0.045f),
+                        (0.30f, 0.42f, 0.085f), (0.60f, 0.16f, 0.07f), (0.38f, -0.08f, 0.06f),
+                        (0.62f, -0.36f, 0.05f), (0.16f, 0.68f, 0.05f), (-0.30f, -0.45f, 0.05f),
+                        (0.05f, -0.62f, 0.055f), (-0.58f, -0.12f, 0.045f),
                     };
                     foreach (var s in spots) canvas.DrawCircle(s.x * rx, s.y * ry, s.r * (rx + ry) / 0.57f, paint);
                 }

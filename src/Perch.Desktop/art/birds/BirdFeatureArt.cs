@@ -13,9 +13,9 @@ internal static class BirdFeatureArt
         switch (d.Feature)
         {
             case BirdFeature.Crest:
-                Leaf(canvas, 0.00f, -0.02f, 0.16f, 0.05f, 62, Darken(accent, 0.1f));
-                Leaf(canvas, 0.03f, -0.03f, 0.22f, 0.06f, 40, accent);
-                Leaf(canvas, 0.06f, -0.04f, 0.17f, 0.05f, 18, Lighten(accent, 0.08f));
+                // One tall crest swept back over the crown, cardinal style.
+                Leaf(canvas, 0.05f, -0.05f, 0.17f, 0.055f, 22, Darken(accent, 0.12f));
+                Leaf(canvas, -0.02f, -0.05f, 0.27f, 0.085f, 52, accent);
                 break;
             case BirdFeature.EarTufts:
                 Leaf(canvas, -0.12f, -0.03f, 0.16f, 0.06f, 112, Darken(accent, 0.08f));
@@ -30,9 +30,13 @@ internal static class BirdFeatureArt
                 Plume(canvas, accent);
                 break;
             case BirdFeature.Mohawk:
-                for (int i = 0; i < 4; i++)
-                    Leaf(canvas, -0.10f + 0.07f * i, -0.04f + 0.008f * i, 0.15f - 0.012f * i, 0.05f, 112 - 20 * i,
-                        i % 2 == 0 ? accent : Lighten(accent, 0.12f));
+                // A row of short spikes standing straight up along the crown.
+                for (int i = 0; i < 5; i++)
+                {
+                    float x = -0.13f + 0.065f * i;
+                    float h = 0.13f - 0.035f * Math.Abs(i - 1.5f) / 1.5f;
+                    Spike(canvas, x, -0.05f + 0.01f * (2 - Math.Abs(i - 2)), h, 0.034f, i % 2 == 0 ? accent : Lighten(accent, 0.18f));
+                }
                 break;
             case BirdFeature.Crown:
                 Crown(canvas, Sk(skin.Palette.Wing), accent);
@@ -53,6 +57,17 @@ internal static class BirdFeatureArt
         p.Close();
         Body(canvas, p, colour);
         canvas.Restore();
+    }
+
+    // A straight spike with a rounded base.
+    private static void Spike(SKCanvas canvas, float x, float y, float h, float w, SKColor colour)
+    {
+        using var p = new SKPath();
+        p.MoveTo(x - w, y);
+        p.QuadTo(x - w * 0.6f, y + h * 0.6f, x, y + h);
+        p.QuadTo(x + w * 0.6f, y + h * 0.6f, x + w, y);
+        p.Close();
+        Body(canvas, p, colour);
     }
 
     // A quail's plume: a curved stalk leaning forward with a teardrop at its end.

@@ -77,11 +77,12 @@ internal static class BirdHeadArt
     {
         var (near, nr) = BirdParts.EyeNear(d);
         var (far, fr) = BirdParts.EyeFar(d);
-        using var pen = Pen(Darken(colour, 0.1f), 0.024f);
+        // A bold brow over both eyes: the raptor's look, kept friendly by lifting its outer end.
         using var p = new SKPath();
-        p.MoveTo(far.X - fr.X * 1.1f, far.Y + fr.Y * 1.25f);
-        p.QuadTo((far.X + near.X) / 2, far.Y + fr.Y * 1.05f, near.X + nr.X * 1.05f, near.Y + nr.Y * 1.45f);
-        canvas.DrawPath(p, pen);
+        p.MoveTo(far.X - fr.X * 1.2f, far.Y + fr.Y * 1.05f);
+        p.QuadTo((far.X + near.X) / 2, far.Y + fr.Y * 1.0f, near.X + nr.X * 1.2f, near.Y + nr.Y * 1.55f);
+        using (var ink = Pen(OutlineOf(colour), 0.034f + Line)) canvas.DrawPath(p, ink);
+        using (var pen = Pen(colour, 0.034f)) canvas.DrawPath(p, pen);
     }
 
     private static void Marking(SKCanvas canvas, BirdDesign d, BirdSkin skin)

@@ -33,19 +33,19 @@ internal static class BirdCatalogue
         new BirdDesign
         {
             Kind = 3, Name = "Sunny", Feature = BirdFeature.Chick, Friendly = true,
-            BodyRadius = new Vector2(0.325f, 0.30f), HeadRadius = 0.235f, HeadOffset = new Vector2(-0.10f, 0.21f),
-            EyeScale = 1.1f, BeakLength = 0.075f, BeakHeight = 0.085f, WingLength = 0.24f, WingWidth = 0.17f,
+            BodyRadius = new Vector2(0.33f, 0.30f), HeadRadius = 0.25f, HeadOffset = new Vector2(-0.075f, 0.18f),
+            EyeScale = 1.08f, BeakLength = 0.075f, BeakHeight = 0.085f, WingLength = 0.24f, WingWidth = 0.17f,
             TailLength = 0.15f, LegLength = 0.14f,
             Skins = Skins(
                 (None, "#FFD53D", "#FFF3B0", "#F7B928", "#F7A823", "#FF8E2E", "#FF9B3D", "#FFFFFF"),
                 (Star, "#7ED9A6", "#DBF8E8", "#56BF88", "#4DB07C", "#FF9E40", "#FF9B3D", "#FFF7B8"),
-                (Spots, "#FF9F80", "#FFE3D6", "#F47C5E", "#EE6F52", "#FFB23F", "#FF9B3D", "#FFF4EC")),
+                (Spots, "#FF9F80", "#FFE3D6", "#F47C5E", "#EE6F52", "#FFB23F", "#FF9B3D", "#E0553C")),
         },
         new BirdDesign
         {
             Kind = 4, Name = "Swish", Feature = BirdFeature.LongTail,
             BodyRadius = new Vector2(0.28f, 0.255f), HeadRadius = 0.195f, HeadOffset = new Vector2(-0.12f, 0.215f),
-            TailLength = 0.34f, TailAngle = -16f,
+            TailLength = 0.36f, TailAngle = 38f,
             Skins = Skins(
                 (None, "#3D8EEB", "#C4E2FF", "#2A6DC7", "#2459A8", "#FFB830", "#F3A23A", "#1F4C91"),
                 (Stripes, "#8A63D9", "#E1D4FA", "#6B46BC", "#5A3AA0", "#FFC23D", "#F3A23A", "#4B2F8A"),
@@ -91,7 +91,7 @@ internal static class BirdCatalogue
         new BirdDesign
         {
             Kind = 9, Name = "Swift", Feature = BirdFeature.ForkedTail,
-            BodyRadius = new Vector2(0.28f, 0.255f), WingLength = 0.36f, WingWidth = 0.15f, TailLength = 0.27f, TailAngle = 10f,
+            BodyRadius = new Vector2(0.28f, 0.255f), WingLength = 0.36f, WingWidth = 0.15f, TailLength = 0.28f, TailAngle = -4f,
             Skins = Skins(
                 (None, "#1DB3A6", "#CFF6F0", "#12877E", "#0F6F68", "#FFB53A", "#F0A040", "#0C5C56"),
                 (Star, "#3E5FC9", "#D6DEFF", "#2C46A3", "#22388A", "#FFC04A", "#F0A040", "#FFE27A"),
@@ -109,7 +109,7 @@ internal static class BirdCatalogue
         new BirdDesign
         {
             Kind = 11, Name = "Gully", Feature = BirdFeature.HookedBeak,
-            BeakLength = 0.115f, BeakHeight = 0.10f,
+            BeakLength = 0.15f, BeakHeight = 0.12f, HeadOffset = new Vector2(-0.10f, 0.225f),
             Skins = Skins(
                 (None, "#F4F2EC", "#FFFFFF", "#A7B2C3", "#7E8899", "#FFC73A", "#F3A544", "#7E8899"),
                 (Mask, "#C9A27A", "#F3E3CF", "#9C7651", "#6E5138", "#FFC73A", "#F3A544", "#3E2C20"),

@@ -92,10 +92,12 @@ public static class BirdParts
             case BeakOpen:
             {
                 var b = BeakBase(d);
+                float h = d.BeakHeight;
                 float hook = d.Feature == BirdFeature.HookedBeak ? 0.05f : 0f;
-                float open = part == BeakOpen ? 0.05f : 0f;
-                return BirdPartFrame.FromBounds(b.X - d.BeakLength - m - 0.01f, b.Y - d.BeakHeight * 0.65f - m - hook - open,
-                    b.X + 0.07f + m, b.Y + d.BeakHeight * 0.65f + m);
+                float arch = d.Feature is BirdFeature.HookedBeak or BirdFeature.BigBeak ? h * 0.2f : 0f;
+                bool open = part == BeakOpen;
+                return BirdPartFrame.FromBounds(b.X - d.BeakLength - m - 0.01f, b.Y - h * 0.65f - m - hook - (open ? h * 0.75f : 0f),
+                    b.X + 0.07f + m, b.Y + h * 0.65f + m + arch + (open ? h * 0.45f : 0f));
             }
             case Feature:
                 return FeatureFrame(d);
@@ -115,11 +117,11 @@ public static class BirdParts
 
     private static BirdPartFrame FeatureFrame(BirdDesign d) => d.Feature switch
     {
-        BirdFeature.Crest => BirdPartFrame.FromBounds(-0.09f, -0.13f, 0.27f, 0.20f),
+        BirdFeature.Crest => BirdPartFrame.FromBounds(-0.13f, -0.14f, 0.25f, 0.21f),
         BirdFeature.EarTufts => BirdPartFrame.FromBounds(-0.24f, -0.11f, 0.23f, 0.17f),
         BirdFeature.Chick => BirdPartFrame.FromBounds(-0.09f, -0.08f, 0.11f, 0.14f),
         BirdFeature.TopKnot => BirdPartFrame.FromBounds(-0.23f, -0.08f, 0.07f, 0.23f),
-        BirdFeature.Mohawk => BirdPartFrame.FromBounds(-0.21f, -0.10f, 0.23f, 0.16f),
+        BirdFeature.Mohawk => BirdPartFrame.FromBounds(-0.20f, -0.09f, 0.20f, 0.13f),
         BirdFeature.Crown => BirdPartFrame.FromBounds(-0.15f, -0.08f, 0.14f, 0.26f),
         _ => throw new ArgumentException($"kind {d.Kind} has no feature picture"),
     };
@@ -128,7 +130,7 @@ public static class BirdParts
     {
         float spread = d.Feature switch
         {
-            BirdFeature.ForkedTail => 0.075f,
+            BirdFeature.ForkedTail => 0.085f,
             BirdFeature.LongTail => 0.085f,
             _ => 0.08f,
         };
