@@ -38,18 +38,8 @@ public sealed class SheetCanvas : IDisposable
         parts.Clear();
         anim.GetParts(parts);
         var toCanvas = PartCompositor.NodeToCanvas(x, y, PixelsPerUnit, BirdArt.BoardScale(kind));
-        Shadow(x, y, kind);
         compositor.Draw(Canvas, parts, toCanvas);
         if (hitShape) HitShape(kind, facingRight, toCanvas);
-    }
-
-    // A soft contact shadow under the feet grounds the bird on the board.
-    private void Shadow(float x, float y, int kind)
-    {
-        float ground = BirdArt.Design(kind).GroundY * BirdArt.BoardScale(kind);
-        using var blur = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, PixelsPerUnit * 0.02f);
-        using var paint = new SKPaint { IsAntialias = true, Color = new SKColor(0x30, 0x20, 0x40, 60), MaskFilter = blur };
-        Canvas.DrawOval(x, y - ground * PixelsPerUnit, PixelsPerUnit * 0.22f, PixelsPerUnit * 0.04f, paint);
     }
 
     private void HitShape(int kind, bool facingRight, SKMatrix toCanvas)

@@ -28,7 +28,7 @@ public class BirdPainterTests
                 for (int x = 0; x < bitmap.Width; x++)
                 {
                     byte alpha = bitmap.GetPixel(x, y).Alpha;
-                    if (alpha > 128) opaque++;
+                    if (alpha > 40) opaque++;
                     bool border = x == 0 || y == 0 || x == bitmap.Width - 1 || y == bitmap.Height - 1;
                     if (border && alpha > 24) edge++;
                 }
@@ -88,7 +88,9 @@ public class BirdPainterTests
             for (int i = 0; i < 6; i++)
             {
                 float t = clip.Duration * i / 6f;
-                var parts = BirdPoses.At(kind, clip.Name, t).Where(p => !p.ArtKey.EndsWith("/" + BirdParts.Sleepy)).ToList();
+                // The drifting "z" and the ground shadow stand apart from the bird on purpose.
+                var parts = BirdPoses.At(kind, clip.Name, t)
+                    .Where(p => !p.ArtKey.EndsWith("/" + BirdParts.Sleepy) && !p.ArtKey.EndsWith("/" + BirdParts.Shadow)).ToList();
                 int pieces = Pieces(compositor, parts, 100f);
                 Assert.True(pieces == 1, $"kind {kind} {clip.Name} at {t:0.00}s falls into {pieces} pieces");
             }

@@ -15,7 +15,7 @@ public sealed class BirdPainter : IArtPainter
     {
         BirdParts.Body, BirdParts.Head, BirdParts.Feature, BirdParts.Eyes, BirdParts.EyesShut, BirdParts.EyesHappy,
         BirdParts.Beak, BirdParts.BeakOpen, BirdParts.WingFront, BirdParts.WingBack, BirdParts.Tail, BirdParts.Legs,
-        BirdParts.Sleepy,
+        BirdParts.Sleepy, BirdParts.Shadow,
     };
 
     public bool CanPaint(string key) => TryResolve(key, out _, out _, out _);
@@ -38,7 +38,7 @@ public sealed class BirdPainter : IArtPainter
         canvas.Restore();
     }
 
-    internal static void PaintPart(SKCanvas canvas, BirdDesign d, BirdSkin skin, string part)
+    private static void PaintPart(SKCanvas canvas, BirdDesign d, BirdSkin skin, string part)
     {
         switch (part)
         {
@@ -54,7 +54,8 @@ public sealed class BirdPainter : IArtPainter
             case BirdParts.WingBack: BirdWingArt.Paint(canvas, d, skin, back: true); break;
             case BirdParts.Tail: BirdTailArt.Paint(canvas, d, skin); break;
             case BirdParts.Legs: BirdLegsArt.Paint(canvas, d, skin); break;
-            case BirdParts.Sleepy: BirdSleepArt.Paint(canvas); break;
+            case BirdParts.Sleepy: BirdExtrasArt.Paint(canvas); break;
+            case BirdParts.Shadow: BirdExtrasArt.Shadow(canvas, BirdParts.ShadowRadius(d)); break;
         }
     }
 

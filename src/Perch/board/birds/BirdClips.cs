@@ -64,7 +64,8 @@ internal static class BirdClips
          .Rotate(HeadBone, EaseInOut, 0, 0, 0.3f, -12, 0.7f, -6, 1.0f, 0)
          .Rotate(TailBone, EaseInOut, 0, 0, 0.3f, 22, 0.7f, -6, 1.0f, 0)
          .Rotate(LegsBone, EaseInOut, 0, 0, 0.3f, 12, 0.6f, 0, 1.0f, 0)
-         .Rotate(FeatureBone, EaseInOut, 0, 0, 0.4f, -14, 0.72f, 12, 0.88f, -4, 1.0f, 0);
+         .Rotate(FeatureBone, EaseInOut, 0, 0, 0.4f, -14, 0.72f, 12, 0.88f, -4, 1.0f, 0)
+         .Scale(GroundBone, EaseInOut, 0, 1, 1, 0.12f, 1.05f, 1, 0.40f, 0.7f, 0.8f, 0.68f, 1, 1, 1.0f, 1, 1);
         Swap(c, BirdParts.Eyes, BirdParts.EyesHappy, 0.1f, 0.86f);
         Swap(c, BirdParts.Beak, BirdParts.BeakOpen, 0.1f, 0.86f);
     }
@@ -95,7 +96,9 @@ internal static class BirdClips
          .Scale(BodyBone, EaseInOut, 0, 1, 1, 0.45f, 1, 1, 0.56f, 1.08f, 0.91f, 0.74f, 0.98f, 1.02f, 0.9f, 1, 1)
          .Rotate(TailBone, EaseInOut, 0, 24, 0.5f, 6, 0.9f, 0)
          .Rotate(HeadBone, EaseInOut, 0, -8, 0.6f, 4, 0.9f, 0)
-         .Rotate(FeatureBone, EaseInOut, 0, -12, 0.58f, 8, 0.9f, 0);
+         .Rotate(FeatureBone, EaseInOut, 0, -12, 0.58f, 8, 0.9f, 0)
+         .Scale(GroundBone, EaseOut, 0, 0.5f, 0.6f, 0.45f, 1, 1, 0.9f, 1, 1)
+         .Tint(BirdParts.Shadow, new ColorKey(0, Color.White.WithAlpha(0)), new ColorKey(0.45f, Color.White), new ColorKey(0.9f, Color.White));
     }
 
     // "Pick me": lifted off its feet, wiggling side to side, wings fluttering, beak open.
@@ -109,7 +112,8 @@ internal static class BirdClips
          .Rotate(WingBackBone, EaseInOut, 0, 18, 0.0875f, 50, 0.175f, 18, 0.2625f, 50, 0.35f, 18, 0.4375f, 50, 0.525f, 18, 0.6125f, 50, 0.7f, 18)
          .Rotate(TailBone, EaseInOut, 0, -10 * tailSwing, 0.35f, 12 * tailSwing, 0.7f, -10 * tailSwing)
          .Rotate(LegsBone, EaseInOut, 0, -6, 0.35f, 8, 0.7f, -6)
-         .Rotate(FeatureBone, EaseInOut, 0, 8, 0.35f, -8, 0.7f, 8);
+         .Rotate(FeatureBone, EaseInOut, 0, 8, 0.35f, -8, 0.7f, 8)
+         .Scale(GroundBone, EaseInOut, 0, 0.9f, 0.9f, 0.35f, 0.84f, 0.85f, 0.7f, 0.9f, 0.9f);
         c.Visible(BirdParts.Beak, new VisibilityKey(0, false))
          .Visible(BirdParts.BeakOpen, new VisibilityKey(0, true));
     }
@@ -155,7 +159,8 @@ internal static class BirdClips
         float angle = trail ? 70 : 50;
         float fold = trail ? 0.9f : 0.6f;
         c.Rotate(LegsBone, Linear, 0, angle, length, angle)
-         .Scale(LegsBone, Linear, 0, 1, fold, length, 1, fold);
+         .Scale(LegsBone, Linear, 0, 1, fold, length, 1, fold)
+         .Visible(BirdParts.Shadow, new VisibilityKey(0, false));
     }
 
     private static void Blink(ClipBuilder c, float at)

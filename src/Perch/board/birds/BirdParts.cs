@@ -22,6 +22,7 @@ public static class BirdParts
     public const string Tail = "tail";
     public const string Legs = "legs";
     public const string Sleepy = "zzz";
+    public const string Shadow = "shadow";
 
     /// <summary>Room left around every shape for its outline and soft edge.</summary>
     public const float Margin = 0.035f;
@@ -44,6 +45,9 @@ public static class BirdParts
     public static Vector2 WingBackAnchor(BirdDesign d) => new(d.BodyRadius.X * 0.12f, d.BodyRadius.Y * 0.62f);
     public static Vector2 TailAnchor(BirdDesign d) => new(d.BodyRadius.X * 0.72f, d.BodyRadius.Y * 0.05f);
     public static Vector2 SleepyAnchor(BirdDesign d) => new(d.HeadCentre.X - 0.2f, d.HeadCentre.Y + d.HeadRadius * 0.55f);
+
+    /// <summary>Half size of the soft contact shadow under the feet.</summary>
+    public static Vector2 ShadowRadius(BirdDesign d) => new(d.BodyRadius.X * 0.78f, 0.035f);
 
     // ---- features of the head, in head space ----
 
@@ -110,6 +114,8 @@ public static class BirdParts
                 return BirdPartFrame.FromBounds(-0.19f, -d.LegLength - 0.06f, 0.15f, 0.08f);
             case Sleepy:
                 return BirdPartFrame.FromBounds(-0.15f, -0.13f, 0.15f, 0.13f);
+            case Shadow:
+                return BirdPartFrame.FromBounds(-ShadowRadius(d).X - 0.05f, -ShadowRadius(d).Y - 0.05f, ShadowRadius(d).X + 0.05f, ShadowRadius(d).Y + 0.05f);
             default:
                 throw new ArgumentException($"no bird part '{part}'", nameof(part));
         }

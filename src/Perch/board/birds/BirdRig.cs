@@ -6,7 +6,8 @@ namespace Perch.Board.Birds;
 /// <summary>
 /// Builds a kind's rig from its design. Bones: root (the node origin, where the bird stands on
 /// its point) → body (centred near the origin) → head → feature; wings and tail hang on the body;
-/// the legs hang on the root so the feet stay planted while the body squashes.
+/// the legs hang on the root so the feet stay planted while the body squashes. A second root holds
+/// the contact shadow on the ground under the feet.
 /// </summary>
 internal static class BirdRig
 {
@@ -19,6 +20,7 @@ internal static class BirdRig
     public const string TailBone = "tail";
     public const string LegsBone = "legs";
     public const string FxBone = "fx";
+    public const string GroundBone = "ground";
 
     public static SkeletonData Build(BirdDesign d)
     {
@@ -37,8 +39,11 @@ internal static class BirdRig
          .Bone(WingFrontBone, BodyBone, wf.X, wf.Y, WingFrontRest)
          .Bone(TailBone, BodyBone, tail.X, tail.Y, d.TailAngle)
          .Bone(LegsBone, Root, 0, d.LegTopY)
-         .Bone(FxBone, Root, zzz.X, zzz.Y);
+         .Bone(FxBone, Root, zzz.X, zzz.Y)
+         // The shadow stays on the ground while the bird hops.
+         .Bone(GroundBone, null, 0, d.GroundY);
 
+        Part(b, d, Shadow, GroundBone);
         Part(b, d, WingBack, WingBackBone);
         Part(b, d, Tail, TailBone);
         Part(b, d, Legs, LegsBone);
