@@ -26,6 +26,7 @@ public static class Program
             Console.Error.WriteLine($"unknown bird '{o.ClipBird}'");
             return 2;
         }
+        if (o.Measure) return Measurements.Run(o.PixelsPerUnit * 2);
         using var bitmap = o.Frames ? FramesSheet(o, clipKind, clipSkin) : CatalogueSheet(o, clipKind, clipSkin);
         using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
         using (var file = File.Create(o.Out)) data.SaveTo(file);

@@ -5,7 +5,7 @@ namespace Perch.Tools.BirdSheet;
 /// <summary>Command-line options of the bird sheet.</summary>
 public sealed class SheetOptions
 {
-    public string Out { get; private set; } = "birds.png";
+    public string Out { get; private set; } = Path.Combine(Path.GetTempPath(), "birds.png");
 
     /// <summary>Screen pixels per world unit; 147 draws a bird about 140 px wide, as on a 1080 px wide phone.</summary>
     public float PixelsPerUnit { get; private set; } = 147f;
@@ -21,6 +21,9 @@ public sealed class SheetOptions
 
     /// <summary>Birds facing right instead of left.</summary>
     public bool FacingRight { get; private set; }
+
+    /// <summary>Time painting every texture and posing a board of birds instead of drawing a sheet.</summary>
+    public bool Measure { get; private set; }
 
     /// <summary>Leave the row of clips off the catalogue sheet.</summary>
     public bool NoClips { get; private set; }
@@ -43,6 +46,7 @@ public sealed class SheetOptions
                 case "--hit": o.HitShapes = true; break;
                 case "--right": o.FacingRight = true; break;
                 case "--no-clips": o.NoClips = true; break;
+                case "--measure": o.Measure = true; break;
                 case "--kinds":
                     o.Kinds = Next().Split(',').Select(k => int.Parse(k, CultureInfo.InvariantCulture)).ToArray();
                     break;
@@ -54,5 +58,5 @@ public sealed class SheetOptions
     }
 
     public const string Usage =
-        "usage: BirdSheet [--out PNG] [--ppu PIXELS_PER_UNIT] [--bird KIND_SKIN] [--frames] [--hit] [--right] [--kinds K,K,...] [--no-clips]";
+        "usage: BirdSheet [--out PNG] [--ppu PIXELS_PER_UNIT] [--bird KIND_SKIN] [--frames] [--hit] [--right] [--kinds K,K,...] [--no-clips] [--measure]";
 }

@@ -3,7 +3,7 @@ using Perch.Platform.Skeleton;
 
 namespace Perch.Tests.Birds;
 
-/// <summary>Poses birds of the catalogue for inspection.</summary>
+/// <summary>Poses birds of the catalogue so tests can read their parts.</summary>
 internal static class BirdPoses
 {
     public static SkeletonAnimation Rig(int kind, string skin = "1", bool facingRight = false) =>

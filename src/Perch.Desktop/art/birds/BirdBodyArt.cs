@@ -45,6 +45,7 @@ internal static class BirdBodyArt
         canvas.Restore();
 
         Underside(canvas, body, bounds, 0.2f);
+        Rim(canvas, body, bounds);
         Gloss(canvas, 0.28f * rx, 0.62f * ry, 0.2f * rx, 0.09f * ry, 0.5f, -12);
         Outline(canvas, body, Sk(pal.Body));
     }

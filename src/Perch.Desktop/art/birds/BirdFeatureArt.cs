@@ -34,8 +34,8 @@ internal static class BirdFeatureArt
                 for (int i = 0; i < 5; i++)
                 {
                     float x = -0.13f + 0.065f * i;
-                    float h = 0.13f - 0.035f * Math.Abs(i - 1.5f) / 1.5f;
-                    Spike(canvas, x, -0.05f + 0.01f * (2 - Math.Abs(i - 2)), h, 0.034f, i % 2 == 0 ? accent : Lighten(accent, 0.18f));
+                    float h = 0.16f - 0.05f * Math.Abs(i - 1.6f) / 2.4f;
+                    Spike(canvas, x, -0.05f + 0.01f * (2 - Math.Abs(i - 2)), h, 0.038f, i % 2 == 0 ? accent : Lighten(accent, 0.18f));
                 }
                 break;
             case BirdFeature.Crown:

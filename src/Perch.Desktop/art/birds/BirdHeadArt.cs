@@ -26,6 +26,7 @@ internal static class BirdHeadArt
         canvas.Restore();
 
         Underside(canvas, head, bounds, 0.16f);
+        Rim(canvas, head, bounds);
         Gloss(canvas, -0.22f * r, 0.55f * r, 0.32f * r, 0.16f * r, 0.55f, 18);
         Outline(canvas, head, fill);
 

@@ -57,6 +57,23 @@ internal static class BirdInk
         canvas.Restore();
     }
 
+    /// <summary>A thin light rim along the upper-left inside edge: the glossy, rounded look.</summary>
+    public static void Rim(SKCanvas canvas, SKPath path, SKRect bounds, float alpha = 0.55f)
+    {
+        canvas.Save();
+        canvas.ClipPath(path, antialias: true);
+        using var shader = SKShader.CreateLinearGradient(
+            new SKPoint(bounds.Left, bounds.Bottom), new SKPoint(bounds.MidX + bounds.Width * 0.1f, bounds.MidY - bounds.Height * 0.1f),
+            new[] { SKColors.White.WithAlpha((byte)(255 * alpha)), SKColors.White.WithAlpha(0) }, SKShaderTileMode.Clamp);
+        using var blur = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 0.006f);
+        using var paint = new SKPaint
+        {
+            IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 0.05f, Shader = shader, MaskFilter = blur,
+        };
+        canvas.DrawPath(path, paint);
+        canvas.Restore();
+    }
+
     /// <summary>Strokes the outline of a path.</summary>
     public static void Outline(SKCanvas canvas, SKPath path, SKColor fill, float width = Line)
     {
@@ -74,6 +91,7 @@ internal static class BirdInk
         var bounds = path.Bounds;
         Shade(canvas, path, fill, bounds);
         Underside(canvas, path, bounds, 0.18f);
+        Rim(canvas, path, bounds, 0.4f);
         Outline(canvas, path, fill, line);
     }
 

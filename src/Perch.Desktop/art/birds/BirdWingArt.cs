@@ -59,6 +59,7 @@ internal static class BirdWingArt
         canvas.Restore();
 
         Underside(canvas, wing, bounds, 0.15f);
+        Rim(canvas, wing, bounds, 0.35f);
         if (!back) Gloss(canvas, l * 0.18f, w * 0.45f, l * 0.2f, w * 0.22f, 0.45f);
         Outline(canvas, wing, colour);
     }
