@@ -33,6 +33,22 @@ public class SkeletonPlaybackTests
     }
 
     [Fact]
+    public void A_handler_that_switches_clips_ends_the_run_of_loop_ends()
+    {
+        var a = TestRig.Animation();
+        var seen = new List<string>();
+        a.Complete += e =>
+        {
+            seen.Add(e.AnimationName);
+            if (e.AnimationName == "Move") a.SetAnimation(0, "Rest", true);
+        };
+        a.SetAnimation(0, "Move", true);
+        a.Advance(7f);
+        Assert.Equal(new[] { "Move" }, seen);
+        Assert.Equal("Rest", a.AnimationName);
+    }
+
+    [Fact]
     public void A_new_clip_fades_in_from_the_pose_shown()
     {
         var a = TestRig.Animation();
@@ -153,6 +169,23 @@ public class SkeletonPlaybackTests
         Assert.Equal(0f, a.State!.Time);
         Assert.Equal(0f, TestRig.Arm(a).Rotation, 3);
         Assert.Equal("Turn", a.AnimationName);
+    }
+
+    [Fact]
+    public void Moving_the_entry_time_jumps_the_pose_without_raising_an_end()
+    {
+        var a = TestRig.Animation();
+        int ends = 0;
+        a.Complete += _ => ends++;
+        a.SetAnimation(0, "Turn", false);
+        Assert.Equal(0f, TestRig.Arm(a).Rotation, 3);
+        a.State!.Time = 0.5f;
+        Assert.Equal(45f, TestRig.Arm(a).Rotation, 3);
+        a.State.Time = 5f;
+        Assert.Equal(90f, TestRig.Arm(a).Rotation, 3);
+        a.State.Time = float.NaN;
+        Assert.Equal(0f, a.State.Time);
+        Assert.Equal(0, ends);
     }
 
     [Fact]

@@ -85,7 +85,7 @@ internal static class BirdCatalogue
             HeadRadius = 0.2f, HeadOffset = new Vector2(-0.07f, 0.22f), BeakLength = 0.23f, BeakHeight = 0.15f, TailLength = 0.16f,
             Skins = Skins(
                 (None, "#3C4456", "#FFF1C2", "#2B3142", "#E8492F", "#FFA21F", "#6A8CC7", "#FFFFFF"),
-                (Spots, "#2F7D6B", "#FFE7A8", "#215E50", "#E8492F", "#FFA21F", "#6A8CC7", "#FFE7A8"),
+                (Spots, "#2F7D6B", "#FFE7A8", "#215E50", "#E8492F", "#FFA21F", "#6A8CC7", "#9EE05A"),
                 (Cap, "#7A4A8F", "#FFE2F0", "#5C346E", "#E8492F", "#FFD23F", "#6A8CC7", "#2B1E33")),
         },
         new BirdDesign

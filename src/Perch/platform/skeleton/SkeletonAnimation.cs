@@ -22,6 +22,7 @@ public sealed class SkeletonAnimation : Behaviour, IPartSource
     private float mixElapsed;
     private float mixLength;
     private bool dirty = true;
+    private float posedTime = float.NaN;
 
     /// <summary>The rig. Setting it stops the current clip and shows the setup pose.</summary>
     public SkeletonData? SkeletonData
@@ -207,8 +208,11 @@ public sealed class SkeletonAnimation : Behaviour, IPartSource
 
     private void EnsurePose()
     {
-        if (!dirty || data == null) return;
+        if (data == null) return;
+        // The entry's time may also have been moved from outside.
+        if (!dirty && (current == null || current.Time == posedTime)) return;
         dirty = false;
+        posedTime = current?.Time ?? float.NaN;
         pose!.SetToSetup();
         if (current != null) pose.Apply(current.Clip, current.AnimationTime);
         if (mixLength > 0) pose.BlendFrom(mixFrom!, Math.Clamp(mixElapsed / mixLength, 0f, 1f));

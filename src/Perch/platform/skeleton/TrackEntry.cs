@@ -17,8 +17,17 @@ public sealed class TrackEntry
     /// <summary>Whether the clip wraps at its end.</summary>
     public bool Loop { get; }
 
-    /// <summary>Seconds played since the clip was set (not wrapped).</summary>
-    public float Time { get; internal set; }
+    /// <summary>
+    /// Seconds played since the clip was set (not wrapped). Setting it jumps within the clip, for
+    /// example to start figures of a crowd at different points of one loop; no end is raised for the jump.
+    /// </summary>
+    public float Time
+    {
+        get => time;
+        set => time = float.IsFinite(value) && value > 0 ? value : 0f;
+    }
+
+    private float time;
 
     /// <summary>Length of the clip in seconds.</summary>
     public float Duration => Clip.Duration;
