@@ -52,6 +52,21 @@ public class BirdClipTests
     }
 
     [Theory]
+    [InlineData("Cheer")]
+    [InlineData("Fly3")]
+    [InlineData("Idle2")]
+    public void One_shot_clips_settle_where_idle_starts(string clip)
+    {
+        for (int kind = 1; kind <= BirdArt.KindCount; kind++)
+        {
+            float d = BirdArt.Skeleton(kind).FindClip(clip)!.Duration;
+            var end = BirdPoses.At(kind, clip, d);
+            var idle = BirdPoses.At(kind, "Idle", 0, loop: true);
+            Assert.True(BirdPoses.Distance(end, idle) < 0.002f, $"kind {kind} {clip} ends away from the idle pose");
+        }
+    }
+
+    [Theory]
     [InlineData("Cheer", "eyes_happy", "eyes")]
     [InlineData("Cheer", "beak_open", "beak")]
     [InlineData("Sleep", "eyes_shut", "eyes")]
