@@ -78,12 +78,17 @@ internal static class BirdHeadArt
     {
         var (near, nr) = BirdParts.EyeNear(d);
         var (far, fr) = BirdParts.EyeFar(d);
-        // A bold brow over both eyes: the raptor's look, kept friendly by lifting its outer end.
-        using var p = new SKPath();
-        p.MoveTo(far.X - fr.X * 1.2f, far.Y + fr.Y * 1.05f);
-        p.QuadTo((far.X + near.X) / 2, far.Y + fr.Y * 1.0f, near.X + nr.X * 1.2f, near.Y + nr.Y * 1.55f);
-        using (var ink = Pen(OutlineOf(colour), 0.034f + Line)) canvas.DrawPath(p, ink);
-        using (var pen = Pen(colour, 0.034f)) canvas.DrawPath(p, pen);
+        // Bold arched brows over the eyes: a bit of the raptor's look, still friendly.
+        using var ink = Pen(OutlineOf(colour), 0.032f + Line);
+        using var pen = Pen(colour, 0.032f);
+        foreach (var (c, r) in new[] { (far, fr), (near, nr) })
+        {
+            using var p = new SKPath();
+            p.MoveTo(c.X - r.X * 0.95f, c.Y + r.Y * 1.1f);
+            p.QuadTo(c.X, c.Y + r.Y * 1.6f, c.X + r.X * 1.0f, c.Y + r.Y * 1.25f);
+            canvas.DrawPath(p, ink);
+            canvas.DrawPath(p, pen);
+        }
     }
 
     private static void Marking(SKCanvas canvas, BirdDesign d, BirdSkin skin)
