@@ -1,3 +1,4 @@
+using Perch.Desktop.Art.Birds;
 using Perch.Desktop.Demo;
 
 namespace Perch.Desktop.Art;
@@ -15,6 +16,7 @@ public sealed class ArtLibrary
     {
         var library = new ArtLibrary();
         library.Register(new DemoPainter());
+        library.Register(new BirdPainter());
         return library;
     }
 

@@ -1,0 +1,175 @@
+using Perch.Board.Birds;
+
+namespace Perch.Tests.Birds;
+
+public class BirdArtTests
+{
+    public static IEnumerable<object[]> Kinds() => Enumerable.Range(1, BirdArt.KindCount).Select(k => new object[] { k });
+
+    [Fact]
+    public void The_catalogue_has_twelve_kinds_or_more_each_with_two_skins_or_more()
+    {
+        Assert.True(BirdArt.KindCount >= 12);
+        for (int k = 1; k <= BirdArt.KindCount; k++)
+        {
+            var skins = BirdArt.Skins(k);
+            Assert.InRange(skins.Count, 2, 3);
+            Assert.Equal(Enumerable.Range(1, skins.Count).Select(i => i.ToString()), skins);
+            Assert.False(string.IsNullOrWhiteSpace(BirdArt.Name(k)));
+        }
+    }
+
+    [Fact]
+    public void Every_kind_has_its_own_trait_name_and_base_colour()
+    {
+        var designs = Enumerable.Range(1, BirdArt.KindCount).Select(BirdArt.Design).ToList();
+        Assert.Equal(designs.Count, designs.Select(d => d.Feature).Distinct().Count());
+        Assert.Equal(designs.Count, designs.Select(d => d.Name).Distinct().Count());
+        Assert.Equal(designs.Count, designs.Select(d => d.Skins[0].Palette.Body).Distinct().Count());
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Skins_of_one_kind_differ_in_colour_and_in_marking(int kind)
+    {
+        var skins = BirdArt.Design(kind).Skins;
+        Assert.Equal(skins.Count, skins.Select(s => s.Marking).Distinct().Count());
+        Assert.Equal(skins.Count, skins.Select(s => s.Palette.Body).Distinct().Count());
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Art_keys_name_their_kind_and_skin_and_no_two_birds_share_one(int kind)
+    {
+        var rig = BirdArt.Skeleton(kind);
+        var mine = new HashSet<string>();
+        foreach (var skin in BirdArt.Skins(kind))
+        {
+            var keys = rig.Slots.Select(s => s.Attachments[rig.FindSkin(skin)]).OfType<Perch.Platform.Skeleton.AttachmentData>()
+                .Select(a => a.ArtKey).ToList();
+            Assert.NotEmpty(keys);
+            Assert.All(keys, k => Assert.StartsWith($"bird/{kind}/{skin}/", k));
+            Assert.Equal(keys.Count, keys.Distinct().Count());
+            foreach (var k in keys) Assert.True(mine.Add(k));
+        }
+        for (int other = 1; other <= BirdArt.KindCount; other++)
+        {
+            if (other == kind) continue;
+            var rigOther = BirdArt.Skeleton(other);
+            Assert.DoesNotContain(rigOther.Slots.SelectMany(s => s.Attachments).OfType<Perch.Platform.Skeleton.AttachmentData>(),
+                a => mine.Contains(a.ArtKey));
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void A_bird_is_about_a_unit_wide_with_its_body_centred_on_the_origin(int kind)
+    {
+        var (min, max) = BirdPoses.Bounds(BirdPoses.At(kind, null, 0));
+        float scale = BirdArt.BoardScale(kind);
+        Assert.InRange(scale, 0.85f, 1.15f);
+        Assert.InRange((max.X - min.X) * scale, 0.85f, 1.15f);
+        var rest = BirdPoses.Rig(kind);
+        Assert.True(rest.TryGetBoneTransform("body", out var body));
+        Assert.InRange(body.Translation.Length(), 0, 0.08f);
+        // Feet below the origin, head above it.
+        Assert.True(min.Y < -0.3f && max.Y > 0.3f);
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void The_hit_shape_hugs_the_body_and_head(int kind)
+    {
+        var left = BirdArt.HitPolygon(kind, facingRight: false);
+        Assert.InRange(left.Length, 8, 16);
+        var (min, max) = BirdPoses.Bounds(BirdPoses.At(kind, null, 0));
+        Assert.All(left, p => Assert.True(p.X >= min.X && p.X <= max.X && p.Y >= min.Y && p.Y <= max.Y, $"{p} outside {min}..{max}"));
+        Assert.True(PolygonCollider2D.Contains(left, Vector2.Zero));
+        var d = BirdArt.Design(kind);
+        Assert.True(PolygonCollider2D.Contains(left, d.HeadCentre));
+        // Not a box: it covers clearly less than its own bounding rectangle.
+        var lo = new Vector2(left.Min(p => p.X), left.Min(p => p.Y));
+        var hi = new Vector2(left.Max(p => p.X), left.Max(p => p.Y));
+        Assert.True(Area(left) < 0.9f * (hi.X - lo.X) * (hi.Y - lo.Y));
+        Assert.True(Area(left) > 0, "counter-clockwise");
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void The_hit_shape_mirrors_for_a_bird_facing_right(int kind)
+    {
+        var left = BirdArt.HitPolygon(kind, false);
+        var right = BirdArt.HitPolygon(kind, true);
+        Assert.Equal(left.Length, right.Length);
+        Assert.Equal(Area(left), Area(right), 5);
+        var d = BirdArt.Design(kind);
+        var head = d.HeadCentre;
+        Assert.True(PolygonCollider2D.Contains(right, new Vector2(-head.X, head.Y)));
+        foreach (var p in left) Assert.Contains(right, q => Vector2.Distance(q, new Vector2(-p.X, p.Y)) < 1e-5f);
+        // The head is in front: the shape leans left facing left, right facing right.
+        Assert.True(left.Average(p => p.X) < 0 && right.Average(p => p.X) > 0);
+    }
+
+    [Fact]
+    public void The_hit_shape_is_a_copy_the_caller_may_keep()
+    {
+        var a = BirdArt.HitPolygon(3, false);
+        a[0] = new Vector2(99, 99);
+        Assert.NotEqual(a[0], BirdArt.HitPolygon(3, false)[0]);
+    }
+
+    [Theory]
+    [InlineData("12_3", true, 12, "3")]
+    [InlineData("3_1", true, 3, "1")]
+    [InlineData("3_1_x", true, 3, "1")]
+    [InlineData("03_2", true, 3, "2")]
+    [InlineData("7", true, 7, "")]
+    [InlineData("7_", true, 7, "")]
+    [InlineData("bad", false, 0, "")]
+    [InlineData("", false, 0, "")]
+    [InlineData(null, false, 0, "")]
+    [InlineData("_1", false, 0, "")]
+    [InlineData("x3_1", false, 0, "")]
+    [InlineData("-3_1", false, 0, "")]
+    [InlineData(" 3_1", false, 0, "")]
+    [InlineData("99999999999_1", false, 0, "")]
+    public void Parse_reads_the_kind_before_the_first_underscore_and_the_skin_after_it(string? id, bool ok, int kind, string skin)
+    {
+        Assert.Equal(ok, BirdArt.Parse(id, out int k, out string s));
+        Assert.Equal(kind, k);
+        Assert.Equal(skin, s);
+    }
+
+    [Theory]
+    [InlineData("3_1", true)]
+    [InlineData("12_3", true)]
+    [InlineData("3_9", false)]
+    [InlineData("0_1", false)]
+    [InlineData("99_1", false)]
+    [InlineData("3", false)]
+    public void Known_ids_name_a_kind_and_one_of_its_skins(string id, bool known)
+    {
+        Assert.Equal(known, BirdArt.IsKnown(id));
+    }
+
+    [Fact]
+    public void An_unknown_kind_warns_and_shows_kind_one()
+    {
+        var log = new MemoryLogSink();
+        Log.AddSink(log);
+        try
+        {
+            Assert.Same(BirdArt.Skeleton(1), BirdArt.Skeleton(99));
+            Assert.Empty(BirdArt.Skins(99));
+            Assert.True(log.Contains("bird kind 99"));
+        }
+        finally { Log.RemoveSink(log); }
+    }
+
+    private static float Area(Vector2[] poly)
+    {
+        float a = 0;
+        for (int i = 0, j = poly.Length - 1; i < poly.Length; j = i++) a += poly[j].X * poly[i].Y - poly[i].X * poly[j].Y;
+        return a / 2;
+    }
+}
