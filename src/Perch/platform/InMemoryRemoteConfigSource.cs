@@ -1,0 +1,58 @@
+namespace Perch.Platform;
+
+/// <summary>
+/// A configuration source held in memory for tests and offline tools: it answers with the
+/// configured document (or outcome) at once, or holds the answer until <see cref="Release"/>.
+/// </summary>
+public sealed class InMemoryRemoteConfigSource : IRemoteConfigSource
+{
+    private RemoteConfigSourceResult next = RemoteConfigSourceResult.Error("nothing configured");
+    private TaskCompletionSource? gate;
+
+    /// <inheritdoc />
+    public string Description => "memory";
+
+    /// <summary>How many loads were asked for.</summary>
+    public int Loads { get; private set; }
+
+    /// <summary>Answers the next loads with this JSON document (invalid when it is not an object).</summary>
+    public InMemoryRemoteConfigSource Serve(string json)
+    {
+        next = RemoteConfigJson.TryParseObject(json, out var values, out var error)
+            ? RemoteConfigSourceResult.Success(values)
+            : RemoteConfigSourceResult.Invalid(error);
+        return this;
+    }
+
+    /// <summary>Answers the next loads with this outcome.</summary>
+    public InMemoryRemoteConfigSource Answer(RemoteConfigSourceResult result)
+    {
+        next = result;
+        return this;
+    }
+
+    /// <summary>Makes the following loads wait until <see cref="Release"/>.</summary>
+    public void Hold() => gate ??= new TaskCompletionSource();
+
+    /// <summary>Lets held loads answer; they finish inside this call, on the caller's thread.</summary>
+    public void Release()
+    {
+        var g = gate;
+        gate = null;
+        g?.TrySetResult();
+    }
+
+    /// <inheritdoc />
+    public async Task<RemoteConfigSourceResult> LoadAsync(bool bypassCaches, CancellationToken cancellation)
+    {
+        Loads++;
+        var answer = next;
+        var g = gate;
+        if (g != null)
+        {
+            using var stop = cancellation.Register(() => g.TrySetCanceled(cancellation));
+            await g.Task.ConfigureAwait(false);
+        }
+        return answer;
+    }
+}
