@@ -13,7 +13,10 @@ public sealed class FileRemoteConfigSource : IRemoteConfigSource
     public string Description => "file " + path;
 
     /// <inheritdoc />
-    public async Task<RemoteConfigSourceResult> LoadAsync(bool bypassCaches, CancellationToken cancellation)
+    public Task<RemoteConfigSourceResult> LoadAsync(bool bypassCaches, CancellationToken cancellation) =>
+        Task.Run(() => Load(cancellation), CancellationToken.None); // the disk is read on a worker thread
+
+    private async Task<RemoteConfigSourceResult> Load(CancellationToken cancellation)
     {
         string text;
         try

@@ -34,7 +34,10 @@ public sealed class HttpRemoteConfigSource : IRemoteConfigSource, IDisposable
     public string Description => $"{address.Scheme}://{address.Authority}{address.AbsolutePath}";
 
     /// <inheritdoc />
-    public async Task<RemoteConfigSourceResult> LoadAsync(bool bypassCaches, CancellationToken cancellation)
+    public Task<RemoteConfigSourceResult> LoadAsync(bool bypassCaches, CancellationToken cancellation) =>
+        Task.Run(() => Load(bypassCaches, cancellation), CancellationToken.None); // nothing of the request runs on the caller's thread
+
+    private async Task<RemoteConfigSourceResult> Load(bool bypassCaches, CancellationToken cancellation)
     {
         using var deadline = CancellationTokenSource.CreateLinkedTokenSource(cancellation);
         deadline.CancelAfter(timeout);

@@ -31,10 +31,19 @@ public sealed class InMemoryRemoteConfigSource : IRemoteConfigSource
         return this;
     }
 
-    /// <summary>Makes the following loads wait until <see cref="Release"/>.</summary>
-    public void Hold() => gate ??= new TaskCompletionSource();
+    /// <summary>
+    /// Makes the following loads wait for a new gate; the returned call opens that gate only
+    /// (loads held by an earlier gate stay held until theirs opens). A released load goes on
+    /// inside the call when the caller has no synchronisation context, else on a worker thread.
+    /// </summary>
+    public Action Hold()
+    {
+        var g = new TaskCompletionSource();
+        gate = g;
+        return () => g.TrySetResult();
+    }
 
-    /// <summary>Lets held loads answer; they finish inside this call, on the caller's thread.</summary>
+    /// <summary>Stops holding and lets the loads of the current gate answer.</summary>
     public void Release()
     {
         var g = gate;
