@@ -72,5 +72,6 @@ internal sealed class KitHarness : IDisposable
     {
         Log.RemoveSink(Logs);
         H.Dispose();
+        Service.Dispose();
     }
 }

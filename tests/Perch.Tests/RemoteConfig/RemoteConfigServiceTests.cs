@@ -1,6 +1,7 @@
 namespace Perch.Tests.RemoteConfig;
 
 /// <summary>The remote-configuration service on its own: values, defaults, fetch reports, caching and throttling.</summary>
+[Collection("Scene")] // its failures write to the process log
 public sealed class RemoteConfigServiceTests
 {
     private DateTime now = new(2026, 3, 1, 9, 0, 0);
