@@ -8,6 +8,7 @@ public static class Program
     /// <summary>Every verb; "play" runs when none is named.</summary>
     public static IReadOnlyList<IVerb> Verbs { get; } = new List<IVerb>
     {
+        new StoreVerb(),
     };
 
     public static int Main(string[] args)

@@ -48,7 +48,13 @@ public abstract class Behaviour : Component
         Guard(OnDisable);
     }
     internal void CallStart() { started = true; Guard(Start); }
-    internal void CallUpdate() => Guard(Update);
+    // Called every frame: no delegate here (a method group makes a new one per call).
+    internal void CallUpdate()
+    {
+        try { Update(); }
+        catch (Exception e) { Log.Exception(e, $"{GetType().Name} on '{Node.Name}'"); }
+    }
+
     internal void CallOnDestroy() { destroyed = true; Guard(OnDestroy); }
     internal void CallFocus(bool v) => Guard(() => OnApplicationFocus(v));
     internal void CallPause(bool v) => Guard(() => OnApplicationPause(v));

@@ -1,38 +1,288 @@
 namespace Perch.Platform.Tweens;
 
-// Placeholder surface; the tween system replaces this file.
+/// <summary>
+/// Runs the tweens and delayed calls of one host, once per frame after the routines. It keeps a
+/// game clock and a real clock (sums of the frame deltas); each tween remembers when it began on
+/// its clock, so its position is a difference of clock readings rather than a running count.
+/// Updating allocates nothing: killed tweens are dropped by compacting the list in place.
+/// Main loop only.
+/// </summary>
 public sealed class TweenEngine
 {
     private readonly List<Tween> tweens = new();
     private readonly GameTime time;
+    private double gameNow, realNow, gamePrevious, realPrevious;
+    private int updatedFrame = -1;
 
     internal TweenEngine(GameTime time) => this.time = time;
 
+    /// <summary>Number of live tweens (sequence parts not counted).</summary>
+    public int Count
+    {
+        get
+        {
+            int n = 0;
+            foreach (var t in tweens)
+                if (!t.IsKilled && t.Parent == null) n++;
+            return n;
+        }
+    }
+
+    /// <summary>
+    /// Calls <paramref name="callback"/> on the first frame at or past <paramref name="delay"/>
+    /// seconds from this frame, of game time or of real time. The callback is the tween's
+    /// completion callback; kill the tween to cancel the call.
+    /// </summary>
     public Tween DelayedCall(float delay, Action callback, bool realTime = false)
     {
-        var t = new Tween { Delay = delay, Complete = callback, Real = realTime };
-        tweens.Add(t);
-        return t;
+        ArgumentNullException.ThrowIfNull(callback);
+        var t = new CallbackTween();
+        t.SetDelay(delay).SetRealTime(realTime).OnComplete(callback);
+        return Add(t);
     }
 
+    /// <summary>Tweens a float read by <paramref name="get"/> and written by <paramref name="set"/> to <paramref name="to"/>.</summary>
+    public Tween To(Func<float> get, Action<float> set, float to, float duration) =>
+        Add(new FloatTween(Need(get), Need(set), to, duration));
+
+    /// <summary>Tweens a 2D vector through a getter and a setter.</summary>
+    public Tween To(Func<Vector2> get, Action<Vector2> set, Vector2 to, float duration) =>
+        Add(new Vector2Tween(Need(get), Need(set), to, duration));
+
+    /// <summary>Tweens a 3D vector through a getter and a setter.</summary>
+    public Tween To(Func<Vector3> get, Action<Vector3> set, Vector3 to, float duration) =>
+        Add(new Vector3Tween(Need(get), Need(set), to, duration));
+
+    /// <summary>Tweens a colour (all four channels) through a getter and a setter.</summary>
+    public Tween To(Func<Color> get, Action<Color> set, Color to, float duration) =>
+        Add(new ColorTween(Need(get), Need(set), to, duration));
+
+    /// <summary>
+    /// Shakes a vector away from its start towards <paramref name="punch"/> and back, settling on
+    /// the start. <paramref name="vibrato"/> is swings per second; <paramref name="elasticity"/>
+    /// (0..1) is how far it swings past the start on the way back. Linear unless an ease is set.
+    /// </summary>
+    public Tween Punch(Func<Vector3> get, Action<Vector3> set, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
+        Add(new PunchTween(Need(get), Need(set), punch, duration, vibrato, elasticity));
+
+    /// <summary>
+    /// Moves a vector to <paramref name="end"/> in <paramref name="jumps"/> hops of height
+    /// <paramref name="power"/> on y, landing exactly on the end. The ease shapes the way along;
+    /// the hops keep an even beat.
+    /// </summary>
+    public Tween Jump(Func<Vector3> get, Action<Vector3> set, Vector3 end, float power, int jumps, float duration) =>
+        Add(new JumpTween(Need(get), Need(set), end, power, jumps, duration));
+
+    /// <summary>
+    /// Moves a vector from where it is when the tween starts through every point of
+    /// <paramref name="points"/>, at even speed along the way (a Catmull-Rom curve sampled with
+    /// <paramref name="resolution"/> steps per segment, or straight lines).
+    /// </summary>
+    public Tween Path(Func<Vector3> get, Action<Vector3> set, Vector3[] points, float duration,
+        PathType type = PathType.CatmullRom, int resolution = 10)
+    {
+        ArgumentNullException.ThrowIfNull(points);
+        return Add(new PathTween(Need(get), Need(set), points, type, resolution, duration));
+    }
+
+    /// <summary>A new empty sequence, run by this engine; fill it during this frame.</summary>
+    public Sequence Sequence() => Add(new Sequence());
+
+    /// <summary>
+    /// Kills every tween whose target is <paramref name="target"/>; returns how many. With
+    /// <paramref name="complete"/> each first jumps to its end and completes. Tweens of a destroyed
+    /// node go without callbacks.
+    /// </summary>
     public int Kill(object target, bool complete = false)
     {
-        int n = 0;
-        foreach (var t in tweens) if (!t.Killed && t.Target == target) { t.Killed = true; n++; }
-        return n;
-    }
-
-    internal void Update(float dt, float unscaledDt)
-    {
-        for (int i = 0; i < tweens.Count; i++)
+        ArgumentNullException.ThrowIfNull(target);
+        int killed = 0;
+        // Tweens made by the callbacks of this kill are left alone.
+        int n = tweens.Count;
+        for (int i = 0; i < n; i++)
         {
             var t = tweens[i];
-            if (t.Killed) continue;
-            t.Elapsed += t.Real ? unscaledDt : dt;
-            if (t.Elapsed + 1e-6 >= t.Delay) { t.Killed = true; t.Complete?.Invoke(); }
+            if (t.IsKilled || t.Parent != null || !Equals(t.Target, target)) continue;
+            Kill(t, complete);
+            killed++;
         }
-        tweens.RemoveAll(t => t.Killed);
+        return killed;
     }
 
-    internal void Clear() => tweens.Clear();
+    /// <summary>Kills every tween whose id equals <paramref name="id"/>; returns how many.</summary>
+    public int KillById(object id, bool complete = false)
+    {
+        ArgumentNullException.ThrowIfNull(id);
+        int killed = 0;
+        int n = tweens.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var t = tweens[i];
+            if (t.IsKilled || t.Parent != null || !Equals(t.Id, id)) continue;
+            Kill(t, complete);
+            killed++;
+        }
+        return killed;
+    }
+
+    /// <summary>Kills every tween; returns how many.</summary>
+    public int KillAll(bool complete = false)
+    {
+        int killed = 0;
+        int n = tweens.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var t = tweens[i];
+            if (t.IsKilled || t.Parent != null) continue;
+            Kill(t, complete);
+            killed++;
+        }
+        return killed;
+    }
+
+    /// <summary>Kills the tweens of <paramref name="node"/> and, when asked, of its components.</summary>
+    internal int KillNode(Node node, bool complete, bool includeComponents)
+    {
+        int killed = 0;
+        int n = tweens.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var t = tweens[i];
+            if (t.IsKilled || t.Parent != null) continue;
+            bool mine = ReferenceEquals(t.Target, node)
+                || (includeComponents && t.Target is Component c && c.IsAttached && ReferenceEquals(c.Node, node));
+            if (!mine) continue;
+            Kill(t, complete);
+            killed++;
+        }
+        return killed;
+    }
+
+    /// <summary>True when some live, unfinished tween has <paramref name="target"/> as its target.</summary>
+    public bool IsTweening(object target)
+    {
+        foreach (var t in tweens)
+            if (!t.IsKilled && !t.IsFinished && t.Parent == null && Equals(t.Target, target)) return true;
+        return false;
+    }
+
+    private static void Kill(Tween t, bool complete)
+    {
+        // The tweens of a destroyed node go without callbacks.
+        if (t.TargetIsDestroyed) t.KillQuietly();
+        else t.Kill(complete);
+    }
+
+    internal T Add<T>(T tween) where T : Tween
+    {
+        tween.Engine = this;
+        tween.BasePosition = 0;
+        Schedule(tween);
+        tweens.Add(tween);
+        return tween;
+    }
+
+    /// <summary>
+    /// Puts a tween on its clock at <see cref="Tween.BasePosition"/> as of this frame's time: at
+    /// once when this frame's update already ran, else at the coming update, which then does not
+    /// move it. Either way it first moves on the next frame.
+    /// </summary>
+    internal void Schedule(Tween t)
+    {
+        if (updatedFrame == time.FrameCount)
+        {
+            t.AnchorTime = Now(t.IsRealTime) - t.BasePosition;
+            t.Anchored = true;
+        }
+        else
+        {
+            t.Anchored = false;
+            t.AnchorFrame = time.FrameCount;
+        }
+    }
+
+    private double Now(bool real) => real ? realNow : gameNow;
+
+    private double Previous(bool real) => real ? realPrevious : gamePrevious;
+
+    internal void Update(float deltaTime, float unscaledDeltaTime)
+    {
+        gamePrevious = gameNow;
+        realPrevious = realNow;
+        gameNow += deltaTime;
+        realNow += unscaledDeltaTime;
+        int frame = time.FrameCount;
+        updatedFrame = frame;
+        // Tweens made during this pass are appended and wait for the next frame.
+        int n = tweens.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var t = tweens[i];
+            if (t.IsKilled || t.Parent != null) continue;
+            if (t.TargetIsDestroyed)
+            {
+                t.KillQuietly();
+                continue;
+            }
+            if (t.IsPaused || t.IsFinished) continue;
+            if (!t.Anchored)
+            {
+                t.Anchored = true;
+                if (t.AnchorFrame == frame)
+                {
+                    t.AnchorTime = Now(t.IsRealTime) - t.BasePosition;
+                    continue;
+                }
+                // Made before this frame began (for example before the first frame): it moves now.
+                t.AnchorTime = Previous(t.IsRealTime) - t.BasePosition;
+            }
+            Advance(t);
+        }
+        Compact();
+    }
+
+    private void Advance(Tween t)
+    {
+        try { t.Render(Now(t.IsRealTime) - t.AnchorTime); }
+        catch (Exception e)
+        {
+            // A target that throws would throw every frame: log once and drop the tween.
+            Log.Exception(e, $"tween on {t.Target?.ToString() ?? "no target"}");
+            t.KillQuietly();
+        }
+    }
+
+    private void Compact()
+    {
+        int kept = 0;
+        int count = tweens.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var t = tweens[i];
+            if (t.IsKilled || t.Parent != null) continue;
+            if (kept != i) tweens[kept] = t;
+            kept++;
+        }
+        if (kept < count) tweens.RemoveRange(kept, count - kept);
+    }
+
+    internal void Clear()
+    {
+        foreach (var t in tweens) t.KillQuietly();
+        tweens.Clear();
+    }
+
+    /// <summary>The engine of the node's host; fails when the node is in no scene.</summary>
+    internal static TweenEngine For(Node node) =>
+        node.Host?.Tweens ?? throw new InvalidOperationException($"cannot tween '{node.Name}': it is not in a scene");
+
+    /// <summary>The engine of the component's host; fails when its node is in no scene.</summary>
+    internal static TweenEngine For(Component component)
+    {
+        if (!component.IsAttached) throw new InvalidOperationException($"cannot tween a {component.GetType().Name} that is on no node");
+        return component.Host?.Tweens
+            ?? throw new InvalidOperationException($"cannot tween the {component.GetType().Name} of '{component.Node.Name}': it is not in a scene");
+    }
+
+    private static T Need<T>(T value) where T : class => value ?? throw new ArgumentNullException(nameof(value));
 }

@@ -1,0 +1,96 @@
+using Microsoft.Data.Sqlite;
+using Perch.Platform;
+
+namespace Perch.Desktop.Storage;
+
+/// <summary>The checks an opened file passes before it serves as the save, and what a failure means.</summary>
+internal static class SaveFileChecks
+{
+    // Before SQLite sees a file that is no database at all, since it would throw away the
+    // write-ahead log beside it, which belongs in the moved-aside set.
+    public static void CheckHeader(string path)
+    {
+        if (!Path.Exists(path)) return;
+        if (Directory.Exists(path)) throw new StoreFileException("a folder stands in its place", fileIsBroken: true);
+        var header = new byte[HeaderMagic.Length];
+        int read;
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            if (stream.Length == 0) return; // SQLite takes an empty file for an empty database
+            read = stream.ReadAtLeast(header, header.Length, throwOnEndOfStream: false);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StoreFileException($"it cannot be read: {e.Message}", fileIsBroken: true, e);
+        }
+        if (read < header.Length || !header.AsSpan().SequenceEqual(HeaderMagic))
+            throw new StoreFileException("it is not a SQLite database", fileIsBroken: true);
+    }
+
+    private static ReadOnlySpan<byte> HeaderMagic => "SQLite format 3\0"u8;
+
+    public static void PrepareLayout(SqliteConnection connection)
+    {
+        var objects = (long)SqliteStoreFile.Scalar(connection, "SELECT count(*) FROM sqlite_master")!;
+        var applicationId = (long)SqliteStoreFile.Scalar(connection, "PRAGMA application_id")!;
+        var version = (long)SqliteStoreFile.Scalar(connection, "PRAGMA user_version")!;
+
+        if (objects == 0 && applicationId == 0 && version == 0)
+        {
+            using var transaction = connection.BeginTransaction();
+            SqliteStoreFile.Execute(connection, $"PRAGMA application_id = {StoreSchema.ApplicationId}", transaction);
+            SqliteStoreFile.Execute(connection, $"PRAGMA user_version = {StoreSchema.Version}", transaction);
+            SqliteStoreFile.Execute(connection, StoreSchema.CreateTable, transaction);
+            transaction.Commit();
+            return;
+        }
+        if (applicationId != StoreSchema.ApplicationId)
+            throw new StoreFileException("it is a database of another program", fileIsBroken: true);
+        if (version != StoreSchema.Version)
+            throw new StoreFileException($"it has layout version {version}, this game reads {StoreSchema.Version}", fileIsBroken: true);
+
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT sql FROM sqlite_master WHERE type = 'table' AND name = $name";
+        command.Parameters.AddWithValue("$name", StoreSchema.TableName);
+        if (command.ExecuteScalar() is not string sql || sql != StoreSchema.CreateTable)
+            throw new StoreFileException("its entries table is missing or laid out differently", fileIsBroken: true);
+    }
+
+    public static void UseWriteAheadLog(SqliteConnection connection, string path)
+    {
+        var mode = SqliteStoreFile.Scalar(connection, "PRAGMA journal_mode = WAL") as string;
+        if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
+            Log.Warning($"save store: {path} runs in journal mode '{mode}' instead of WAL (the file system may not allow it); writes are slower but still committed");
+        SqliteStoreFile.Execute(connection, "PRAGMA synchronous = NORMAL");
+    }
+
+    // Damage in pages the read did not touch would otherwise surface as failing writes mid-play.
+    public static void CheckPages(SqliteConnection connection)
+    {
+        var verdict = SqliteStoreFile.Scalar(connection, "PRAGMA quick_check(1)") as string;
+        if (verdict != "ok")
+            throw new StoreFileException($"it is damaged ({verdict})", fileIsBroken: true);
+    }
+
+    public static StoreFileException Classify(SqliteException e, string path)
+    {
+        // Busy, locked, full, out of memory or a failing write: the file may well be fine, and a
+        // good save moved aside is progress the player no longer sees, so it stays where it is.
+        int code = e.SqliteErrorCode & 0xFF; // the primary code, whatever the extended bits say
+        bool broken = code switch
+        {
+            3 or 11 or 23 or 24 or 26 => true,  // PERM, CORRUPT, AUTH, FORMAT, NOTADB
+            10 => e.SqliteExtendedErrorCode is 266 or 522, // IOERR_READ, IOERR_SHORT_READ: its bytes cannot be read
+            14 => File.Exists(path),            // CANTOPEN: the file is unreadable, or the folder refuses a new one
+            _ => false,
+        };
+        var reason = code switch
+        {
+            26 => "it is not a SQLite database",
+            11 => "it is damaged",
+            _ => e.Message,
+        };
+        return new StoreFileException(reason, broken, e);
+    }
+}

@@ -1,0 +1,160 @@
+using Microsoft.Data.Sqlite;
+using Perch.Desktop.Storage;
+using Perch.Platform;
+
+namespace Perch.Tests.Storage;
+
+[Collection("Scene")]
+public sealed class BrokenSaveTests : IDisposable
+{
+    private static readonly DateTime BreakTime = new(2026, 3, 4, 5, 6, 7);
+    private const string AsideName = "perch.db.broken-20260304-050607";
+
+    private readonly TempFolder folder = new();
+    private readonly LogCapture log = new();
+
+    public void Dispose()
+    {
+        log.Dispose();
+        folder.Dispose();
+    }
+
+    public static TheoryData<string> Breakages => new()
+    {
+        "garbage bytes", "text file", "foreign schema", "foreign application id", "newer layout", "altered table", "truncated",
+    };
+
+    [Theory]
+    [MemberData(nameof(Breakages))]
+    public void An_unusable_file_is_moved_aside_with_one_error_and_a_fresh_save_works(string breakage)
+    {
+        Break(breakage);
+        var original = File.ReadAllBytes(folder.Db);
+
+        using (var store = Open())
+        {
+            Assert.True(store.IsPersistent);
+            store.SetString("CurrentLevel", "fresh");
+        }
+
+        var aside = folder.File(AsideName);
+        Assert.Equal(original, File.ReadAllBytes(aside));
+        var error = Assert.Single(log.ErrorsAbout(folder.Db));
+        Assert.Contains(AsideName, error);
+        using var reopened = Open();
+        Assert.Equal("fresh", reopened.GetString("CurrentLevel"));
+        Assert.Single(log.ErrorsAbout(folder.Db));
+    }
+
+    [Fact]
+    public void The_log_and_shared_memory_files_move_with_it_and_an_older_break_is_not_overwritten()
+    {
+        File.WriteAllText(folder.File(AsideName), "an earlier break");
+        File.WriteAllText(folder.Db, "not a database, not at all, but long enough to look like a header");
+        File.WriteAllText(folder.Db + "-wal", "wal");
+        File.WriteAllText(folder.Db + "-shm", "shm");
+
+        using (Open()) { }
+
+        Assert.Equal("an earlier break", File.ReadAllText(folder.File(AsideName)));
+        Assert.Equal("wal", File.ReadAllText(folder.File(AsideName + "-2-wal")));
+        Assert.Equal("shm", File.ReadAllText(folder.File(AsideName + "-2-shm")));
+        Assert.StartsWith("not a database", File.ReadAllText(folder.File(AsideName + "-2")));
+    }
+
+    [Fact]
+    public void A_folder_in_place_of_the_file_is_moved_aside_too()
+    {
+        Directory.CreateDirectory(folder.Db);
+        using (var store = Open()) store.SetInt("k", 1);
+        Assert.True(Directory.Exists(folder.File(AsideName)));
+        using var reopened = Open();
+        Assert.Equal(1, reopened.GetInt("k"));
+    }
+
+    [Fact]
+    public void Readable_entries_of_a_damaged_file_are_kept()
+    {
+        var written = Enumerable.Range(0, 400).ToDictionary(i => $"key_{i:000}", i => new string((char)('a' + i % 26), 200));
+        using (var store = Open())
+            foreach (var (key, value) in written) store.SetString(key, value);
+        // Wreck the last page: the b-tree's right edge, so the read gets some way before it fails.
+        var bytes = File.ReadAllBytes(folder.Db);
+        Array.Fill(bytes, (byte)0xFF, bytes.Length - 4096, 4096);
+        File.WriteAllBytes(folder.Db, bytes);
+
+        int kept;
+        using (var store = Open())
+        {
+            kept = store.Entries().Count;
+            Assert.InRange(kept, 1, 399);
+            foreach (var e in store.Entries()) Assert.Equal(written[e.Key], e.Value);
+        }
+        Assert.Contains($"kept its {kept} readable entries", Assert.Single(log.ErrorsAbout(folder.Db)));
+        using var reopened = Open();
+        Assert.Equal(kept, reopened.Entries().Count);
+    }
+
+    [Fact]
+    public void An_empty_file_becomes_a_save_without_complaint()
+    {
+        File.WriteAllBytes(folder.Db, []);
+        using (var store = Open()) store.SetInt("k", 4);
+        Assert.Empty(log.ErrorsAbout(folder.Db));
+        Assert.False(File.Exists(folder.File(AsideName)));
+        using var reopened = Open();
+        Assert.Equal(4, reopened.GetInt("k"));
+    }
+
+    private SqliteKeyValueStore Open() => new(folder.Path, new ManualClock(BreakTime));
+
+    private void Break(string breakage)
+    {
+        switch (breakage)
+        {
+            case "garbage bytes":
+                var noise = new byte[8192];
+                new Random(7).NextBytes(noise);
+                File.WriteAllBytes(folder.Db, noise);
+                break;
+            case "text file":
+                File.WriteAllText(folder.Db, "{\"CurrentLevel\": 12}\n");
+                break;
+            case "foreign schema":
+                Sql("CREATE TABLE players (id INTEGER PRIMARY KEY, name TEXT); INSERT INTO players (name) VALUES ('x');");
+                break;
+            case "foreign application id":
+                Sql("PRAGMA application_id = 42; CREATE TABLE entries (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL CHECK (kind IN (0, 1, 2)), value ANY NOT NULL) STRICT, WITHOUT ROWID;");
+                break;
+            case "newer layout":
+                MakeSave();
+                Sql("PRAGMA user_version = 2;");
+                break;
+            case "altered table":
+                MakeSave();
+                Sql("ALTER TABLE entries ADD COLUMN extra TEXT;");
+                break;
+            case "truncated":
+                using (var store = new SqliteKeyValueStore(folder.Path))
+                    for (int i = 0; i < 300; i++) store.SetString($"k{i}", new string('x', 300));
+                var whole = File.ReadAllBytes(folder.Db);
+                File.WriteAllBytes(folder.Db, whole[..(whole.Length / 2)]);
+                break;
+        }
+    }
+
+    private void MakeSave()
+    {
+        using var store = new SqliteKeyValueStore(folder.Path);
+        store.SetInt("CurrentLevel", 3);
+    }
+
+    private void Sql(string sql)
+    {
+        using var connection = new SqliteConnection($"Data Source={folder.Db};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+}

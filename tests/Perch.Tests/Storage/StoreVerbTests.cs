@@ -1,0 +1,72 @@
+using Perch.Desktop.Cli;
+using Perch.Desktop.Storage;
+
+namespace Perch.Tests.Storage;
+
+[Collection("Scene")]
+public sealed class StoreVerbTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [Fact]
+    public void Set_get_list_and_delete_work_on_the_folder_given()
+    {
+        Assert.Equal((0, "ok\n"), Run("set", "CurrentLevel", "7", "--type", "int"));
+        Assert.Equal((0, "ok\n"), Run("set", "Volume", "0.1", "--type", "float"));
+        Assert.Equal((0, "ok\n"), Run("set", "SaveTutData", "[1,3]\n\"x\""));
+
+        Assert.Equal((0, "7\n"), Run("get", "CurrentLevel"));
+        Assert.Equal((0, "[1,3]\n\"x\"\n"), Run("get", "SaveTutData"));
+        Assert.Equal((0, "CurrentLevel\tint\t7\nSaveTutData\tstring\t\"[1,3]\\n\\\"x\\\"\"\nVolume\tfloat\t0.1\n"), Run("list"));
+
+        Assert.Equal((0, "ok\n"), Run("delete", "Volume"));
+        using var store = new SqliteKeyValueStore(folder.Path);
+        Assert.Equal(["CurrentLevel", "SaveTutData"], store.Entries().Select(e => e.Key));
+        Assert.Equal(7, store.GetInt("CurrentLevel"));
+    }
+
+    [Fact]
+    public void Get_of_a_missing_key_is_status_1_with_a_message()
+    {
+        var error = new StringWriter();
+        var verb = new StoreVerb(new StringReader(""), new StringWriter(), error);
+        Assert.Equal(1, verb.Run(new CommandLine(["get", "nope", "--data-dir", folder.Path])));
+        Assert.Contains("no entry 'nope'", error.ToString());
+    }
+
+    [Theory]
+    [InlineData("frobnicate")]
+    [InlineData("get")]
+    [InlineData("get", "a", "b")]
+    [InlineData("set", "k")]
+    [InlineData("set", "k", "12x", "--type", "int")]
+    [InlineData("set", "k", "3000000000", "--type", "int")]
+    [InlineData("set", "k", "one", "--type", "float")]
+    [InlineData("set", "k", "1", "--type", "bool")]
+    [InlineData("set", "--hold", "k", "1")]
+    [InlineData("list", "--colour", "red")]
+    [InlineData("bench", "--sets", "0")]
+    public void A_wrong_command_line_is_a_usage_error_that_writes_nothing(params string[] args)
+    {
+        var verb = new StoreVerb(new StringReader(""), new StringWriter(), new StringWriter());
+        Assert.Throws<UsageException>(() => verb.Run(new CommandLine([.. args, "--data-dir", folder.Path])));
+        Assert.False(File.Exists(folder.Db));
+    }
+
+    [Fact]
+    public void No_action_at_all_is_a_usage_error()
+    {
+        var verb = new StoreVerb(new StringReader(""), new StringWriter(), new StringWriter());
+        Assert.Throws<UsageException>(() => verb.Run(new CommandLine([])));
+    }
+
+    private (int Code, string Output) Run(params string[] args)
+    {
+        var output = new StringWriter { NewLine = "\n" };
+        var verb = new StoreVerb(new StringReader(""), output, new StringWriter());
+        int code = verb.Run(new CommandLine([.. args, "--data-dir", folder.Path]));
+        return (code, output.ToString());
+    }
+}
