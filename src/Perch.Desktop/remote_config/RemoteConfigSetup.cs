@@ -1,0 +1,53 @@
+using System.Globalization;
+using Perch.Platform;
+
+namespace Perch.Desktop.RemoteConfig;
+
+/// <summary>Installs the remote-configuration service the settings describe (see <see cref="SettingKeys"/>).</summary>
+public static class RemoteConfigSetup
+{
+    /// <summary>Seconds a request may take when the settings do not say.</summary>
+    public const double DefaultTimeoutSeconds = 10;
+
+    /// <summary>Installs the settings and a remote-configuration service in the host's services.</summary>
+    public static RemoteConfigService Install(GameHost host, Settings settings)
+    {
+        host.Services.Set(settings);
+        var service = new RemoteConfigService(CreateSource(settings, host.DataDirectory), () => host.Clock.Now);
+        host.Services.Set<IRemoteConfigService>(service);
+        return service;
+    }
+
+    /// <summary>
+    /// The source the address setting names: an http(s) URL, or "file:" and a path (relative paths
+    /// are inside the data folder). Null when no address is set or it is unusable (logged).
+    /// </summary>
+    public static IRemoteConfigSource? CreateSource(Settings settings, string? dataDirectory)
+    {
+        var url = settings.GetString(SettingKeys.RemoteConfigUrl);
+        if (url == null)
+        {
+            Log.Info("no remote configuration address set: stored copies and defaults serve");
+            return null;
+        }
+        if (url.StartsWith("file:", StringComparison.OrdinalIgnoreCase))
+        {
+            var path = url[5..];
+            if (path.StartsWith("//", StringComparison.Ordinal)) path = path[2..];
+            if (!Path.IsPathRooted(path)) path = Path.Combine(dataDirectory ?? Directory.GetCurrentDirectory(), path);
+            return new FileRemoteConfigSource(path);
+        }
+        if (Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
+            return new HttpRemoteConfigSource(uri, TimeSpan.FromSeconds(Timeout(settings)));
+        Log.Error($"setting {SettingKeys.RemoteConfigUrl} is neither an http(s) address nor a file: path; remote configuration is off");
+        return null;
+    }
+
+    private static double Timeout(Settings settings)
+    {
+        var seconds = settings.GetDouble(SettingKeys.RemoteConfigTimeoutSeconds, DefaultTimeoutSeconds);
+        if (seconds > 0 && seconds <= 300) return seconds;
+        Log.Warning($"setting {SettingKeys.RemoteConfigTimeoutSeconds} must be between 0 and 300 seconds; using {DefaultTimeoutSeconds.ToString(CultureInfo.InvariantCulture)}");
+        return DefaultTimeoutSeconds;
+    }
+}

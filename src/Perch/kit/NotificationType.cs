@@ -1,0 +1,7 @@
+namespace Perch.Kit;
+
+public enum NotificationType
+{
+    Once = 0,
+    Repeat = 1,
+}

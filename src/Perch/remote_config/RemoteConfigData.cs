@@ -1,0 +1,81 @@
+using System.Text.Json;
+using Perch.Board;
+using Perch.Kit;
+
+namespace Perch.RemoteConfig;
+
+/// <summary>
+/// Loads the game's tuning values from remote configuration into <see cref="GameDefine"/> when the
+/// game scene starts: the fetched value, else the stored copy, else the registered default.
+/// </summary>
+public class RemoteConfigData : Behaviour
+{
+    /// <summary>The ad-break gap testers get, whatever remote configuration says.</summary>
+    public const int TesterTimeAdBreak = 20;
+
+    protected override void Start() => LoadRemoteConfig();
+
+    /// <summary>Reads every tuning key, in order, into its field.</summary>
+    public void LoadRemoteConfig()
+    {
+        GameDefine.start_level_show_ad_break = Int("start_level_show_ad_break");
+        GameDefine.time_ad_break = Int("time_ad_break");
+        GameDefine.booster_value_default = Int("booster_value_default");
+        GameDefine.reward_time_value_gift_box = Int("reward_time_value_gift_box");
+        GameDefine.reward_booster_value_gift_box = Int("reward_booster_value_gift_box");
+        GameDefine.reward_booster_value_default = Int("reward_booster_value_default");
+        LoadGiftBoxWeights(RemoteConfigHelper.GetValueString("booster_gift_box_random_value"));
+        GameDefine.freeze_time_default = Int("freeze_time_default");
+        GameDefine.time_warning = Int("time_warning");
+        GameDefine.gift_box_tut_level = Int("gift_box_tut_level");
+        GameDefine.gift_box_tut_time = Int("gift_box_tut_time");
+        GameDefine.gift_box_appear_when_percentage_time_elapsed = Int("gift_box_appear_when_percentage_time_elapsed");
+        GameDefine.gift_box_time_delay_to_appear = Int("gift_box_time_delay_to_appear");
+        if (UIDebugLog.IsTester) SetTest();
+        UIDebugLog.LogDebug("GameDefine.time_ad_break = " + GameDefine.time_ad_break);
+    }
+
+    /// <summary>Testers see ad breaks often.</summary>
+    public void SetTest() => GameDefine.time_ad_break = TesterTimeAdBreak;
+
+    private static int Int(string key) => (int)RemoteConfigHelper.GetValueInt(key);
+
+    // The gift box's draw needs a map: a text that gives none keeps the one in force.
+    private static void LoadGiftBoxWeights(string text)
+    {
+        if (TryParseWeights(text, out var weights, out var why)) GameDefine.booster_gift_box_random_value = weights;
+        else UIDebugLog.LogWarning($"booster_gift_box_random_value {why}; the gift box keeps its weights");
+    }
+
+    /// <summary>Reads a JSON object of reward name to whole, non-negative weight with a positive total.</summary>
+    public static bool TryParseWeights(string text, out Dictionary<string, int> weights, out string why)
+    {
+        weights = new Dictionary<string, int>(StringComparer.Ordinal);
+        why = "";
+        if (string.IsNullOrWhiteSpace(text)) { why = "is empty"; return false; }
+        try
+        {
+            using var doc = JsonDocument.Parse(text);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) { why = "is not a JSON object"; return false; }
+            long total = 0;
+            foreach (var member in doc.RootElement.EnumerateObject())
+            {
+                if (member.Value.ValueKind != JsonValueKind.Number || !member.Value.TryGetInt32(out var w) || w < 0)
+                {
+                    why = $"has a weight for {member.Name} that is not a whole number of 0 or more";
+                    return false;
+                }
+                weights[member.Name] = w;
+                total += w;
+            }
+            if (total > 0) return true;
+            why = "gives no weight to any reward";
+            return false;
+        }
+        catch (JsonException e)
+        {
+            why = "is not JSON (" + e.Message + ")";
+            return false;
+        }
+    }
+}

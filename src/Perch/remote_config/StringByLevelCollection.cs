@@ -1,0 +1,7 @@
+namespace Perch.RemoteConfig;
+
+/// <summary>A text table by level, in ascending level order; null data means no table.</summary>
+public class StringByLevelCollection
+{
+    public List<StringByCondition>? data;
+}

@@ -1,0 +1,99 @@
+using Perch.Desktop.RemoteConfig;
+
+namespace Perch.Tests.RemoteConfig;
+
+/// <summary>The HTTP and file sources against a loopback server and temporary files.</summary>
+public sealed class HttpSourceTests
+{
+    public static TheoryData<int, string, string[], FetchFailureReason?, double?> Answers => new()
+    {
+        { 200, """{"a": 1}""", Array.Empty<string>(), null, null },
+        { 200, "[1]", Array.Empty<string>(), FetchFailureReason.Invalid, null },
+        { 200, "", Array.Empty<string>(), FetchFailureReason.Invalid, null },
+        { 204, "", Array.Empty<string>(), FetchFailureReason.Invalid, null },
+        { 404, "{}", Array.Empty<string>(), FetchFailureReason.Error, null },
+        { 503, "{}", Array.Empty<string>(), FetchFailureReason.Error, null },
+        { 429, "", new[] { "Retry-After", "30" }, FetchFailureReason.Throttled, 30 },
+        { 429, "", new[] { "Retry-After", "Thu, 01 Jan 2026 12:02:00 GMT", "Date", "Thu, 01 Jan 2026 12:00:00 GMT" }, FetchFailureReason.Throttled, 120 },
+        { 429, "", Array.Empty<string>(), FetchFailureReason.Throttled, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Answers))]
+    public async Task Server_answers_map_to_success_throttled_error_or_invalid(int status, string body, string[] headers, FetchFailureReason? failure, double? retryAfter)
+    {
+        using var server = new LoopbackConfigServer();
+        var pairs = headers.Chunk(2).Select(p => (p[0], p[1])).ToArray();
+        server.Serve(status, body, pairs);
+        using var source = new HttpRemoteConfigSource(new Uri(server.Url), TimeSpan.FromSeconds(20));
+        var result = await source.LoadAsync(bypassCaches: true, CancellationToken.None);
+        Assert.Equal(failure, result.Failure);
+        Assert.Equal(retryAfter, result.RetryAfter?.TotalSeconds);
+        if (failure == null) Assert.Equal("1", result.Values!["a"]);
+        Assert.Equal("no-cache", server.LastRequest!["Cache-Control"]);
+    }
+
+    [Fact]
+    public async Task Without_bypassing_caches_no_cache_header_is_sent()
+    {
+        using var server = new LoopbackConfigServer();
+        server.Serve(200, "{}");
+        using var source = new HttpRemoteConfigSource(new Uri(server.Url), TimeSpan.FromSeconds(20));
+        await source.LoadAsync(bypassCaches: false, CancellationToken.None);
+        Assert.Null(server.LastRequest!["Cache-Control"]);
+    }
+
+    [Fact]
+    public async Task A_server_that_does_not_answer_in_time_is_an_error()
+    {
+        using var server = new LoopbackConfigServer();
+        var gate = new TaskCompletionSource();
+        server.Hang(gate);
+        using var source = new HttpRemoteConfigSource(new Uri(server.Url), TimeSpan.FromMilliseconds(200));
+        var result = await source.LoadAsync(true, CancellationToken.None);
+        gate.SetResult();
+        Assert.Equal(FetchFailureReason.Error, result.Failure);
+        Assert.StartsWith("no answer within", result.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task An_unreachable_server_is_an_error_and_a_shut_down_cancels()
+    {
+        using var source = new HttpRemoteConfigSource(new Uri($"http://127.0.0.1:{LoopbackConfigServer.FreePort()}/c.json"), TimeSpan.FromSeconds(20));
+        var result = await source.LoadAsync(true, CancellationToken.None);
+        Assert.Equal(FetchFailureReason.Error, result.Failure);
+        Assert.StartsWith("unreachable", result.Message, StringComparison.Ordinal);
+        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => source.LoadAsync(true, new CancellationToken(canceled: true)));
+    }
+
+    [Fact]
+    public async Task An_oversized_answer_is_invalid()
+    {
+        using var server = new LoopbackConfigServer();
+        server.Serve(200, "{\"a\": \"" + new string('x', HttpRemoteConfigSource.MaxBodyBytes) + "\"}");
+        using var source = new HttpRemoteConfigSource(new Uri(server.Url), TimeSpan.FromSeconds(20));
+        var result = await source.LoadAsync(true, CancellationToken.None);
+        Assert.Equal(FetchFailureReason.Invalid, result.Failure);
+    }
+
+    [Fact]
+    public void Only_web_addresses_can_be_fetched_over_http() =>
+        Assert.Throws<ArgumentException>(() => new HttpRemoteConfigSource(new Uri("file:///etc/passwd"), TimeSpan.FromSeconds(1)));
+
+    [Theory]
+    [InlineData("""{"a": 1}""", null)]
+    [InlineData("[]", FetchFailureReason.Invalid)]
+    [InlineData(null, FetchFailureReason.Error)]
+    public async Task A_local_file_is_a_source_too(string? text, FetchFailureReason? failure)
+    {
+        var dir = Directory.CreateTempSubdirectory("perch-config-").FullName;
+        try
+        {
+            var path = Path.Combine(dir, "c.json");
+            if (text != null) await File.WriteAllTextAsync(path, text);
+            var result = await new FileRemoteConfigSource(path).LoadAsync(true, CancellationToken.None);
+            Assert.Equal(failure, result.Failure);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+}

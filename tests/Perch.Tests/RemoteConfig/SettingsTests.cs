@@ -1,0 +1,89 @@
+using System.Collections;
+using Perch.Desktop.RemoteConfig;
+
+namespace Perch.Tests.RemoteConfig;
+
+/// <summary>The settings file and environment, and the remote-configuration source they select.</summary>
+[Collection("Scene")]
+public sealed class SettingsTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("perch-settings-").FullName;
+    private readonly MemoryLogSink logs = new();
+
+    public SettingsTests() => Log.AddSink(logs);
+
+    public void Dispose()
+    {
+        Log.RemoveSink(logs);
+        Directory.Delete(dir, recursive: true);
+    }
+
+    private static Hashtable Env(params (string Name, string Value)[] vars)
+    {
+        var env = new Hashtable();
+        foreach (var (n, v) in vars) env[n] = v;
+        return env;
+    }
+
+    [Fact]
+    public void The_environment_wins_over_the_file_and_names_map_to_lower_case_keys()
+    {
+        File.WriteAllText(Path.Combine(dir, Settings.FileName), """{ "remote_config_url": "https://file.example/c.json", "Firebase_Available": false, "remote_config_timeout_seconds": 4 }""");
+        var s = Settings.Load(dir, Env(("PERCH_REMOTE_CONFIG_URL", "https://env.example/c.json"), ("OTHER", "x"), ("PERCH_", "y")));
+        Assert.Equal("https://env.example/c.json", s.GetString(SettingKeys.RemoteConfigUrl));
+        Assert.False(s.GetBool(SettingKeys.FirebaseAvailable, true));
+        Assert.Equal(4, s.GetDouble(SettingKeys.RemoteConfigTimeoutSeconds, 10));
+        Assert.Equal(3, s.Values.Count);
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("[1, 2]")]
+    public void A_broken_file_is_logged_and_the_built_in_settings_serve(string text)
+    {
+        File.WriteAllText(Path.Combine(dir, Settings.FileName), text);
+        var s = Settings.Load(dir, Env());
+        Assert.Empty(s.Values);
+        Assert.Contains(logs.Lines, l => l.Level == LogLevel.Error && l.Line.Contains(Settings.FileName));
+    }
+
+    [Theory]
+    [InlineData("yes", true)]
+    [InlineData("OFF", false)]
+    [InlineData("0", false)]
+    [InlineData("perhaps", true)]
+    [InlineData("  ", true)]
+    public void Flags_read_common_spellings_and_fall_back_on_anything_else(string text, bool expected)
+    {
+        var s = new Settings(new Dictionary<string, string> { ["flag"] = text });
+        Assert.Equal(expected, s.GetBool("flag", true));
+        Assert.Equal(text == "perhaps", logs.Contains("setting flag is not a flag"));
+    }
+
+    [Fact]
+    public void The_address_selects_the_source_and_an_unusable_one_switches_remote_configuration_off()
+    {
+        IRemoteConfigSource? Source(string? url) => RemoteConfigSetup.CreateSource(
+            new Settings(url == null ? null : new Dictionary<string, string> { [SettingKeys.RemoteConfigUrl] = url }), dir);
+
+        Assert.Null(Source(null));
+        Assert.IsType<HttpRemoteConfigSource>(Source("https://config.example/perch.json?key=secret"));
+        Assert.Equal("https://config.example/perch.json", Source("https://config.example/perch.json?key=secret")!.Description);
+        Assert.Equal("file " + Path.Combine(dir, "cfg.json"), Assert.IsType<FileRemoteConfigSource>(Source("file:cfg.json")).Description);
+        Assert.Equal("file /etc/perch.json", Source("file:///etc/perch.json")!.Description);
+        Assert.Null(Source("ftp://config.example/perch.json"));
+        Assert.Contains(logs.Lines, l => l.Level == LogLevel.Error && l.Line.Contains("remote configuration is off"));
+        Assert.DoesNotContain(logs.Lines, l => l.Line.Contains("secret"));
+    }
+
+    [Fact]
+    public void Installing_puts_the_settings_and_the_service_in_the_host()
+    {
+        using var h = new HeadlessHost(dataDirectory: dir);
+        File.WriteAllText(Path.Combine(dir, "cfg.json"), """{"time_ad_break": 61}""");
+        var service = RemoteConfigSetup.Install(h.Host, new Settings(new Dictionary<string, string> { [SettingKeys.RemoteConfigUrl] = "file:cfg.json" }));
+        Assert.Same(service, h.Host.Services.Get<IRemoteConfigService>());
+        Assert.NotNull(h.Host.Services.Get<Settings>());
+        Assert.True(service.HasSource);
+    }
+}
