@@ -13,6 +13,7 @@ public static class Program
         new RenderBenchVerb(),
         new AudioCheckVerb(),
         new StoreVerb(),
+        new BotVerb(),
     };
 
     public static int Main(string[] args)

@@ -17,6 +17,7 @@ public sealed class ArtLibrary
         var library = new ArtLibrary();
         library.Register(new DemoPainter());
         library.Register(new BirdPainter());
+        library.Register(new BoardArtPainter());
         return library;
     }
 

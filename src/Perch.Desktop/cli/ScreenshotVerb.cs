@@ -12,7 +12,7 @@ public sealed class ScreenshotVerb : IVerb
     public const double Step = 1.0 / 60;
 
     public string Name => "screenshot";
-    public string Usage => "screenshot --out FILE.png [--frames N] [--size WxH] [--window] [--data-dir DIR]   write a frame as PNG";
+    public string Usage => "screenshot --out FILE.png [--frames N] [--size WxH] [--window] [--level N [--taps K]] [--data-dir DIR]   write a frame as PNG";
 
     public int Run(CommandLine args)
     {
@@ -29,13 +29,19 @@ public sealed class ScreenshotVerb : IVerb
             return 1;
         }
         bool saved = false;
+        // A level shot plays on a store of its own unless a folder is named, so it never changes a player's save.
+        IKeyValueStore store = request.Level != null && !args.Has(DataFolder.Option) ? new InMemoryKeyValueStore() : new SqliteKeyValueStore(dataDir);
         using (var host = new DesktopHost(new DesktopHostOptions
                {
-                   DataDirectory = dataDir, Store = new SqliteKeyValueStore(dataDir), FixedStep = Step, Seed = 1,
+                   DataDirectory = dataDir, Store = store, FixedStep = Step, Seed = 1,
                    Width = request.Width, Height = request.Height,
                }))
         {
             GameSetup.Configure(host.Game, args);
+            if (request.Level is { } level)
+            {
+                if (!LevelShot.Stage(host, level, request.Taps)) return 1;
+            }
             for (int i = 0; i < request.Frames; i++)
                 host.Frame(i == request.Frames - 1 ? h => saved = h.SaveGameArea(request.Out, request.WholeWindow) : null);
         }
@@ -49,7 +55,7 @@ public sealed class ScreenshotVerb : IVerb
     }
 
     /// <summary>What a screenshot command line asks for.</summary>
-    public readonly record struct Request(string Out, int Frames, int Width, int Height, bool WholeWindow = false);
+    public readonly record struct Request(string Out, int Frames, int Width, int Height, bool WholeWindow = false, int? Level = null, int Taps = 0);
 
     /// <summary>Reads and checks the options; throws a usage error for bad ones.</summary>
     public static Request Parse(CommandLine args)
@@ -57,7 +63,12 @@ public sealed class ScreenshotVerb : IVerb
         var output = args.Get("out");
         if (string.IsNullOrWhiteSpace(output)) throw new UsageException("screenshot needs --out FILE.png");
         if (!output.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw new UsageException($"--out must name a .png file, got '{output}'");
-        int frames = args.GetInt("frames", 60);
+        int? level = args.Has("level") ? args.GetInt("level", 1) : null;
+        if (level < 1) throw new UsageException($"--level must be at least 1, got {level}");
+        int taps = args.GetInt("taps", 0);
+        if (taps < 0) throw new UsageException($"--taps must be 0 or more, got {taps}");
+        if (taps > 0 && level == null) throw new UsageException("--taps needs --level");
+        int frames = args.GetInt("frames", level != null ? 1 : 60);
         if (frames < 1) throw new UsageException($"--frames must be at least 1, got {frames}");
         int w = 540, h = 960;
         var size = args.Get("size");
@@ -70,7 +81,7 @@ public sealed class ScreenshotVerb : IVerb
         // --window is a flag: it takes no value.
         bool whole = args.Has("window");
         if (whole && args.Get("window") != null) throw new UsageException("--window takes no value");
-        return new Request(Path.GetFullPath(output), frames, w, h, whole);
+        return new Request(Path.GetFullPath(output), frames, w, h, whole, level, taps);
     }
 
     private static bool CanWrite(string path, out string why)

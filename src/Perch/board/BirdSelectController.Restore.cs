@@ -1,0 +1,118 @@
+using System.Collections;
+
+namespace Perch.Board;
+
+// Saving the bar, restoring a saved bar when the level screen starts, and emptying it.
+public sealed partial class BirdSelectController
+{
+    /// <summary>When the level screen starts: empty the bar, then restore the saved one 0.2 s later.</summary>
+    public void InitBar()
+    {
+        ResetData();
+        Invoke(CreateBirdSelecteds, 0.2f);
+    }
+
+    /// <summary>Writes the bar as claimed (birds still flying in included) to the saved state.</summary>
+    public void SaveBirdSelectState()
+    {
+        var save = new SaveBirdSelected();
+        foreach (var o in birdObjects)
+        {
+            var b = o.birdView;
+            if (b.birdId == "") continue;
+            save.birdSelecteds.Add(new BirdSelected { eLayer = b.eLayerBase, birdId = b.birdId, pos = b.position });
+            save.orders.Add(o.order);
+        }
+        Data.saveBirdSelected = save;
+        Data.SaveBirdSelectedData();
+    }
+
+    /// <summary>Spawns the saved bar's birds off screen, hidden, and files them in.</summary>
+    public void CreateBirdSelecteds()
+    {
+        var game = GameController.instance;
+        var saved = Data.saveBirdSelected;
+        if (game == null || saved == null) return;
+        var spawned = new List<BirdView>();
+        foreach (var rec in saved.birdSelecteds)
+        {
+            if (rec.birdId == "") continue;
+            var config = Data.BirdConfigs[BirdId.Kind(rec.birdId) - 1];
+            var start = game.StartPosition(rec.pos, (int)rec.eLayer);
+            var node = RequireHost.Pool.Spawn(config.BirdModel, barContainer, start, game.Node.Rotation);
+            var bird = node.GetComponent<BirdView>()!;
+            bird.InitBirdInfo(rec.eLayer, rec.birdId, rec.pos, config.scale);
+            bird.SetLayer(ELayer.UI);
+            node.SetActive(false);
+            spawned.Add(bird);
+        }
+        LoadUndo(spawned);
+        Invoke(InitBarStartGame, 0.2f);
+    }
+
+    private void LoadUndo(List<BirdView> spawned)
+    {
+        var saved = Data.saveBirdSelected;
+        var free = new List<BirdView>(spawned);
+        int k = 0;
+        foreach (var rec in saved.birdSelecteds)
+        {
+            var bird = free.Find(b => b.birdId == rec.birdId && b.position.SameAs(rec.pos));
+            if (bird == null) continue;
+            free.Remove(bird);
+            bird.SetLayer(ELayer.UI);
+            bird.Node.SetParent(barContainer, keepWorldPosition: true);
+            bird.Node.SetActive(false);
+            birdObjectSelecteds.Add(new BirdObject { order = k < saved.orders.Count ? saved.orders[k] : k, birdView = bird });
+            k++;
+        }
+        foreach (var extra in free) GameController.instance!.DespawnBird(extra);
+        order = k;
+        birdObjects = new List<BirdObject>(birdObjectSelecteds);
+        OnChangeBar?.Invoke(birdObjectSelecteds.Count);
+    }
+
+    /// <summary>The restored birds fly into their slots; a saved full bar without a run loses again at once.</summary>
+    public void InitBarStartGame()
+    {
+        CheckFailed();
+        birdObjectSelecteds.RemoveAll(o => o.birdView.birdId == "");
+        for (int i = 0; i < birdObjectSelecteds.Count; i++)
+        {
+            var bird = birdObjectSelecteds[i].birdView;
+            bird.Node.SetActive(true);
+            bird.SetAnimation(EAnimState.Fly2, true, false, false, false);
+            MoveToSlot(bird, i, 1f, easeMove);
+            float s = bird.scale * scaleToBar;
+            bird.Node.TweenScale(new Vector3(s, s, s), 1f).SetEase(easeMove).OnComplete(() =>
+            {
+                bird.InitialFlip(true);
+                bird.SetAnimation(EAnimState.Fly3, false, false, false, false);
+            });
+        }
+    }
+
+    /// <summary>Empties the bar at once: landed birds shrink away, birds flying in vanish.</summary>
+    public void ResetData()
+    {
+        order = 0;
+        var game = GameController.instance;
+        foreach (var o in birdObjectSelecteds)
+        {
+            var bird = o.birdView;
+            ForgetMove(bird);
+            bird.Node.TweenScale(Vector3.Zero, durationMatchScaleIn).SetEase(easeScaleOut).OnComplete(() => game?.DespawnBird(bird));
+        }
+        foreach (var bird in birdQueus)
+        {
+            ForgetMove(bird);
+            game?.DespawnBird(bird);
+        }
+        birdObjects.Clear();
+        birdObjectSelecteds.Clear();
+        birdQueus.Clear();
+        moves.Clear();
+        landings.Clear();
+        OnChangeBar?.Invoke(0);
+    }
+}

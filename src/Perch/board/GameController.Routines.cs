@@ -1,0 +1,106 @@
+using System.Collections;
+using Perch.Analytics;
+using Perch.Features;
+using Perch.Shell;
+
+namespace Perch.Board;
+
+// The level start (fly-in, rating, lessons) and the reset (fly-out).
+public sealed partial class GameController
+{
+    /// <summary>The birds of a built board fly in, one per frame, topmost layer's last bird first; then play opens.</summary>
+    private IEnumerator StartGame()
+    {
+        var birds = new List<BirdView>();
+        foreach (var layer in boardBirdLayerData.birdLayers) birds.AddRange(layer.birdViews);
+        yield return Wait.Seconds(0.1f);
+        birds.Reverse();
+        for (int count = 0; count < birds.Count; count++)
+        {
+            if (count % 20 == 0 && count <= 100) SoundManager.PlaySound(TypeAudio.Eff_BirdFlyOut);
+            var bird = birds[count];
+            bird.Node.SetActive(true);
+            bird.Node.KillTweens(false);
+            bird.birdAnimation?.Initialize(true);
+            bird.SetAnimation(EAnimState.Fly2, true, false, false, false);
+            bird.Node.TweenPosition(bird.BoardPosition, timeBirdFlyIn).SetEase(easeMoveIn)
+                .OnComplete(() => bird.SetAnimation(EAnimState.Fly3, false, false, false, false));
+            yield return Wait.EndOfFrame;
+        }
+        yield return Wait.Seconds(timeBirdFlyIn + 0.5f);
+
+        if (currentLevel == RemoteValues.GamePlayLevelPassToRate())
+        {
+            UIPopupController.Instance?.DoShowPopup(UIPopupController.ShowPopup.Rating, true);
+            ShowRateOpenBy = 1;
+        }
+
+        bool boosterLesson = false;
+        int level = currentLevel;
+        if (level < 10 && Array.IndexOf(GameDefine.TUTS, level) >= 0)
+        {
+            if (level == 1)
+            {
+                var lesson = AllBoardBirds().Where(b => b.birdId == "3_1").ToList();
+                OnShowTutLevel1?.Invoke(lesson);
+            }
+            else if (!Data.saveTutLevel.Contains(level))
+            {
+                if (level == 5) OnClickBird(AllBoardBirds().FirstOrDefault(b => b.birdId == "5_1"));
+                OnShowTutBooster?.Invoke();
+                boosterLesson = true;
+            }
+        }
+
+        SetFreeze();
+        LogEventOnStartgame();
+        if (Data.saveLevel != null) OnLoadLevelData?.Invoke(Data.saveLevel);
+        if (!boosterLesson) canPlayGame = true;
+    }
+
+    private IEnumerable<BirdView> AllBoardBirds() => boardBirdLayerData.birdLayers.SelectMany(l => l.birdViews);
+
+    /// <summary>Each level number's reached events go out once; every start reports the level start.</summary>
+    private void LogEventOnStartgame()
+    {
+        if (!Velto.VeltoAnalyticTracker.FirebaseReady) return;
+        Log.Debug("LogEventOnStartgame");
+        EventTracking.SetCurrentLevel();
+        EventTracking.LogEventGameStart();
+        if (currentLevel == CurrentLevelLog) return;
+        Log.Debug("OnLogLevelFireBase");
+        CurrentLevelLog = currentLevel;
+        EventTracking.LogLevelFirebase();
+        EventTracking.LogLevelAppFlyer();
+    }
+
+    /// <summary>The birds fly out through the opposite side, layer by layer; the bar empties.</summary>
+    private IEnumerator OnReset()
+    {
+        canPlayGame = false;
+        birdSelectController.ResetData();
+        if (ParentListBird.ChildCount > 0) SoundManager.PlaySound(TypeAudio.Eff_BirdFlyOut);
+        foreach (var layer in boardBirdLayerData.birdLayers)
+        {
+            yield return Wait.Seconds(0.1f);
+            foreach (var bird in layer.birdViews.ToArray())
+            {
+                bird.birdAnimation?.Initialize(true);
+                bird.playFlyAnim.Stop();
+                bird.Node.KillTweens(false);
+                var p = bird.position;
+                var exit = new Vector3(p.x < 0 ? worldPointRight.X + 1 : worldPointLeft.X - 1, p.y + 4, 0);
+                bird.Node.TweenPosition(exit, timeBirdFlyOut).SetEase(easeMoveOut).OnComplete(() =>
+                {
+                    layer.birdViews.Remove(bird);
+                    DespawnBird(bird);
+                });
+            }
+            layer.birdViews.Clear();
+        }
+        yield return Wait.Seconds(timeBirdFlyOut);
+        if (ParentListBird.ChildCount > 0) ForceReset();
+        ConfigMaxBirdFly();
+        OnResetData?.Invoke();
+    }
+}

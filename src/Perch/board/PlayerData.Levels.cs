@@ -1,0 +1,220 @@
+using System.Globalization;
+using Perch.Features;
+
+namespace Perch.Board;
+
+// Loading, resuming and validating the level in progress, and keeping it in step with the board.
+public sealed partial class PlayerData
+{
+    /// <summary>Called once by the level screen: resumes the saved level of the current level, or loads it afresh.</summary>
+    public void LoadSaveOrNewLevelData()
+    {
+        saveTracking = SaveTracking ?? Tracking.Fresh(CurrentLevel);
+        saveTutLevel = SaveTutData ?? new List<int>();
+        LoadBoosters();
+        if (CurrentLevel == 1)
+        {
+            LoadLevel(false);
+            return;
+        }
+        var saved = SaveLevel;
+        if (saved != null && saved.layers != null && saved.Level_ID == CurrentLevel)
+        {
+            var broken = LevelValidator.CheckStructure(saved, IsKnownBird);
+            if (broken != null)
+            {
+                Log.Warning($"saved level {saved.Level_ID} cannot be resumed: {broken}; loading it afresh");
+                LoadLevel(false);
+                return;
+            }
+            saveLevel = saved;
+            var bar = SaveBirdSelected!;
+            if (bar.orders == null || bar.orders.Count < bar.birdSelecteds.Count)
+            {
+                bar = new SaveBirdSelected();
+                saveBirdSelected = bar;
+                SaveBirdSelectedData();
+            }
+            else if (bar.birdSelecteds.Exists(b => b.birdId != "" && !IsKnownBird(b.birdId)))
+            {
+                Log.Warning("saved bar holds an unknown bird; loading the level afresh");
+                LoadLevel(false);
+                return;
+            }
+            saveBirdSelected = bar;
+            CreateTimeBase();
+            saveTimeCounter = Math.Abs(SaveTimeCounter);
+            saveTimeFreeze = SaveTimeFreeze;
+            if (!CheckData())
+            {
+                LoadLevel(false);
+                return;
+            }
+            OnLoadLevelDone?.Invoke();
+            return;
+        }
+        LoadLevel(false);
+    }
+
+    private void LoadBoosters()
+    {
+        var boosters = SaveBoosters;
+        if (boosters == null)
+        {
+            saveBoosters = SaveBooster.Default(GameDefine.booster_value_default);
+            SaveBoosterData();
+            return;
+        }
+        saveBoosters = boosters;
+        if (!boosters.Repair(GameDefine.booster_value_default))
+        {
+            Log.Warning("stored boosters were incomplete; missing entries get the starting amount");
+            SaveBoosterData();
+        }
+    }
+
+    /// <summary>Loads the current level afresh (a retry when <paramref name="isRetry"/>) and announces it.</summary>
+    public void LoadLevel(bool isRetry)
+    {
+        if (CurrentLevel <= 0) CurrentLevel = 1;
+        int n = CurrentLevel;
+        bool drawn = n > GameDefine.MAX_LEVEL;
+        if (drawn)
+        {
+            n = CurrentLevelRandom;
+            if (n < 1)
+            {
+                n = RequireHost.Random.Range(100, GameDefine.MAX_LEVEL);
+                CurrentLevelRandom = n;
+            }
+        }
+        var (file, level) = Levels.Load(Math.Clamp(n, 1, GameDefine.MAX_LEVEL), GameDefine.MAX_LEVEL);
+        if (drawn && file > 0 && file != n) CurrentLevelRandom = file;
+        level.Level_ID = drawn && file > 0 ? file : n;
+        Begin(level, isRetry);
+    }
+
+    /// <summary>Plays the built-in level as the current level (the way out when nothing else can start).</summary>
+    public void LoadBuiltInLevel()
+    {
+        var level = Levels.BuiltIn();
+        level.Level_ID = CurrentLevel > GameDefine.MAX_LEVEL ? CurrentLevelRandom : CurrentLevel;
+        Begin(level, false);
+    }
+
+    private void Begin(LevelData level, bool isRetry)
+    {
+        saveLevel = level;
+        Freeze = false;
+        CreateTimeBase();
+        saveTimeCounter = saveLevel.time;
+        saveTimeFreeze = GameDefine.freeze_time_default;
+        saveBirdSelected = new SaveBirdSelected();
+        SaveTrackingData(Tracking.Fresh(CurrentLevel, isFirstPlay: !isRetry));
+
+        SaveTimeCounter = saveTimeCounter;
+        CheckLevelShowGift();
+        SaveTimeFreezeData();
+        SaveBirdSelectedData();
+        SaveLevelData();
+        if (!CheckData())
+        {
+            // The library only hands out levels that pass this check; reloading would repeat the failure.
+            Log.Error($"level {saveLevel.Level_ID} failed its check after loading; playing a built-in level");
+            var builtIn = Levels.BuiltIn();
+            builtIn.Level_ID = saveLevel.Level_ID;
+            SaveLevelData(builtIn);
+            CreateTimeBase();
+        }
+        OnLoadLevelDone?.Invoke();
+    }
+
+    /// <summary>The multiple-of-three rule over the level in progress and the saved bar.</summary>
+    public bool CheckData()
+    {
+        if (saveLevel == null) return false;
+        var counts = LevelValidator.CountIds(saveLevel, saveBirdSelected?.birdSelecteds);
+        foreach (var (_, p) in saveLevel.BirdPoints())
+        {
+            var c = counts[p.birdId];
+            if (c % 3 == 0) continue;
+            DeveloperNotice.Show("map loi ! bird = " + p.birdId + " count = " + c.ToString(CultureInfo.InvariantCulture));
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>The level's full countdown and the counter value at which the time gift comes.</summary>
+    public void CreateTimeBase()
+    {
+        timeBase = saveLevel?.time ?? 0;
+        timeShowReward = (int)((1f - GameDefine.gift_box_appear_when_percentage_time_elapsed / 100f) * timeBase);
+        DeveloperNotice.Show("time show reward = " + FormatTime(timeShowReward));
+    }
+
+    /// <summary>Raises the time gift when the countdown reaches its moment.</summary>
+    public void CheckLevelShowGift()
+    {
+        int level = CurrentLevel;
+        if (level < GameDefine.gift_box_tut_level) return;
+        bool due = level == GameDefine.gift_box_tut_level
+            ? timeBase - saveTimeCounter == GameDefine.gift_box_tut_time
+            : saveTimeCounter == timeShowReward;
+        if (due) GameController.RaiseShowGiftBox(EGiftType.AddTime);
+    }
+
+    /// <summary>The time revive: the countdown becomes the gift-box time value.</summary>
+    public void RewardTime()
+    {
+        saveTimeCounter = GameDefine.reward_time_value_gift_box;
+        SaveTimeCounter = saveTimeCounter;
+        CheckLevelShowGift();
+        OnUpdateTextTime();
+    }
+
+    public void OnUpdateTextTime() => OnMoreTime?.Invoke(GetTimeCount());
+
+    /// <summary>The countdown as "mm:ss" (hours are not shown).</summary>
+    public string GetTimeCount() => FormatTime(saveTimeCounter);
+
+    public static string FormatTime(int seconds) => TimeSpan.FromSeconds(seconds).ToString(@"mm\:ss", CultureInfo.InvariantCulture);
+
+    /// <summary>A bird landed in the bar: blank its point in the saved level.</summary>
+    public void RemoveBird(BirdView birdView)
+    {
+        if (CurrentLevel == 1 || saveLevel == null) return;
+        var points = PointsOf(birdView.eLayerBase);
+        int index = points == null ? -1 : Array.FindIndex(points, p => p.birdId == birdView.birdId && p.position.SameAs(birdView.position));
+        if (index < 0)
+        {
+            DeveloperNotice.Show("RemoveBird erro bird = " + birdView.birdId + " index = " + index.ToString(CultureInfo.InvariantCulture));
+            Log.Error($"RemoveBird: no point of layer {(int)birdView.eLayerBase} holds \"{birdView.birdId}\" at {birdView.position}");
+            return;
+        }
+        points![index].birdId = "";
+        SaveLevelData();
+    }
+
+    /// <summary>A bird went back to the board by undo: write its id back onto its point.</summary>
+    public void InsertBirdToLevelData(BirdView birdView)
+    {
+        var points = saveLevel == null ? null : PointsOf(birdView.eLayerBase);
+        int index = points == null ? -1 : Array.FindIndex(points, p => p.birdId == "" && p.position.SameAs(birdView.position));
+        if (index < 0)
+        {
+            DeveloperNotice.Show("insert erro bird = " + birdView.birdId + " index = " + index.ToString(CultureInfo.InvariantCulture));
+            Log.Error($"InsertBirdToLevelData: no empty point of layer {(int)birdView.eLayerBase} at {birdView.position}");
+            Log.Error("insert erro bird = " + birdView.birdId);
+            return;
+        }
+        points![index].birdId = birdView.birdId;
+        SaveLevelData();
+    }
+
+    private Point[]? PointsOf(ELayer layer)
+    {
+        int i = (int)layer;
+        var layers = saveLevel?.layers;
+        return layers != null && i >= 0 && i < layers.Count ? layers[i].points : null;
+    }
+}

@@ -1,0 +1,127 @@
+using Perch.Shell;
+
+namespace Perch.Board.Bot;
+
+/// <summary>
+/// Plays levels on a headless host the way a player does: it looks at the birds it can see,
+/// plans taps with <see cref="BoardSolver"/>, and taps world points through the camera and the
+/// hit test, never touching the game's state directly. No boosters.
+/// </summary>
+public sealed class BotPlayer
+{
+    private readonly HeadlessHost host;
+    private readonly int seed;
+
+    /// <summary>Frames a level may take before the bot gives it up as lost.</summary>
+    public int MaxFramesPerLevel { get; init; } = 60 * 60 * 20;
+
+    public BotPlayer(HeadlessHost host, int seed)
+    {
+        this.host = host;
+        this.seed = seed;
+    }
+
+    /// <summary>Plays level <paramref name="level"/> from a fresh start of the level screen.</summary>
+    public BotResult Play(int level)
+    {
+        var data = PlayerData.instance ?? PerchGame.CreatePlayerData(host.Host);
+        data.CurrentLevel = level;
+        data.SaveLevelData(null);
+        bool won = false, lost = false;
+        void OnWin(Vector3 a, Vector3 b) => won = true;
+        void OnLose() => lost = true;
+        GameController.OnWin += OnWin;
+        GameController.OnGameLose += OnLose;
+        try
+        {
+            if (!host.Host.Scenes.Has(MainGameScene.Name)) host.Host.Scenes.Register(MainGameScene.Name, MainGameScene.Build);
+            host.Host.Scenes.Load(MainGameScene.Name);
+            int frames = 0;
+            bool Running() => !won && !lost && frames < MaxFramesPerLevel;
+            Wait(() => GameController.instance?.canPlayGame == true || !Running(), ref frames);
+            double start = host.Time.Now;
+            int taps = 0;
+            var plan = new Queue<BirdView>();
+            while (Running())
+            {
+                var game = GameController.instance!;
+                if (!game.canPlayGame || game.birdSelectController.BirdQueuCount > 0)
+                {
+                    Step(ref frames);
+                    continue;
+                }
+                if (plan.Count == 0 || !OnBoard(game, plan.Peek())) plan = Plan(game);
+                if (plan.Count == 0) { Step(ref frames); continue; }
+                var bird = plan.Peek();
+                var point = TapPoint(bird);
+                if (point == null)
+                {
+                    // Covered for now (a bird flying round); look again shortly, and plan anew if it stays hidden.
+                    if (!WaitForPoint(bird, ref frames)) plan.Clear();
+                    continue;
+                }
+                host.TapWorld(point.Value);
+                frames += 2;
+                taps++;
+                if (!OnBoard(game, bird) || bird.CurrentLayer == nameof(ELayer.UI)) plan.Dequeue();
+                else plan.Clear();
+            }
+            return new BotResult(level, won, taps, host.Time.Now - start);
+        }
+        finally
+        {
+            GameController.OnWin -= OnWin;
+            GameController.OnGameLose -= OnLose;
+        }
+    }
+
+    private Queue<BirdView> Plan(GameController game)
+    {
+        var model = BoardModel.Capture(game);
+        var bar = game.birdSelectController.birdObjects.Select(o => o.birdView.birdId).ToList();
+        var (taps, _) = new BoardSolver(model, seed).Solve(bar);
+        if (taps.Count == 0)
+        {
+            // Nothing safe: any bird it can see, so the level ends rather than stalls.
+            var remaining = model.All();
+            for (int i = 0; i < model.Birds.Count; i++)
+                if (model.IsOpen(i, remaining)) return new Queue<BirdView>(new[] { model.Birds[i] });
+        }
+        return new Queue<BirdView>(taps.Select(i => model.Birds[i]));
+    }
+
+    private static bool OnBoard(GameController game, BirdView bird) =>
+        bird.Node.ActiveInHierarchy && game.boardBirdLayerData.birdLayers.Exists(l => l.birdViews.Contains(bird));
+
+    // A point of the bird's shape, where it is now, that the hit test gives to this bird.
+    private Vector2? TapPoint(BirdView bird)
+    {
+        if (bird.hitShape == null) return null;
+        var outline = new List<Vector2>();
+        bird.hitShape.GetWorldOutline(outline);
+        foreach (var p in BoardModel.Samples(outline))
+            if (host.Host.Physics.OverlapPoint(p) == bird.hitShape) return p;
+        return null;
+    }
+
+    private bool WaitForPoint(BirdView bird, ref int frames)
+    {
+        for (int i = 0; i < 90; i++)
+        {
+            Step(ref frames);
+            if (TapPoint(bird) != null) return true;
+        }
+        return false;
+    }
+
+    private void Wait(Func<bool> condition, ref int frames)
+    {
+        while (!condition()) Step(ref frames);
+    }
+
+    private void Step(ref int frames)
+    {
+        host.Step();
+        frames++;
+    }
+}

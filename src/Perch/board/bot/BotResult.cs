@@ -1,0 +1,11 @@
+using System.Globalization;
+
+namespace Perch.Board.Bot;
+
+/// <summary>How the bot's play of one level ended.</summary>
+public sealed record BotResult(int Level, bool Won, int Taps, double Seconds)
+{
+    /// <summary>The verb's line: {"level":n,"result":"win"|"lose","taps":k,"seconds":s}.</summary>
+    public string ToJson() => string.Create(CultureInfo.InvariantCulture,
+        $"{{\"level\":{Level},\"result\":\"{(Won ? "win" : "lose")}\",\"taps\":{Taps},\"seconds\":{Math.Round(Seconds, 2)}}}");
+}

@@ -1,0 +1,65 @@
+using Perch.Board;
+
+namespace Perch.Shell;
+
+/// <summary>
+/// The plain end-of-level message that stands in for the win and revive popups: a title and one
+/// button. After a win the button loads the next level; after a loss it plays the level again.
+/// </summary>
+public sealed class EndLevelMessage : UIPopupBase
+{
+    public TextView title = null!;
+    public TextView subtitle = null!;
+    public Button button = null!;
+    public TextView buttonLabel = null!;
+
+    private bool IsWin => popupId == UIPopupController.ShowPopup.Win;
+
+    protected override void Awake()
+    {
+        button.OnClick.AddListener(OnButton);
+        GameController.OnResetData += BoardCleared;
+    }
+
+    protected override void OnDestroy() => GameController.OnResetData -= BoardCleared;
+
+    // The next level may load only once the old board has flown out.
+    private void BoardCleared() => button.Interactable = true;
+
+    public override void ShowPopup(bool doFadeIn)
+    {
+        base.ShowPopup(doFadeIn);
+        var game = GameController.instance;
+        if (IsWin)
+        {
+            int won = (PlayerData.instance?.CurrentLevel ?? 2) - 1;
+            title.Text = "Level " + won + " cleared!";
+            subtitle.Text = "Every bird is home.";
+            buttonLabel.Text = "Next";
+            button.Interactable = false;
+        }
+        else
+        {
+            bool time = game?.eLoseCause == ELoseCause.out_of_time;
+            title.Text = time ? "Time's up!" : "Out of space!";
+            subtitle.Text = time ? "The clock ran out." : "The bar is full.";
+            buttonLabel.Text = "Try again";
+            button.Interactable = true;
+        }
+    }
+
+    private void OnButton()
+    {
+        var game = GameController.instance;
+        if (game == null) return;
+        if (IsWin)
+        {
+            HidePopup(true, true);
+            RequireHost.Tweens.DelayedCall(GameDefine.POPUP_TIME_SHOW, game.NextLevel, realTime: true).SetTarget(this);
+            return;
+        }
+        HidePopup(true, false);
+        PlayerData.instance?.SaveLevelData(null);
+        game.Retry(false, false);
+    }
+}

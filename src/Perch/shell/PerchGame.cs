@@ -1,0 +1,46 @@
+using Perch.Board;
+
+namespace Perch.Shell;
+
+/// <summary>
+/// The game's entry in the library: creates the persistent player data and sound manager with the
+/// catalogues, registers the scene builders and loads the level screen.
+/// </summary>
+public static class PerchGame
+{
+    /// <summary>The progression table's asset path.</summary>
+    public const string ProgressionAsset = "Progression";
+
+    /// <summary>Boots the game on a host and shows the level screen; returns the player data.</summary>
+    public static PlayerData Start(GameHost host, int? seed = null)
+    {
+        var data = Boot(host, seed);
+        host.Scenes.Load(MainGameScene.Name);
+        return data;
+    }
+
+    /// <summary>Creates what lives for the whole process and registers the scenes, without loading one.</summary>
+    public static PlayerData Boot(GameHost host, int? seed = null)
+    {
+        if (seed.HasValue) Shuffle.Seed(seed.Value);
+        var data = CreatePlayerData(host);
+        if (SoundManager.Instance == null) host.Scenes.Persistent.CreateNode("SoundManager").Add(new SoundManager());
+        host.Scenes.Register(MainGameScene.Name, MainGameScene.Build);
+        return data;
+    }
+
+    /// <summary>The player data with the bird catalogue and the progression table (kept across scenes).</summary>
+    public static PlayerData CreatePlayerData(GameHost host)
+    {
+        if (PlayerData.instance != null && PlayerData.instance.Host == host) return PlayerData.instance;
+        var (models, looks) = BirdCatalog.Build();
+        var data = new PlayerData
+        {
+            BirdModelData = models,
+            BirdAnimInfoData = looks,
+            BirdProcessData = BirdProcessData.Parse(host.Assets.ReadText(ProgressionAsset), ProgressionAsset) ?? new BirdProcessData(),
+        };
+        host.Scenes.Persistent.CreateNode("PlayerData").Add(data);
+        return data;
+    }
+}

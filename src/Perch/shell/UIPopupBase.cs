@@ -1,0 +1,31 @@
+using Perch.Board;
+
+namespace Perch.Shell;
+
+/// <summary>
+/// Base of every popup: showing one makes it the current popup and closes play; hiding it with
+/// both flags set opens play again. The popup issue adds the pop-in and pop-out animations.
+/// </summary>
+public abstract class UIPopupBase : Behaviour
+{
+    public UIPopupController? popupCtr;
+
+    /// <summary>The id this popup is shown under.</summary>
+    public UIPopupController.ShowPopup popupId;
+
+    protected UIPopupController? Controller => popupCtr ??= UIPopupController.Instance;
+
+    public virtual void ShowPopup(bool doFadeIn)
+    {
+        if (GameController.instance != null) GameController.instance.CanPlayGame = false;
+        if (Controller != null) Controller.showPopup = popupId;
+        Node.SetActive(true);
+    }
+
+    public virtual void HidePopup(bool doFadeOut, bool canPlayGame)
+    {
+        if (Controller != null && Controller.showPopup == popupId) Controller.showPopup = UIPopupController.ShowPopup.None;
+        if (doFadeOut) Node.SetActive(false);
+        if (doFadeOut && canPlayGame && GameController.instance != null) GameController.instance.CanPlayGame = true;
+    }
+}

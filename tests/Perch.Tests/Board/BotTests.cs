@@ -1,0 +1,80 @@
+using System.Text.RegularExpressions;
+using Perch.Board.Bot;
+using Perch.Desktop.Cli;
+using Perch.Desktop.Storage;
+
+namespace Perch.Tests.Board;
+
+[Collection("Scene")]
+public sealed class BotTests
+{
+    [Fact]
+    public void The_bot_wins_every_hand_made_level_without_boosters_and_prints_one_exact_line_per_level()
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        int status = new BotVerb(output, error).Run(new CommandLine(new[] { "--levels", "1-10", "--seed", "5" }));
+        Assert.Equal(0, status);
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(11, lines.Length);
+        var shape = new Regex("""^\{"level":(\d+),"result":"(win|lose)","taps":(\d+),"seconds":\d+(\.\d+)?\}$""");
+        for (int i = 0; i < 10; i++)
+        {
+            var m = shape.Match(lines[i]);
+            Assert.True(m.Success, lines[i]);
+            Assert.Equal((i + 1).ToString(), m.Groups[1].Value);
+            Assert.Equal("win", m.Groups[2].Value);
+        }
+        Assert.Equal("bot: 10 won, 0 lost", lines[10]);
+        Assert.Equal("", error.ToString());
+    }
+
+    [Fact]
+    public void The_bot_writes_only_to_the_folder_it_is_given()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "perch-bot-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var output = new StringWriter();
+            Assert.Equal(0, new BotVerb(output, new StringWriter()).Run(new CommandLine(new[] { "--levels", "2-2", "--data-dir", folder })));
+            Assert.StartsWith("{\"level\":2,\"result\":\"win\"", output.ToString());
+            using var store = new SqliteKeyValueStore(folder);
+            Assert.Equal(3, store.GetInt("CurrentLevel"));
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+    }
+
+    [Theory]
+    [InlineData("1-10", 1, 10)]
+    [InlineData("7", 7, 7)]
+    [InlineData("3-3", 3, 3)]
+    public void A_level_range_reads_as_first_and_last(string text, int first, int last) =>
+        Assert.Equal((first, last), BotVerb.ParseRange(text));
+
+    [Theory]
+    [InlineData("0-3")]
+    [InlineData("5-2")]
+    [InlineData("a-b")]
+    [InlineData("1-2-3")]
+    [InlineData("")]
+    public void A_bad_level_range_is_a_usage_error(string text) =>
+        Assert.Throws<UsageException>(() => BotVerb.ParseRange(text));
+
+    public static TheoryData<string[], string, string[]?> Sends => new()
+    {
+        { new[] { "A", "B", "C" }, "B", new[] { "A", "B", "B", "C" } },
+        { new[] { "A", "A", "B", "B", "C", "D" }, "A", new[] { "B", "B", "C", "D" } },
+        { new[] { "A", "B", "C", "D", "E", "F" }, "G", null },
+        { new[] { "A", "A", "B", "C", "D", "E" }, "A", new[] { "B", "C", "D", "E" } },
+        { new[] { "A", "B", "C", "D", "E", "F", "G" }, "A", null },
+        { System.Array.Empty<string>(), "A", new[] { "A" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Sends))]
+    public void The_bots_bar_follows_the_game_s_bar(string[] bar, string id, string[]? after) =>
+        Assert.Equal(after, BarModel.Send(bar, id));
+}

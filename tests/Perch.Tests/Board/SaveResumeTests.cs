@@ -1,0 +1,137 @@
+using Perch.Board;
+using Perch.Desktop.Storage;
+using Perch.Shell;
+
+namespace Perch.Tests.Board;
+
+[Collection("Scene")]
+public sealed class SaveResumeTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "perch-resume-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(folder, true); } catch (IOException) { }
+    }
+
+    private static string Board() => TestLevels.Json(
+        (0, -2.4f, 2f, "1_1"), (0, -1.2f, 2f, "1_1"), (0, 0f, 2f, "1_1"),
+        (0, 1.2f, 2f, "2_1"), (0, 2.4f, 2f, "2_1"), (0, -2.4f, 0.5f, "2_1"),
+        (0, -1.2f, 0.5f, "3_1"), (0, 0f, 0.5f, "3_1"), (0, 1.2f, 0.5f, "3_1"),
+        (1, -1.8f, 1.25f, "4_1"), (1, 0.6f, 1.25f, "4_1"), (1, 1.8f, 1.25f, "4_1"));
+
+    private static string Snapshot(BoardFixture f) => string.Join(";", f.BoardBirds
+        .OrderBy(b => b.eLayerBase).ThenBy(b => b.position.x).ThenBy(b => b.position.y)
+        .Select(b => FormattableString.Invariant($"{(int)b.eLayerBase}:{b.position.x}:{b.position.y}:{b.birdId}")));
+
+    [Fact]
+    public void A_level_closed_with_birds_in_the_bar_and_a_freeze_running_reopens_with_the_same_board_bar_countdown_and_freeze()
+    {
+        string board, bar;
+        using (var store = new SqliteKeyValueStore(folder))
+        using (var f = new BoardFixture(level: 12, store: store, levels: a => a.Set("Levels/12", Board())))
+        {
+            f.WaitForPlay();
+            f.TapId("4_1");
+            f.Settle();
+            f.TapId("2_1");
+            f.Settle();
+            f.TapId("4_1");
+            f.Settle();
+            f.Data.saveTimeCounter = 151;
+            f.Data.SaveTimeCounterData();
+            Assert.True(f.Game.ClickFreeze(false));
+            f.Data.saveTimeFreeze = 4;
+            f.Data.SaveTimeFreezeData();
+            board = Snapshot(f);
+            bar = string.Join(",", f.BarIds);
+            Assert.Equal("4_1,4_1,2_1", bar);
+        }
+
+        using (var store = new SqliteKeyValueStore(folder))
+        using (var f = new BoardFixture(level: 12, store: store, start: false, levels: a => a.Set("Levels/12", Board())))
+        {
+            int freezes = 0;
+            GameController.OnActiveTimeFreeze += () => freezes++;
+            f.Host.Scenes.Load(MainGameScene.Name);
+            f.WaitForPlay();
+            f.Headless.AdvanceGame(1.2);
+            Assert.Equal(board, Snapshot(f));
+            Assert.Equal(bar, string.Join(",", f.LandedIds));
+            Assert.Equal(151, f.Data.saveTimeCounter);
+            Assert.Equal(4, f.Data.saveTimeFreeze);
+            Assert.True(f.Data.Freeze);
+            Assert.Equal(1, freezes);
+            for (int i = 0; i < 3; i++)
+                Assert.Equal(f.Bar.Slots[i].Position.X, f.Bar.birdObjectSelecteds[i].birdView.Node.Position.X, 3);
+            // The restored landing numbers decide the undo: the last bird tapped goes back first.
+            Assert.True(f.Bar.ClickUndo());
+            Assert.Equal(new[] { "4_1", "2_1" }, f.LandedIds);
+        }
+    }
+
+    [Fact]
+    public void Level_one_always_starts_afresh()
+    {
+        var store = new InMemoryKeyValueStore();
+        using (var f = new BoardFixture(level: 1, store: store, levels: a => a.Set("Levels/1", Board())))
+        {
+            f.WaitForPlay();
+            f.TapId("4_1");
+            f.Settle();
+        }
+        using (var f = new BoardFixture(level: 1, store: store, levels: a => a.Set("Levels/1", Board())))
+        {
+            f.WaitForPlay();
+            Assert.Equal(12, f.BoardBirds.Count);
+            Assert.Empty(f.BarIds);
+        }
+    }
+
+    [Theory]
+    [InlineData("garbage level")]
+    [InlineData("level without layers")]
+    [InlineData("level of another number")]
+    [InlineData("counts not in threes")]
+    [InlineData("unknown bird")]
+    [InlineData("bird both on its point and in the bar")]
+    [InlineData("bar with too few orders")]
+    [InlineData("garbage bar")]
+    public void A_broken_save_falls_back_to_a_fresh_load_of_the_level(string damage)
+    {
+        var store = new InMemoryKeyValueStore();
+        using (var f = new BoardFixture(level: 12, store: store, levels: a => a.Set("Levels/12", Board())))
+        {
+            f.WaitForPlay();
+            f.TapId("1_1");
+            f.Settle();
+        }
+        var level = LevelJson.ParseLevel(store.GetString("SaveLevelData"))!;
+        switch (damage)
+        {
+            case "garbage level": store.SetString("SaveLevelData", "{\"Level_ID\":12,\"layers\":[{"); break;
+            case "level without layers": store.SetString("SaveLevelData", "{\"Level_ID\":12,\"time\":20,\"layers\":null}"); break;
+            case "level of another number": level.Level_ID = 13; store.SetString("SaveLevelData", LevelJson.Write(level)); break;
+            case "counts not in threes": level.layers[0].points[3].birdId = ""; store.SetString("SaveLevelData", LevelJson.Write(level)); break;
+            case "unknown bird": level.layers[1].points[0].birdId = "99_1"; store.SetString("SaveLevelData", LevelJson.Write(level)); break;
+            case "bird both on its point and in the bar":
+                var again = level.layers[0].points.First(p => p.birdId == "");
+                again.birdId = "1_1";
+                store.SetString("SaveLevelData", LevelJson.Write(level));
+                break;
+            case "bar with too few orders":
+                store.SetString("SaveBirdSelected", store.GetString("SaveBirdSelected").Replace("\"orders\":[0]", "\"orders\":[]"));
+                break;
+            case "garbage bar": store.SetString("SaveBirdSelected", "][not a bar"); break;
+        }
+        using (var f = new BoardFixture(level: 12, store: store, levels: a => a.Set("Levels/12", Board())))
+        {
+            f.WaitForPlay();
+            f.Headless.AdvanceGame(1.2);
+            Assert.Equal(12, f.Data.saveLevel!.Level_ID);
+            Assert.Equal(12, f.BoardBirds.Count);
+            Assert.Empty(f.BarIds);
+            Assert.True(f.Data.CheckData());
+        }
+    }
+}
