@@ -1,3 +1,5 @@
+using Perch.Platform.Skeleton;
+
 namespace Perch.Board;
 
 /// <summary>How a bird of a kind is shown outside the board (progress panel, targets).</summary>
@@ -5,7 +7,7 @@ public sealed class BirdAnimInfo
 {
     public float scale = 1f;
     public Vector3 position;
-    public object? skeletonDataAsset;
+    public SkeletonData? skeletonDataAsset;
 
     public BirdAnimInfo Copy() => new() { scale = scale, position = position, skeletonDataAsset = skeletonDataAsset };
 }

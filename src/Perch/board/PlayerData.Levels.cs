@@ -35,9 +35,10 @@ public sealed partial class PlayerData
                 saveBirdSelected = bar;
                 SaveBirdSelectedData();
             }
-            else if (bar.birdSelecteds.Exists(b => b.birdId != "" && !IsKnownBird(b.birdId)))
+            else if (bar.birdSelecteds.Exists(b => b.birdId != "" && !BelongsTo(saved, b)))
             {
-                Log.Warning("saved bar holds an unknown bird; loading the level afresh");
+                // Undo sends a bar bird back to its point: one without a point could never leave the board.
+                Log.Warning("saved bar holds a bird without a point on the saved board; loading the level afresh");
                 LoadLevel(false);
                 return;
             }
@@ -54,6 +55,13 @@ public sealed partial class PlayerData
             return;
         }
         LoadLevel(false);
+    }
+
+    private bool BelongsTo(LevelData level, BirdSelected bird)
+    {
+        int layer = (int)bird.eLayer;
+        return IsKnownBird(bird.birdId) && layer >= 0 && layer < level.layers.Count
+            && Array.Exists(level.layers[layer].points, p => p.position.SameAs(bird.pos));
     }
 
     private void LoadBoosters()

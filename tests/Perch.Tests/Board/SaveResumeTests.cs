@@ -97,6 +97,7 @@ public sealed class SaveResumeTests : IDisposable
     [InlineData("bird both on its point and in the bar")]
     [InlineData("bar with too few orders")]
     [InlineData("garbage bar")]
+    [InlineData("bar bird without a point")]
     public void A_broken_save_falls_back_to_a_fresh_load_of_the_level(string damage)
     {
         var store = new InMemoryKeyValueStore();
@@ -123,6 +124,9 @@ public sealed class SaveResumeTests : IDisposable
                 store.SetString("SaveBirdSelected", store.GetString("SaveBirdSelected").Replace("\"orders\":[0]", "\"orders\":[]"));
                 break;
             case "garbage bar": store.SetString("SaveBirdSelected", "][not a bar"); break;
+            case "bar bird without a point":
+                store.SetString("SaveBirdSelected", store.GetString("SaveBirdSelected").Replace("\"eLayer\":0", "\"eLayer\":4"));
+                break;
         }
         using (var f = new BoardFixture(level: 12, store: store, levels: a => a.Set("Levels/12", Board())))
         {
