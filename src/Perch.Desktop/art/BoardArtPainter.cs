@@ -78,12 +78,12 @@ public sealed class BoardArtPainter : IArtPainter
 
         var random = new Random(11);
         using var blade = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeCap = SKStrokeCap.Round, StrokeWidth = w * 0.004f };
-        for (int i = 0; i < 140; i++)
+        for (int i = 0; i < 90; i++)
         {
             float x = (float)random.NextDouble() * w;
             float y = h * (0.79f + 0.2f * (float)random.NextDouble());
             float len = h * (0.008f + 0.01f * (float)random.NextDouble());
-            blade.Color = random.Next(3) > 0 ? new SKColor(0x9C, 0xDE, 0x73, 120) : new SKColor(0x3E, 0x86, 0x38, 70);
+            blade.Color = random.Next(3) > 0 ? new SKColor(0x9C, 0xDE, 0x73, 100) : new SKColor(0x3E, 0x86, 0x38, 55);
             c.DrawLine(x, y, x + len * 0.3f, y - len, blade);
         }
         SKColor[] petals = { new(0xFF, 0xFF, 0xFF), new(0xFF, 0xD1, 0x4D), new(0xFF, 0x9E, 0xC4) };

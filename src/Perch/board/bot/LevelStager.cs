@@ -4,7 +4,7 @@ namespace Perch.Board.Bot;
 
 /// <summary>
 /// Brings a running level screen to a moment worth showing: level N loaded afresh, its birds
-/// landed, and optionally the first taps of a winning plan made, with every bird settled in the
+/// landed, and optionally a few taps made that keep it winnable, with every bird settled in the
 /// bar. The host drives the frames; <see cref="Ready"/> says when the picture can be taken.
 /// </summary>
 public sealed class LevelStager
@@ -50,10 +50,39 @@ public sealed class LevelStager
         if (++settleFrames >= 60) Ready = true;
     }
 
+    // Taps that leave the bar showing several kinds while the rest of the board stays winnable.
     private Queue<BirdView> Plan(GameController game)
     {
         var model = BoardModel.Capture(game);
-        var (order, _) = new BoardSolver(model, seed).Solve(game.birdSelectController.birdObjects.Select(o => o.birdView.birdId).ToList());
-        return new Queue<BirdView>(order.Take(taps).Select(i => model.Birds[i]));
+        var bar = game.birdSelectController.birdObjects.Select(o => o.birdView.birdId).ToList();
+        var remaining = model.All();
+        var chosen = new Queue<BirdView>();
+        var solver = new BoardSolver(model, seed);
+        for (int t = 0; t < taps; t++)
+        {
+            int pick = -1;
+            foreach (var i in Candidates(model, bar, remaining))
+            {
+                var next = BarModel.Send(bar, model.Ids[i]);
+                if (next == null) continue;
+                var left = (ulong[])remaining.Clone();
+                left[i >> 6] &= ~(1UL << (i & 63));
+                if (!solver.Solve(next, left, 20_000).Complete) continue;
+                pick = i;
+                bar = next;
+                remaining = left;
+                break;
+            }
+            if (pick < 0) break;
+            chosen.Enqueue(model.Birds[pick]);
+        }
+        return chosen;
     }
+
+    // New kinds first while the bar has room, then second birds of a kind; a third (a match) last.
+    private static IEnumerable<int> Candidates(BoardModel model, List<string> bar, ulong[] remaining) =>
+        Enumerable.Range(0, model.Birds.Count)
+            .Where(i => (remaining[i >> 6] & (1UL << (i & 63))) != 0 && model.IsOpen(i, remaining))
+            .OrderBy(i => bar.Count(b => b == model.Ids[i]) switch { 0 when bar.Count < 5 => 0, 1 => 1, 0 => 2, _ => 3 })
+            .ThenByDescending(i => (int)model.Birds[i].eLayerBase);
 }
