@@ -47,6 +47,23 @@ public sealed class BotTests
         }
     }
 
+    [Fact]
+    public void A_model_made_from_the_level_file_sees_the_same_open_birds_as_the_live_board()
+    {
+        using var f = new BoardFixture(level: 10);
+        f.WaitForPlay();
+        var live = BoardModel.Capture(f.Game);
+        var file = BoardModel.FromLevel(Perch.Board.LevelJson.ParseLevel(f.Assets.ReadText("Levels/10"))!);
+        Assert.Equal(file.Count, live.Count);
+        var key = (BoardModel m, int i) => $"{m.Layers[i]}:{m.Ids[i]}";
+        var liveOpen = Enumerable.Range(0, live.Count).Where(i => live.IsOpen(i, live.All())).Select(i => (live.Views[i]!.position.x, live.Views[i]!.position.y, key(live, i))).OrderBy(t => t).ToList();
+        var level = Perch.Board.LevelJson.ParseLevel(f.Assets.ReadText("Levels/10"))!;
+        var points = level.BirdPoints().ToList();
+        var fileOpen = Enumerable.Range(0, file.Count).Where(i => file.IsOpen(i, file.All())).Select(i => (points[i].Point.position.x, points[i].Point.position.y, key(file, i))).OrderBy(t => t).ToList();
+        Assert.Equal(fileOpen, liveOpen);
+        Assert.True(liveOpen.Count < live.Count, "some birds start covered");
+    }
+
     [Theory]
     [InlineData("1-10", 1, 10)]
     [InlineData("7", 7, 7)]

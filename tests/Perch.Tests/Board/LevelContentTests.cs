@@ -64,6 +64,16 @@ public sealed class LevelContentTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(HandMadeLevels))]
+    public void A_hand_made_level_can_be_won_without_boosters(int n)
+    {
+        var model = Perch.Board.Bot.BoardModel.FromLevel(Read(n));
+        var (taps, complete) = new Perch.Board.Bot.BoardSolver(model).Solve(Array.Empty<string>());
+        Assert.True(complete, $"level {n} has no winning sequence");
+        Assert.Equal(model.Count, taps.Count);
+    }
+
     [Fact]
     public void The_lesson_levels_carry_their_lesson_birds_and_the_table_runs_without_gaps()
     {

@@ -64,7 +64,7 @@ public sealed class BoardSolver
     private List<int> Moves(List<string> bar, ulong[] remaining)
     {
         var open = new List<int>();
-        for (int i = 0; i < model.Birds.Count; i++)
+        for (int i = 0; i < model.Count; i++)
             if (Has(remaining, i) && model.IsOpen(i, remaining)) open.Add(i);
         var openCount = new Dictionary<string, int>(StringComparer.Ordinal);
         foreach (var i in open) openCount[model.Ids[i]] = openCount.GetValueOrDefault(model.Ids[i]) + 1;
@@ -80,7 +80,7 @@ public sealed class BoardSolver
                 : inBar == 1 ? 200
                 : visible >= 3 ? 300
                 : visible == 2 ? 100 : 0;
-            score += 10 * (int)model.Birds[i].eLayerBase + random.NextDouble();
+            score += 10 * model.Layers[i] + random.NextDouble();
             // Birds of one id in one position are interchangeable for the bar; trying one of each id first keeps the search broad.
             if (!seenIds.Add(id)) score -= 50;
             scored.Add((i, score));

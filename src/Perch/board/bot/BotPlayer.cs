@@ -84,10 +84,10 @@ public sealed class BotPlayer
         {
             // Nothing safe: any bird it can see, so the level ends rather than stalls.
             var remaining = model.All();
-            for (int i = 0; i < model.Birds.Count; i++)
-                if (model.IsOpen(i, remaining)) return new Queue<BirdView>(new[] { model.Birds[i] });
+            for (int i = 0; i < model.Count; i++)
+                if (model.IsOpen(i, remaining)) return new Queue<BirdView>(new[] { model.Views[i]! });
         }
-        return new Queue<BirdView>(taps.Select(i => model.Birds[i]));
+        return new Queue<BirdView>(taps.Select(i => model.Views[i]!));
     }
 
     private static bool OnBoard(GameController game, BirdView bird) =>

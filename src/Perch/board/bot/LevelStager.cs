@@ -74,15 +74,15 @@ public sealed class LevelStager
                 break;
             }
             if (pick < 0) break;
-            chosen.Enqueue(model.Birds[pick]);
+            chosen.Enqueue(model.Views[pick]!);
         }
         return chosen;
     }
 
     // New kinds first while the bar has room, then second birds of a kind; a third (a match) last.
     private static IEnumerable<int> Candidates(BoardModel model, List<string> bar, ulong[] remaining) =>
-        Enumerable.Range(0, model.Birds.Count)
+        Enumerable.Range(0, model.Count)
             .Where(i => (remaining[i >> 6] & (1UL << (i & 63))) != 0 && model.IsOpen(i, remaining))
             .OrderBy(i => bar.Count(b => b == model.Ids[i]) switch { 0 when bar.Count < 5 => 0, 1 => 1, 0 => 2, _ => 3 })
-            .ThenByDescending(i => (int)model.Birds[i].eLayerBase);
+            .ThenByDescending(i => model.Layers[i]);
 }
