@@ -2,6 +2,8 @@ using System.Runtime.InteropServices;
 using Perch.Desktop.Art;
 using Perch.Desktop.Audio;
 using Perch.Desktop.Device;
+using Perch.Desktop.Logging;
+using Perch.Desktop.RemoteConfig;
 using Perch.Desktop.Render;
 using Raylib_cs;
 
@@ -23,10 +25,11 @@ public sealed class DesktopHost : IDisposable
     private volatile bool closeRequested;
     private int appliedFps = -1;
     private bool disposed;
+    private IDisposable? logging;
 
     public DesktopHost(DesktopHostOptions options)
     {
-        ConsoleLogSink.Install();
+        LogSetup.InstallConsole();
         if (DisplayProbe.Problem() is { } problem)
         {
             (options.Store as IDisposable)?.Dispose();
@@ -57,19 +60,24 @@ public sealed class DesktopHost : IDisposable
             fixedStep = step;
         }
         UpdateArea();
+        var clock = fixedClock ?? (IClock)new SystemClock();
+        var store = options.Store ?? new InMemoryKeyValueStore();
+        var wallClock = new SystemClock(); // log lines carry the real time even when frames run on a fixed step
+        logging = LogSetup.Install(options.DataDirectory, store, () => wallClock.Now);
         Game = new GameHost(new GameHostOptions
         {
-            Clock = fixedClock ?? (IClock)new SystemClock(),
+            Clock = clock,
             Seed = options.Seed,
-            Store = options.Store ?? new InMemoryKeyValueStore(),
+            Store = store,
             Assets = assets != null ? new FileAssetSource(assets) : new InMemoryAssetSource(),
-            Audio = new RaylibAudioBackend(),
+            Audio = new RaylibAudioBackend(AudioProbe.DeviceLikely()),
             Device = new DesktopDeviceInfo(options.DataDirectory),
             DataDirectory = options.DataDirectory,
             ScreenWidth = Area.Width,
             ScreenHeight = Area.Height,
         });
         Game.Services.Set(Art);
+        RemoteConfigSetup.Install(Game, Settings.Load(options.DataDirectory));
         foreach (var s in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
             signals.Add(PosixSignalRegistration.Create(s, c => { c.Cancel = true; closeRequested = true; }));
     }
@@ -191,6 +199,7 @@ public sealed class DesktopHost : IDisposable
         disposed = true;
         foreach (var s in signals) s.Dispose();
         Game.Dispose();
+        logging?.Dispose();
         var closed = new HashSet<object>(ReferenceEqualityComparer.Instance);
         void Close(object? service)
         {

@@ -15,22 +15,30 @@ public static class LogSetup
     public static IDisposable Install(string? dataDirectory, IKeyValueStore store, Func<DateTime> clock)
     {
         Log.Enabled = store.GetInt("IsTest") == 1;
-        var console = new ConsoleLogSink();
-        Log.AddSink(console);
+        InstallConsole();
         RotatingFileLogSink? file = null;
         if (dataDirectory != null)
         {
             file = new RotatingFileLogSink(Path.Combine(dataDirectory, LogFolder), clock);
             Log.AddSink(file);
         }
-        return new Installed(console, file);
+        return new Installed(file);
     }
 
-    private sealed class Installed(ConsoleLogSink console, RotatingFileLogSink? file) : IDisposable
+    private static ConsoleLogSink? console;
+
+    /// <summary>Adds the console sink once per process (verbs call it before anything can log).</summary>
+    public static void InstallConsole()
+    {
+        if (console != null) return;
+        console = new ConsoleLogSink();
+        Log.AddSink(console);
+    }
+
+    private sealed class Installed(RotatingFileLogSink? file) : IDisposable
     {
         public void Dispose()
         {
-            Log.RemoveSink(console);
             if (file == null) return;
             Log.RemoveSink(file);
             file.Dispose();
