@@ -22,7 +22,8 @@ public static class PerchGame
     /// <summary>Creates what lives for the whole process and registers the scenes, without loading one.</summary>
     public static PlayerData Boot(GameHost host, int? seed = null)
     {
-        if (seed.HasValue) Shuffle.Seed(seed.Value);
+        // The shared shuffle follows the host's seed, so a seeded run shuffles the same every time.
+        Shuffle.Seed(seed ?? host.Random.Range(0, int.MaxValue));
         var data = CreatePlayerData(host);
         if (SoundManager.Instance == null) host.Scenes.Persistent.CreateNode("SoundManager").Add(new SoundManager());
         host.Scenes.Register(MainGameScene.Name, MainGameScene.Build);
