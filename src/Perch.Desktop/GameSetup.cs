@@ -1,5 +1,6 @@
 using Perch.Desktop.Cli;
 using Perch.Desktop.Demo;
+using Perch.Shell;
 
 namespace Perch.Desktop;
 
@@ -16,6 +17,6 @@ public static class GameSetup
     public static void Configure(GameHost host, CommandLine args)
     {
         host.Scenes.Register(TestScene.Name, TestScene.Build);
-        host.Scenes.Load(TestScene.Name);
+        PerchGame.Start(host);
     }
 }

@@ -1,5 +1,6 @@
 using Perch.Board;
 using Perch.Features;
+using Perch.RemoteConfig;
 
 namespace Perch.Shell;
 
@@ -17,6 +18,9 @@ public static class MainGameScene
         var camNode = scene.CreateNode("Main Camera");
         camNode.LocalPosition = new Vector3(ScreenLayout.CameraX, ScreenLayout.CameraY, -100);
         camNode.Add(new Camera { OrthographicSize = ScreenLayout.CameraHalfHeight, Background = new Color(0.56f, 0.82f, 0.93f) });
+
+        // The tuning values come from remote configuration; without the kit running, the built-in values stay.
+        if (SharedRemoteConfigController.instance != null) scene.CreateNode("RemoteConfigData").Add(new RemoteConfigData());
 
         BuildScenery(scene);
 

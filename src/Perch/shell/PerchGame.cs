@@ -1,4 +1,5 @@
 using Perch.Board;
+using Perch.Kit;
 
 namespace Perch.Shell;
 
@@ -11,9 +12,10 @@ public static class PerchGame
     /// <summary>The progression table's asset path.</summary>
     public const string ProgressionAsset = "Progression";
 
-    /// <summary>Boots the game on a host and shows the level screen; returns the player data.</summary>
+    /// <summary>Boots the game on a host with the service kit and shows the level screen; returns the player data.</summary>
     public static PlayerData Start(GameHost host, int? seed = null)
     {
+        if (host.Scenes.Persistent.Find(KitBuilder.NodeName) == null) KitBuilder.Build(host.Scenes.Persistent);
         var data = Boot(host, seed);
         host.Scenes.Load(MainGameScene.Name);
         return data;

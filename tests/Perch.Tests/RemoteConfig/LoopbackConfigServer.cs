@@ -72,9 +72,13 @@ internal sealed class LoopbackConfigServer : IDisposable
             ctx.Response.StatusCode = a.Status;
             foreach (var (name, value) in a.Headers) ctx.Response.Headers[name] = value;
             var bytes = Encoding.UTF8.GetBytes(a.Body);
-            ctx.Response.ContentType = "application/json";
-            ctx.Response.ContentLength64 = bytes.Length;
-            await ctx.Response.OutputStream.WriteAsync(bytes);
+            // A 204 carries no content headers at all; sending them races the listener's own framing.
+            if (a.Status != 204)
+            {
+                ctx.Response.ContentType = "application/json";
+                ctx.Response.ContentLength64 = bytes.Length;
+                if (bytes.Length > 0) await ctx.Response.OutputStream.WriteAsync(bytes);
+            }
             ctx.Response.Close();
         }
         catch (Exception)
