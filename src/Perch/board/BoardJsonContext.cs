@@ -10,4 +10,5 @@ namespace Perch.Board;
 [JsonSerializable(typeof(SaveBooster))]
 [JsonSerializable(typeof(List<int>))]
 [JsonSerializable(typeof(BirdProcessData))]
+[JsonSerializable(typeof(BirdCatalogFile))]
 internal sealed partial class BoardJsonContext : JsonSerializerContext;

@@ -32,11 +32,11 @@ public static class PerchGame
         return data;
     }
 
-    /// <summary>The player data with the bird catalogue and the progression table (kept across scenes).</summary>
+    /// <summary>The player data with the bird catalogue and the progression table from the assets (kept across scenes).</summary>
     public static PlayerData CreatePlayerData(GameHost host)
     {
         if (PlayerData.instance != null && PlayerData.instance.Host == host) return PlayerData.instance;
-        var (models, looks) = BirdCatalog.Build();
+        var (models, looks) = BirdCatalog.Build(host.Assets.ReadText(BirdCatalog.Asset));
         var data = new PlayerData
         {
             BirdModelData = models,

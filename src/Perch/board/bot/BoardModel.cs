@@ -3,26 +3,42 @@ using Perch.Board.Birds;
 namespace Perch.Board.Bot;
 
 /// <summary>
-/// What a player can see of a board: for every bird a few points inside its hit shape, and for
-/// each point the birds drawn in front of it there. A bird can be tapped while one of its points
-/// has none of those birds left. Built from a live board (so it agrees with the hit test) or
-/// from a level record and the bird art's hit shapes (for level tools).
+/// What a player can see of a board. Every bird's hit shape is sampled on a fine grid; each
+/// sample keeps the set of birds drawn in front of it that cover it there. A bird can be tapped
+/// while one of its samples has none of those birds left. Samples keep a margin from every edge
+/// (their own shape's and the covering shapes'), so a point the model offers really is the
+/// front-most shape under a tap, whatever rounding the game's transforms add. Built from a live
+/// board (so it agrees with the hit test), from a level record (for level tools), or from places
+/// whose kinds are not chosen yet (for the generator).
 /// </summary>
 public sealed class BoardModel
 {
-    /// <summary>Samples this many points per side of a bird's bounding box.</summary>
-    public const int Grid = 6;
+    /// <summary>Distance between samples of a hit shape, in world units.</summary>
+    public const float SampleStep = 0.04f;
 
-    private readonly List<ulong[]>[] coverers;
+    /// <summary>How far a tap point stays from any edge, in world units.</summary>
+    public const float TapMargin = 0.02f;
 
-    private BoardModel(List<BirdView?> views, List<string> ids, List<int> layers, List<ulong[]>[] coverers)
+    /// <summary>Samples this many points per side of a bird's bounding box in <see cref="Samples"/>.</summary>
+    public const int Grid = 16;
+
+    private readonly Probe[][] probes;
+    private readonly int[][] shadows;
+
+    private BoardModel(IReadOnlyList<BoardPlace> places, Probe[][] probes, int[][] shadows, float clearance)
     {
-        Views = views;
-        Ids = ids;
-        Layers = layers;
-        this.coverers = coverers;
-        Words = (ids.Count + 63) / 64;
+        Places = places;
+        Views = places.Select(p => p.View).ToList();
+        Ids = places.Select(p => p.Id).ToList();
+        Layers = places.Select(p => p.Layer).ToList();
+        this.probes = probes;
+        this.shadows = shadows;
+        Clearance = clearance;
+        Words = (places.Count + 63) / 64;
     }
+
+    /// <summary>The birds in model order.</summary>
+    public IReadOnlyList<BoardPlace> Places { get; }
 
     /// <summary>The live bird of each index, or null in a model made from a level record.</summary>
     public IReadOnlyList<BirdView?> Views { get; }
@@ -37,65 +53,105 @@ public sealed class BoardModel
     /// <summary>Length of a bird set in 64-bit words.</summary>
     public int Words { get; }
 
+    /// <summary>The margin every offered tap point keeps from the edges.</summary>
+    public float Clearance { get; }
+
     /// <summary>The model of the birds standing on the board now, at their points.</summary>
     public static BoardModel Capture(GameController game)
     {
         var birds = game.boardBirdLayerData.birdLayers.SelectMany(l => l.birdViews).Where(b => b.Node.ActiveInHierarchy).ToList();
-        var places = birds.Select(b => new Place(b, b.birdId, (int)b.eLayerBase, b.position.x, b.position.y, HomeOutline(b))).ToList();
-        return Build(places);
+        var places = birds.Select(b => BoardPlace.Exact(b.birdId, (int)b.eLayerBase, b.position.x, b.position.y, HomeOutline(b)) with { View = b }).ToList();
+        return FromPlaces(places);
     }
 
-    /// <summary>The model of a level record's birds, with the bird art's hit shapes at their board scale and resting facing.</summary>
-    public static BoardModel FromLevel(LevelData level)
+    /// <summary>
+    /// The model of a level record's birds, with the bird art's hit shapes at their board scale
+    /// (the catalogue's, when <paramref name="scaleOf"/> gives it by kind) and resting facing.
+    /// </summary>
+    public static BoardModel FromLevel(LevelData level, float clearance = TapMargin, Func<int, float>? scaleOf = null)
     {
-        var places = new List<Place>();
-        foreach (var (layer, p) in level.BirdPoints())
+        var places = new List<BoardPlace>();
+        for (int layer = 0; layer < level.layers.Count; layer++)
         {
-            int kind = BirdId.Kind(p.birdId);
-            float scale = BirdArt.BoardScale(kind);
-            var at = new Vector2(p.position.x, p.position.y);
-            var outline = BirdArt.HitPolygon(kind, p.position.x < 0).Select(v => v * scale + at).ToArray();
-            places.Add(new Place(null, p.birdId, layer, p.position.x, p.position.y, outline));
-        }
-        return Build(places);
-    }
-
-    private readonly record struct Place(BirdView? View, string Id, int Layer, float X, float Y, Vector2[] Outline)
-    {
-        // Higher layers first, then the lower bird (nearer to the viewer), as the hit test ranks them.
-        public bool InFrontOf(Place other) => Layer != other.Layer ? Layer > other.Layer : Depth < other.Depth;
-        private float Depth => Y - GameDefine.LAYERS_DISTANCE_Z * Layer;
-    }
-
-    private static BoardModel Build(List<Place> places)
-    {
-        int words = (places.Count + 63) / 64;
-        var cover = new List<ulong[]>[places.Count];
-        for (int b = 0; b < places.Count; b++)
-        {
-            cover[b] = new List<ulong[]>();
-            foreach (var s in Samples(places[b].Outline))
+            var points = level.layers[layer]?.points;
+            if (points == null) continue;
+            for (int i = 0; i < points.Length; i++)
             {
-                var set = new ulong[words];
-                for (int a = 0; a < places.Count; a++)
-                    if (a != b && places[a].InFrontOf(places[b]) && PolygonCollider2D.Contains(places[a].Outline, s))
-                        set[a >> 6] |= 1UL << (a & 63);
-                cover[b].Add(set);
+                var p = points[i];
+                if (p == null || !p.HasBird || p.position == null) continue;
+                int kind = BirdArt.HasKind(BirdId.Kind(p.birdId)) ? BirdId.Kind(p.birdId) : 1;
+                var outline = BoardPlace.Outline(kind, p.position.x, p.position.y, scaleOf?.Invoke(kind));
+                places.Add(BoardPlace.Exact(p.birdId, layer, p.position.x, p.position.y, outline) with { Point = i });
             }
         }
-        return new BoardModel(places.Select(p => p.View).ToList(), places.Select(p => p.Id).ToList(), places.Select(p => p.Layer).ToList(), cover);
+        return FromPlaces(places, clearance);
+    }
+
+    /// <summary>The model of any set of places; <paramref name="clearance"/> is the margin kept from edges.</summary>
+    public static BoardModel FromPlaces(IReadOnlyList<BoardPlace> places, float clearance = TapMargin)
+    {
+        int n = places.Count;
+        var inner = new (Vector2 Min, Vector2 Max)[n];
+        var outer = new (Vector2 Min, Vector2 Max)[n];
+        for (int i = 0; i < n; i++)
+        {
+            inner[i] = BoundsOf(places[i].Shapes, intersect: true);
+            outer[i] = BoundsOf(places[i].Reach, intersect: false);
+        }
+        var probes = new Probe[n][];
+        var shadowLists = new List<int>[n];
+        for (int i = 0; i < n; i++) shadowLists[i] = new List<int>();
+        var front = new List<int>();
+        for (int b = 0; b < n; b++)
+        {
+            front.Clear();
+            for (int a = 0; a < n; a++)
+                if (a != b && places[a].InFrontOf(places[b]) && Touch(outer[a], inner[b], clearance)) front.Add(a);
+            probes[b] = Sample(places, b, inner[b], front, clearance, out var coverers);
+            foreach (var a in coverers) shadowLists[a].Add(b);
+        }
+        return new BoardModel(places, probes, shadowLists.Select(l => l.ToArray()).ToArray(), clearance);
     }
 
     /// <summary>True when bird <paramref name="b"/> shows at least one point with the birds of <paramref name="remaining"/>.</summary>
     public bool IsOpen(int b, ulong[] remaining)
     {
-        foreach (var set in coverers[b])
-        {
-            bool clear = true;
-            for (int w = 0; w < set.Length && clear; w++) clear = (set[w] & remaining[w]) == 0;
-            if (clear) return true;
-        }
+        foreach (var probe in probes[b])
+            if (Clear(probe, remaining)) return true;
         return false;
+    }
+
+    /// <summary>The point of bird <paramref name="b"/> farthest from any edge that no remaining bird covers; null when it is hidden.</summary>
+    public Vector2? TapPoint(int b, ulong[] remaining)
+    {
+        Vector2? best = null;
+        float clearest = float.MinValue;
+        foreach (var probe in probes[b])
+            if (probe.Clearance > clearest && Clear(probe, remaining))
+            {
+                clearest = probe.Clearance;
+                best = probe.Point;
+            }
+        return best;
+    }
+
+    /// <summary>The birds that bird <paramref name="b"/> covers somewhere (taking it may open them).</summary>
+    public IReadOnlyList<int> Shadowed(int b) => shadows[b];
+
+    /// <summary>
+    /// The hit test over the remaining birds, on their exact outlines: the front-most bird whose
+    /// shape holds the point, or −1. Meaningful for models of known birds.
+    /// </summary>
+    public int HitTest(Vector2 point, ulong[] remaining)
+    {
+        int best = -1;
+        for (int i = 0; i < Count; i++)
+        {
+            if ((remaining[i >> 6] & (1UL << (i & 63))) == 0) continue;
+            if (!PolygonCollider2D.Contains(Places[i].Shapes[0], point)) continue;
+            if (best < 0 || Places[i].InFrontOf(Places[best])) best = i;
+        }
+        return best;
     }
 
     /// <summary>A set holding every bird of the model.</summary>
@@ -106,6 +162,83 @@ public sealed class BoardModel
         return set;
     }
 
+    /// <summary>
+    /// Grid points inside an outline, at least <see cref="TapMargin"/> from its edge, the farthest
+    /// from the edge first (the live bot taps the first one the hit test gives to the bird).
+    /// </summary>
+    public static List<Vector2> Samples(IReadOnlyList<Vector2> outline)
+    {
+        var result = new List<(Vector2 P, float D)>();
+        if (outline.Count < 3) return new List<Vector2>();
+        var poly = outline.ToArray();
+        var (min, max) = PolygonMath.Bounds(poly);
+        for (int i = 0; i < Grid; i++)
+            for (int j = 0; j < Grid; j++)
+            {
+                var p = new Vector2(min.X + (max.X - min.X) * (i + 0.5f) / Grid, min.Y + (max.Y - min.Y) * (j + 0.5f) / Grid);
+                float d = PolygonMath.SignedDistance(poly, p);
+                if (d >= TapMargin) result.Add((p, d));
+            }
+        result.Sort((a, b) => b.D.CompareTo(a.D));
+        return result.ConvertAll(r => r.P);
+    }
+
+    private readonly record struct Probe(int[] Cover, Vector2 Point, float Clearance);
+
+    private static bool Clear(Probe probe, ulong[] remaining)
+    {
+        foreach (var a in probe.Cover)
+            if ((remaining[a >> 6] & (1UL << (a & 63))) != 0) return false;
+        return true;
+    }
+
+    // Samples of bird b grouped by the set of front birds covering them; each group keeps its clearest point.
+    private static Probe[] Sample(IReadOnlyList<BoardPlace> places, int b, (Vector2 Min, Vector2 Max) box, List<int> front, float clearance, out HashSet<int> coverers)
+    {
+        coverers = new HashSet<int>();
+        var groups = new Dictionary<string, Probe>(StringComparer.Ordinal);
+        var cover = new List<int>();
+        var key = new System.Text.StringBuilder();
+        var place = places[b];
+        for (float x = box.Min.X + SampleStep / 2; x < box.Max.X; x += SampleStep)
+            for (float y = box.Min.Y + SampleStep / 2; y < box.Max.Y; y += SampleStep)
+            {
+                var p = new Vector2(x, y);
+                float clear = float.MaxValue;
+                foreach (var shape in place.Shapes) clear = Math.Min(clear, PolygonMath.SignedDistance(shape, p));
+                if (clear < clearance) continue;
+                cover.Clear();
+                foreach (var a in front)
+                {
+                    float reach = float.MinValue;
+                    foreach (var shape in places[a].Reach) reach = Math.Max(reach, PolygonMath.SignedDistance(shape, p));
+                    if (reach > -clearance) cover.Add(a);
+                    else clear = Math.Min(clear, -reach);
+                }
+                key.Clear();
+                foreach (var a in cover) key.Append(a).Append(',');
+                var k = key.ToString();
+                if (!groups.TryGetValue(k, out var old) || old.Clearance < clear) groups[k] = new Probe(cover.ToArray(), p, clear);
+                foreach (var a in cover) coverers.Add(a);
+            }
+        return groups.Values.OrderBy(g => g.Cover.Length).ToArray();
+    }
+
+    private static (Vector2 Min, Vector2 Max) BoundsOf(IReadOnlyList<Vector2[]> shapes, bool intersect)
+    {
+        var (min, max) = PolygonMath.Bounds(shapes[0]);
+        for (int i = 1; i < shapes.Count; i++)
+        {
+            var (a, b) = PolygonMath.Bounds(shapes[i]);
+            if (intersect) { min = Vector2.Max(min, a); max = Vector2.Min(max, b); }
+            else { min = Vector2.Min(min, a); max = Vector2.Max(max, b); }
+        }
+        return (min, max);
+    }
+
+    private static bool Touch((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b, float margin) =>
+        a.Min.X - margin < b.Max.X && b.Min.X < a.Max.X + margin && a.Min.Y - margin < b.Max.Y && b.Min.Y < a.Max.Y + margin;
+
     // The hit shape placed at the bird's point, whatever it is doing now.
     private static Vector2[] HomeOutline(BirdView bird)
     {
@@ -113,26 +246,5 @@ public sealed class BoardModel
         bird.hitShape?.GetWorldOutline(outline);
         var offset = new Vector2(bird.position.x - bird.Node.Position.X, bird.position.y - bird.Node.Position.Y);
         return outline.Select(p => p + offset).ToArray();
-    }
-
-    /// <summary>Grid points inside an outline, pulled slightly inwards so a tap never grazes an edge.</summary>
-    public static List<Vector2> Samples(IReadOnlyList<Vector2> outline)
-    {
-        var result = new List<Vector2>();
-        if (outline.Count < 3) return result;
-        var min = outline[0];
-        var max = outline[0];
-        foreach (var p in outline) { min = Vector2.Min(min, p); max = Vector2.Max(max, p); }
-        var shrunk = new Vector2[outline.Count];
-        var centre = (min + max) / 2;
-        for (int i = 0; i < outline.Count; i++) shrunk[i] = centre + (outline[i] - centre) * 0.9f;
-        for (int i = 0; i < Grid; i++)
-            for (int j = 0; j < Grid; j++)
-            {
-                var p = new Vector2(min.X + (max.X - min.X) * (i + 0.5f) / Grid, min.Y + (max.Y - min.Y) * (j + 0.5f) / Grid);
-                if (PolygonCollider2D.Contains(shrunk, p)) result.Add(p);
-            }
-        if (result.Count == 0) result.Add(centre);
-        return result;
     }
 }

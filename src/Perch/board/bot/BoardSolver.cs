@@ -2,24 +2,49 @@ namespace Perch.Board.Bot;
 
 /// <summary>
 /// Searches for a sequence of taps that clears a board without losing the bar: depth first over
-/// the birds that can be seen, most promising first, with failed positions remembered. The result
-/// lists bird indexes of the <see cref="BoardModel"/> in tap order.
+/// the birds that can be seen, most promising first, with failed positions remembered. The bar
+/// follows from the birds taken (each id keeps its count modulo three), so a position is the set
+/// of remaining birds alone. The result lists bird indexes of the <see cref="BoardModel"/> in tap order.
 /// </summary>
 public sealed class BoardSolver
 {
     private readonly BoardModel model;
     private readonly Random random;
-    private readonly HashSet<string> failed = new(StringComparer.Ordinal);
+    private readonly int[] idOf;
+    private readonly int idCount;
+    private readonly HashSet<BitKey> failed = new();
+    private ulong[] remaining = Array.Empty<ulong>();
+    private bool[] open = Array.Empty<bool>();
+    private int[] pending = Array.Empty<int>();
+    private int[] leftOfId = Array.Empty<int>();
+    private int fill;
     private int budget;
 
     public BoardSolver(BoardModel model, int seed = 1)
     {
         this.model = model;
         random = new Random(seed);
+        var ids = new Dictionary<string, int>(StringComparer.Ordinal);
+        idOf = new int[model.Count];
+        for (int i = 0; i < model.Count; i++)
+        {
+            if (!ids.TryGetValue(model.Ids[i], out var k)) ids[model.Ids[i]] = k = ids.Count;
+            idOf[i] = k;
+        }
+        idCount = ids.Count;
+        IdIndex = ids;
     }
+
+    /// <summary>
+    /// The most birds the bar may hold at once, counting a third bird as it lands (the full bar of
+    /// <see cref="GameDefine.MAX_SLOT"/> by default; lower values look for calmer sequences).
+    /// </summary>
+    public int MaxBarFill { get; init; } = GameDefine.MAX_SLOT;
 
     /// <summary>Positions looked at by the last search.</summary>
     public int Visited { get; private set; }
+
+    private Dictionary<string, int> IdIndex { get; }
 
     /// <summary>
     /// A winning tap sequence from the given bar and the remaining birds, or, when the search
@@ -27,78 +52,171 @@ public sealed class BoardSolver
     /// </summary>
     public (List<int> Taps, bool Complete) Solve(IReadOnlyList<string> bar, ulong[]? remaining = null, int maxVisits = 200_000)
     {
-        remaining ??= model.All();
+        this.remaining = (ulong[])(remaining ?? model.All()).Clone();
         budget = maxVisits;
         Visited = 0;
         failed.Clear();
+        pending = new int[idCount];
+        leftOfId = new int[idCount];
+        fill = 0;
+        foreach (var id in bar)
+        {
+            fill++;
+            // A bar bird whose id is not on the board can never be matched, but it still takes its slot.
+            if (IdIndex.TryGetValue(id, out var k)) pending[k]++;
+        }
+        open = new bool[model.Count];
+        for (int i = 0; i < model.Count; i++)
+            if (Has(i))
+            {
+                leftOfId[idOf[i]]++;
+                open[i] = model.IsOpen(i, this.remaining);
+            }
         var path = new List<int>();
         var best = new List<int>();
-        bool done = Search(new List<string>(bar), (ulong[])remaining.Clone(), path, best);
+        if (!Feasible()) return (best, false);
+        bool done = Search(path, best);
         return (done ? path : best, done);
     }
 
-    private bool Search(List<string> bar, ulong[] remaining, List<int> path, List<int> best)
+    /// <summary>The largest number of birds the bar holds along a tap sequence, a landing third included.</summary>
+    public static int PeakFill(BoardModel model, IReadOnlyList<string> bar, IEnumerable<int> taps)
     {
-        if (IsEmpty(remaining)) return true;
+        var current = new List<string>(bar);
+        int peak = current.Count;
+        foreach (var t in taps)
+        {
+            peak = Math.Max(peak, current.Count + 1);
+            var next = BarModel.Send(current, model.Ids[t]);
+            if (next == null) return GameDefine.MAX_SLOT + 1;
+            current = next;
+        }
+        return peak;
+    }
+
+    private bool Search(List<int> path, List<int> best)
+    {
+        // An empty board wins, whatever the bar still holds.
+        if (IsEmpty()) return true;
         if (budget-- <= 0) return false;
         Visited++;
-        var key = Key(bar, remaining);
+        var key = new BitKey(remaining);
         if (failed.Contains(key)) return false;
-        foreach (var move in Moves(bar, remaining))
+        foreach (var move in Moves())
         {
-            var next = BarModel.Send(bar, model.Ids[move]);
-            if (next == null) continue;
-            Clear(remaining, move);
+            int id = idOf[move];
+            bool match = pending[id] == 2;
+            int before = fill;
+            Take(move, match, out var opened);
             path.Add(move);
             if (path.Count > best.Count) { best.Clear(); best.AddRange(path); }
-            if (Search(next, remaining, path, best)) return true;
+            if (Feasible() && Search(path, best)) return true;
             path.RemoveAt(path.Count - 1);
-            Set(remaining, move);
+            Untake(move, match, before, opened);
             if (budget <= 0) return false;
         }
         failed.Add(key);
         return false;
     }
 
-    // Open birds, best first: finish a triple, then pairs that can be finished, then ids with many open birds.
-    private List<int> Moves(List<string> bar, ulong[] remaining)
+    private void Take(int move, bool match, out List<int> opened)
     {
-        var open = new List<int>();
+        int id = idOf[move];
+        remaining[move >> 6] &= ~(1UL << (move & 63));
+        open[move] = false;
+        leftOfId[id]--;
+        if (match) { pending[id] = 0; fill -= 2; }
+        else { pending[id]++; fill++; }
+        opened = new List<int>();
+        foreach (var d in model.Shadowed(move))
+            if (Has(d) && !open[d] && model.IsOpen(d, remaining))
+            {
+                open[d] = true;
+                opened.Add(d);
+            }
+    }
+
+    private void Untake(int move, bool match, int before, List<int> opened)
+    {
+        int id = idOf[move];
+        foreach (var d in opened) open[d] = false;
+        remaining[move >> 6] |= 1UL << (move & 63);
+        open[move] = true;
+        leftOfId[id]++;
+        if (match) pending[id] = 2;
+        else pending[id]--;
+        fill = before;
+    }
+
+    // Every pending id needs enough birds left to finish it, or the bar can never be emptied.
+    private bool Feasible()
+    {
+        for (int k = 0; k < idCount; k++)
+            if (pending[k] > 0 && leftOfId[k] < 3 - pending[k]) return false;
+        return true;
+    }
+
+    // Open birds the bar can take, best first: finish a triple, then pairs that can be finished,
+    // then ids with many open birds; birds that uncover others go before those that uncover none.
+    private List<int> Moves()
+    {
+        var openOfId = new int[idCount];
         for (int i = 0; i < model.Count; i++)
-            if (Has(remaining, i) && model.IsOpen(i, remaining)) open.Add(i);
-        var openCount = new Dictionary<string, int>(StringComparer.Ordinal);
-        foreach (var i in open) openCount[model.Ids[i]] = openCount.GetValueOrDefault(model.Ids[i]) + 1;
-        var scored = new List<(int Move, double Score)>(open.Count);
-        var seenIds = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var i in open)
+            if (open[i]) openOfId[idOf[i]]++;
+        var scored = new List<(int Move, double Score)>();
+        var firstOfId = new bool[idCount];
+        for (int i = 0; i < model.Count; i++)
         {
-            var id = model.Ids[i];
-            int inBar = bar.Count(b => b == id);
-            int visible = openCount[id];
-            double score = inBar == 2 ? 1000
-                : inBar == 1 && visible >= 2 ? 500
+            if (!open[i]) continue;
+            int id = idOf[i];
+            int inBar = pending[id];
+            bool match = inBar == 2;
+            int peak = fill + 1;
+            if (peak > MaxBarFill || (!match && peak >= GameDefine.MAX_SLOT)) continue;
+            int visible = openOfId[id];
+            double score = match ? 1000
+                : inBar == 1 && visible >= 2 ? 600
+                : inBar == 0 && visible >= 3 ? 400
                 : inBar == 1 ? 200
-                : visible >= 3 ? 300
-                : visible == 2 ? 100 : 0;
-            score += 10 * model.Layers[i] + random.NextDouble();
-            // Birds of one id in one position are interchangeable for the bar; trying one of each id first keeps the search broad.
-            if (!seenIds.Add(id)) score -= 50;
+                : visible == 2 ? 120 : 40;
+            // Starting a new id costs more the fuller the bar is.
+            if (inBar == 0) score -= 25 * fill;
+            int uncover = 0;
+            foreach (var d in model.Shadowed(i)) if (Has(d) && !open[d]) uncover++;
+            score += 6 * uncover + 2 * model.Layers[i] + random.NextDouble();
+            // Trying one bird of each id first keeps the search broad.
+            if (firstOfId[id]) score -= 30;
+            firstOfId[id] = true;
             scored.Add((i, score));
         }
         scored.Sort((a, b) => b.Score.CompareTo(a.Score));
         return scored.ConvertAll(s => s.Move);
     }
 
-    private static string Key(List<string> bar, ulong[] remaining) =>
-        string.Join(",", remaining) + "|" + string.Join(",", bar);
-
-    private static bool IsEmpty(ulong[] set)
+    private bool IsEmpty()
     {
-        foreach (var w in set) if (w != 0) return false;
+        foreach (var w in remaining) if (w != 0) return false;
         return true;
     }
 
-    private static bool Has(ulong[] set, int i) => (set[i >> 6] & (1UL << (i & 63))) != 0;
-    private static void Set(ulong[] set, int i) => set[i >> 6] |= 1UL << (i & 63);
-    private static void Clear(ulong[] set, int i) => set[i >> 6] &= ~(1UL << (i & 63));
+    private bool Has(int i) => (remaining[i >> 6] & (1UL << (i & 63))) != 0;
+
+    // A set of remaining birds as a hash key.
+    private readonly struct BitKey : IEquatable<BitKey>
+    {
+        private readonly ulong[] words;
+        private readonly int hash;
+
+        public BitKey(ulong[] source)
+        {
+            words = (ulong[])source.Clone();
+            var h = new HashCode();
+            foreach (var w in words) h.Add(w);
+            hash = h.ToHashCode();
+        }
+
+        public bool Equals(BitKey other) => hash == other.hash && words.AsSpan().SequenceEqual(other.words);
+        public override bool Equals(object? obj) => obj is BitKey k && Equals(k);
+        public override int GetHashCode() => hash;
+    }
 }
