@@ -224,4 +224,55 @@ public sealed class BarTests
         Assert.All(bar, b => Near.Equal(b.BoardPosition, b.Node.Position));
         Assert.Equal(12, f.BoardBirds.Count);
     }
+
+    // Level 12 keeps the saved level in step with the board (level 1 never blanks its points).
+    private static BoardFixture SavedLevel(params string[] ids)
+    {
+        var f = new BoardFixture(level: 12, levels: a => a.Set("Levels/12", TestLevels.Row(ids)));
+        f.WaitForPlay();
+        return f;
+    }
+
+    private static int SavedPoints(BoardFixture f, string id) =>
+        LevelJson.ParseLevel(f.Store.GetString("SaveLevelData"))!.BirdPoints().Count(p => p.Point.birdId == id);
+
+    [Fact]
+    public void A_bird_the_player_taps_while_the_magnet_works_is_not_taken_a_second_time()
+    {
+        using var f = SavedLevel("2_1", "1_1", "3_1", "1_1", "2_1", "3_1", "1_1", "3_1", "2_1");
+        var lastTwo = f.Game.boardBirdLayerData.birdLayers[0].birdViews.Where(b => b.birdId == "2_1").Last();
+        Assert.True(f.Bar.ClickMagnet());
+        f.Game.OnClickBird(lastTwo);
+        f.Headless.AdvanceGame(0.3);
+        f.Settle();
+        f.Headless.AdvanceGame(1);
+        Assert.Empty(f.BarIds);
+        Assert.Empty(f.LandedIds);
+        Assert.Equal(6, f.BoardBirds.Count);
+        Assert.DoesNotContain(f.BoardBirds, b => b.birdId == "2_1");
+        Assert.Equal(0, SavedPoints(f, "2_1"));
+        Assert.False(f.Logs.Contains("RemoveBird"));
+        Assert.True(f.Data.CheckData());
+    }
+
+    [Fact]
+    public void A_bar_the_player_fills_while_the_magnet_works_leaves_the_rest_of_its_birds_on_the_board()
+    {
+        using var f = SavedLevel(Triples("1_1", "2_1", "3_1", "4_1", "5_1", "6_1"));
+        TapAll(f, "1_1", "2_1", "3_1", "4_1");
+        Assert.True(f.Bar.ClickMagnet());
+        // Two taps before the magnet's next pick, 0.05 s on.
+        f.Game.OnClickBird(f.BoardBirds.First(b => b.birdId == "5_1"));
+        f.Game.OnClickBird(f.BoardBirds.First(b => b.birdId == "6_1"));
+        Assert.Equal(GameDefine.MAX_SLOT, f.Bar.BirdSelectedCount);
+        f.Headless.AdvanceGame(0.3);
+        f.Settle();
+        Assert.Equal(new[] { "1_1", "1_1", "2_1", "3_1", "4_1", "5_1", "6_1" }, f.LandedIds);
+        // The third 1_1 stays where it was, on the board and in the saved level.
+        Assert.Single(f.BoardBirds, b => b.birdId == "1_1");
+        Assert.Equal(1, SavedPoints(f, "1_1"));
+        Assert.True(f.Data.CheckData());
+        Assert.Equal(ELoseCause.out_of_space, f.Game.eLoseCause);
+        Assert.False(f.Game.canPlayGame);
+    }
 }
