@@ -275,4 +275,41 @@ public sealed class BarTests
         Assert.Equal(ELoseCause.out_of_space, f.Game.eLoseCause);
         Assert.False(f.Game.canPlayGame);
     }
+
+    [Fact]
+    public void A_bird_is_saved_in_the_bar_when_it_is_tapped_and_taken_off_its_saved_point_when_it_lands()
+    {
+        using var f = SavedLevel(Triples("1_1", "2_1"));
+        f.TapId("1_1");
+        f.Settle();
+        var second = f.TapId("2_1");
+        // Still flying in: the bar claims it, its point still holds it.
+        Assert.Equal(1, f.Bar.BirdQueuCount);
+        var bar = f.Data.SaveBirdSelected!;
+        Assert.Equal(new[] { "1_1", "2_1" }, bar.birdSelecteds.Select(b => b.birdId));
+        Assert.Equal(new[] { 0, 1 }, bar.orders);
+        Assert.True(second.position.SameAs(bar.birdSelecteds[1].pos));
+        Assert.Equal(ELayer.Layer_0, bar.birdSelecteds[1].eLayer);
+        Assert.Equal(2, f.Data.SaveTracking!.moveCount);
+        Assert.Equal(3, SavedPoints(f, "2_1"));
+        f.Settle();
+        Assert.Equal(2, SavedPoints(f, "2_1"));
+        // Inserted next to its kind, the new entry is saved with the slot it went to.
+        f.TapId("1_1");
+        Assert.Equal(new[] { "1_1", "1_1", "2_1" }, f.Data.SaveBirdSelected!.birdSelecteds.Select(b => b.birdId));
+        Assert.Equal(new[] { 0, 1, 1 }, f.Data.SaveBirdSelected!.orders);
+        Assert.Equal(3, f.Data.SaveTracking!.moveCount);
+    }
+
+    [Fact]
+    public void A_magnet_bird_flies_in_without_the_tap_sounds()
+    {
+        using var f = Level(Triples("1_1", "2_1"));
+        int before = f.Audio.Played.Count(p => p is "Eff_Select" or "Eff_BirdFly");
+        Assert.True(f.Bar.ClickMagnet());
+        f.Headless.AdvanceGame(0.3);
+        f.Settle();
+        Assert.Equal(before, f.Audio.Played.Count(p => p is "Eff_Select" or "Eff_BirdFly"));
+        Assert.Equal(3, f.BoardBirds.Count);
+    }
 }

@@ -50,7 +50,12 @@ public sealed class TouchTests
         using var f = Level();
         var a = f.TapId("1_1");
         f.Settle();
-        f.Headless.TapWorld(new Vector2(a.Node.Position.X, a.Node.Position.Y + 0.1f));
+        // The hit test gives the bar bird here, and the touch leaves it alone.
+        var onBarBird = f.PointOn(a);
+        f.Headless.PressWorld(onBarBird);
+        Assert.Null(f.Game.birdOnMouseEnter);
+        Assert.NotEqual(EAnimState.Select, a.currentState);
+        f.Headless.ReleaseWorld(onBarBird);
         f.Step(3);
         Assert.Single(f.BarIds);
         f.Game.canPlayGame = false;
