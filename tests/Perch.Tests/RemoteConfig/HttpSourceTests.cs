@@ -8,6 +8,7 @@ public sealed class HttpSourceTests
     public static TheoryData<int, string, string[], FetchFailureReason?, double?> Answers => new()
     {
         { 200, """{"a": 1}""", Array.Empty<string>(), null, null },
+        { 200, "\uFEFF{\"a\": 1}", Array.Empty<string>(), null, null }, // UTF-8 with a byte-order mark
         { 200, "[1]", Array.Empty<string>(), FetchFailureReason.Invalid, null },
         { 200, "", Array.Empty<string>(), FetchFailureReason.Invalid, null },
         { 204, "", Array.Empty<string>(), FetchFailureReason.Invalid, null },
