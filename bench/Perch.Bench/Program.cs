@@ -5,12 +5,17 @@ namespace Perch.Bench;
 public static class Program
 {
     /// <summary>
-    /// "--quick" runs the plain frame loop (fast, exit code 1 when a frame allocates); anything
+    /// "--quick" runs the plain frame loop (fast, exit code 1 when a frame allocates); "--level N"
+    /// measures a level waiting for the player (the birds' own idling and flights); "--probe" shows
+    /// which behaviours allocate in that play; anything
     /// else goes to BenchmarkDotNet (no arguments: every benchmark).
     /// </summary>
     public static int Main(string[] args)
     {
         if (args.Contains("--quick")) return QuickRun.Run();
+        if (args.Contains("--probe")) return AllocProbe.Run();
+        int at = Array.IndexOf(args, "--level");
+        if (at >= 0) return LevelIdleRun.Run(at + 1 < args.Length && int.TryParse(args[at + 1], out var n) ? n : 10);
         var switcher = BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly);
         if (args.Length == 0) switcher.RunAll();
         else switcher.Run(args);

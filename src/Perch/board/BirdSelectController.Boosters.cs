@@ -166,6 +166,15 @@ public sealed partial class BirdSelectController
         }
         foreach (var bird in taken)
         {
+            // Play stays open while the magnet works: a bird the player tapped meanwhile is already
+            // on its way, and a bar the player filled meanwhile has no room; taking the bird off
+            // the board then would leave it neither on the board nor in the bar.
+            if (bird.CurrentLayer == nameof(ELayer.UI) || !bird.Node.ActiveInHierarchy) continue;
+            if (birdObjects.Count >= GameDefine.MAX_SLOT)
+            {
+                Log.Info("magnet stopped: the bar filled up meanwhile");
+                yield break;
+            }
             Game.RemoveBirdInBoard(bird);
             AddBirdToBar(bird, true);
             yield return Wait.Seconds(0.05f);

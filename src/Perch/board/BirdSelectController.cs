@@ -116,7 +116,9 @@ public sealed partial class BirdSelectController : Behaviour
             SoundManager.PlaySound(TypeAudio.Eff_BirdFly);
             SoundManager.PlaySound(TypeAudio.Eff_Select);
         }
-        if (birdView.CurrentLayer == nameof(ELayer.Layer_4)) Game.birdFlyCounter--;
+        // Only a bird that counted itself as flying lowers the counter; a resting bird of board
+        // layer 4 shares the flight's drawing layer but never raised it.
+        if (birdView.GiveBackFlightSlot()) Game.birdFlyCounter--;
         birdView.StopFly();
         birdView.Node.SetParent(barContainer, keepWorldPosition: true);
         birdView.SetLayer(ELayer.UI);

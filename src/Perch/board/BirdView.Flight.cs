@@ -22,6 +22,7 @@ public sealed partial class BirdView
                 continue;
             yield return null;
             controller.birdFlyCounter++;
+            holdsFlightSlot = true;
             yield return Wait.Seconds(random.Range(1, 3));
             if (InBar) continue;
 
@@ -54,8 +55,19 @@ public sealed partial class BirdView
             InitialFlip(false);
             SetAnimation(EAnimState.Fly3, false, false, false, false);
             SetLayer(eLayerBase);
-            GameController.instance!.birdFlyCounter--;
+            if (GiveBackFlightSlot()) GameController.instance!.birdFlyCounter--;
         }
+    }
+
+    /// <summary>True when the bird counted itself in the level's flight counter and has not given the slot back.</summary>
+    public bool HoldsFlightSlot => holdsFlightSlot;
+
+    /// <summary>Gives back the bird's place in the flight counter; true when it held one (the caller lowers the counter).</summary>
+    public bool GiveBackFlightSlot()
+    {
+        bool held = holdsFlightSlot;
+        holdsFlightSlot = false;
+        return held;
     }
 
     private IEnumerator FlyCheckRoutine()

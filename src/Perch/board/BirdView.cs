@@ -27,6 +27,10 @@ public sealed partial class BirdView : Behaviour
 
     private bool facingRight;
 
+    // Set from the moment a flight counts itself until the counter is lowered again, so the
+    // counter is lowered once per flight: never for a resting bird of layer 4, never twice.
+    private bool holdsFlightSlot;
+
     public ELayer ELayerBase => eLayerBase;
     public float Scale => scale;
     public EAnimState CurrentState => currentState;
@@ -144,6 +148,7 @@ public sealed partial class BirdView : Behaviour
     public void StopFly()
     {
         playFlyAnim.Stop();
+        isFly = false;
         birdAnimation?.Initialize(false);
         Node.KillTweens(false);
     }
@@ -158,6 +163,7 @@ public sealed partial class BirdView : Behaviour
         SetLayer(ELayer.Layer_0);
         playIdleAnim.Stop();
         isFly = false;
+        holdsFlightSlot = false;
         CancelInvoke();
     }
 

@@ -55,7 +55,10 @@ public sealed partial class GameController
         SetFreeze();
         LogEventOnStartgame();
         if (Data.saveLevel != null) OnLoadLevelData?.Invoke(Data.saveLevel);
-        if (!boosterLesson) canPlayGame = true;
+        // A popup opened meanwhile (the revive of a restored full bar, the rating request) holds
+        // play closed and opens it when it closes; opening it here would run the countdown behind it.
+        bool popupOpen = UIPopupController.Instance?.IsAnyPopupShown == true;
+        if (!boosterLesson && !popupOpen) canPlayGame = true;
     }
 
     private IEnumerable<BirdView> AllBoardBirds() => boardBirdLayerData.birdLayers.SelectMany(l => l.birdViews);

@@ -18,7 +18,7 @@ public sealed partial class PlayerData
             return;
         }
         var saved = SaveLevel;
-        if (saved != null && saved.layers != null && saved.Level_ID == CurrentLevel)
+        if (saved != null && saved.layers != null && saved.Level_ID == FileOfCurrentLevel())
         {
             var broken = LevelValidator.CheckStructure(saved, IsKnownBird);
             if (broken != null)
@@ -46,7 +46,7 @@ public sealed partial class PlayerData
             CreateTimeBase();
             saveTimeCounter = Math.Abs(SaveTimeCounter);
             saveTimeFreeze = SaveTimeFreeze;
-            if (!CheckData())
+            if (!CheckData() && !SettleBirdsLeftInFlight())
             {
                 LoadLevel(false);
                 return;
@@ -55,6 +55,37 @@ public sealed partial class PlayerData
             return;
         }
         LoadLevel(false);
+    }
+
+    // The number a saved level of the current level carries: the level itself, or above the last
+    // authored level the file drawn for it, so a level in progress there is resumed too.
+    private int FileOfCurrentLevel()
+    {
+        int level = CurrentLevel;
+        if (level <= GameDefine.MAX_LEVEL) return level;
+        int drawn = CurrentLevelRandom;
+        return drawn >= 1 ? drawn : -1;
+    }
+
+    // A bird tapped just before the game closed is already saved in the bar, but its point is
+    // blanked only when it lands. Counting it as landed keeps the level instead of dropping it.
+    private bool SettleBirdsLeftInFlight()
+    {
+        if (saveLevel == null) return false;
+        int settled = 0;
+        foreach (var b in saveBirdSelected.birdSelecteds)
+        {
+            if (b.birdId == "") continue;
+            var points = PointsOf(b.eLayer);
+            var p = points == null ? null : Array.Find(points, q => q.birdId == b.birdId && q.position.SameAs(b.pos));
+            if (p == null) continue;
+            p.birdId = "";
+            settled++;
+        }
+        if (settled == 0 || !CheckData()) return false;
+        Log.Warning(FormattableString.Invariant($"saved level {saveLevel.Level_ID}: {settled} bird(s) were still flying into the bar; they are counted as landed"));
+        SaveLevelData();
+        return true;
     }
 
     private bool BelongsTo(LevelData level, BirdSelected bird)

@@ -29,11 +29,26 @@ public class PlayerPrefRemoteFloat
     {
         get
         {
-            if (RemoteRefresh.Allowed(key) && Math.Abs((float)RemoteConfigHelper.GetValueDouble(key) - SavedData) > Tolerance)
+            if (RemoteRefresh.Allowed(key) && Differs((float)RemoteConfigHelper.GetValueDouble(key), SavedData))
                 SavedData = (float)RemoteConfigHelper.GetValueDouble(key);
             return SavedData;
         }
     }
+
+    /// <summary>
+    /// True when the two floats are more than <see cref="Tolerance"/> apart. A decimal difference of
+    /// exactly 0.001 (1.0 and 1.001) must not count, but the floats nearest such numbers can lie a
+    /// hair further apart, so one float step of either is allowed on top. A stored value that is not
+    /// a finite number (a damaged save) always differs, so a fetch repairs it.
+    /// </summary>
+    public static bool Differs(float remote, float stored)
+    {
+        if (!float.IsFinite(stored)) return true;
+        double step = Math.Max(Step(remote), Step(stored));
+        return Math.Abs((double)remote - stored) > Tolerance + step;
+    }
+
+    private static double Step(float v) => MathF.BitIncrement(Math.Abs(v)) - Math.Abs(v);
 
     private float SavedData
     {

@@ -7,13 +7,15 @@ public static class RemoteConfigJson
 {
     /// <summary>
     /// Turns a JSON object into key to text: a string gives its content, a number its literal,
-    /// a flag "true" or "false", an object or list its JSON text, null the empty text. False (and
-    /// no values) when the text is not a JSON object.
+    /// a flag "true" or "false", an object or list its JSON text, null the empty text. A leading
+    /// byte-order mark is skipped. False (and no values) when the text is not a JSON object.
     /// </summary>
     public static bool TryParseObject(string? json, out Dictionary<string, string> values, out string error)
     {
         values = new Dictionary<string, string>(StringComparer.Ordinal);
         error = "";
+        // Editors and servers often put a byte-order mark before UTF-8 text; the JSON reader refuses it.
+        if (json != null && json.StartsWith('\uFEFF')) json = json[1..];
         if (string.IsNullOrWhiteSpace(json)) { error = "empty document"; return false; }
         try
         {

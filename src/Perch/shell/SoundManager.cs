@@ -143,6 +143,8 @@ public sealed class SoundManager : Behaviour
             float t = 1f - ch.FadeLeft / MusicFadeSeconds;
             audio.SetVolume(ch.Voice, ch.FadeFrom + (ch.FadeTo - ch.FadeFrom) * t);
         }
-        listFxSourcesBusy.RemoveAll(v => !audio.IsPlaying(v));
+        // A plain loop: a lambda here would allocate a delegate every frame.
+        for (int i = listFxSourcesBusy.Count - 1; i >= 0; i--)
+            if (!audio.IsPlaying(listFxSourcesBusy[i])) listFxSourcesBusy.RemoveAt(i);
     }
 }

@@ -224,4 +224,92 @@ public sealed class BarTests
         Assert.All(bar, b => Near.Equal(b.BoardPosition, b.Node.Position));
         Assert.Equal(12, f.BoardBirds.Count);
     }
+
+    // Level 12 keeps the saved level in step with the board (level 1 never blanks its points).
+    private static BoardFixture SavedLevel(params string[] ids)
+    {
+        var f = new BoardFixture(level: 12, levels: a => a.Set("Levels/12", TestLevels.Row(ids)));
+        f.WaitForPlay();
+        return f;
+    }
+
+    private static int SavedPoints(BoardFixture f, string id) =>
+        LevelJson.ParseLevel(f.Store.GetString("SaveLevelData"))!.BirdPoints().Count(p => p.Point.birdId == id);
+
+    [Fact]
+    public void A_bird_the_player_taps_while_the_magnet_works_is_not_taken_a_second_time()
+    {
+        using var f = SavedLevel("2_1", "1_1", "3_1", "1_1", "2_1", "3_1", "1_1", "3_1", "2_1");
+        var lastTwo = f.Game.boardBirdLayerData.birdLayers[0].birdViews.Where(b => b.birdId == "2_1").Last();
+        Assert.True(f.Bar.ClickMagnet());
+        f.Game.OnClickBird(lastTwo);
+        f.Headless.AdvanceGame(0.3);
+        f.Settle();
+        f.Headless.AdvanceGame(1);
+        Assert.Empty(f.BarIds);
+        Assert.Empty(f.LandedIds);
+        Assert.Equal(6, f.BoardBirds.Count);
+        Assert.DoesNotContain(f.BoardBirds, b => b.birdId == "2_1");
+        Assert.Equal(0, SavedPoints(f, "2_1"));
+        Assert.False(f.Logs.Contains("RemoveBird"));
+        Assert.True(f.Data.CheckData());
+    }
+
+    [Fact]
+    public void A_bar_the_player_fills_while_the_magnet_works_leaves_the_rest_of_its_birds_on_the_board()
+    {
+        using var f = SavedLevel(Triples("1_1", "2_1", "3_1", "4_1", "5_1", "6_1"));
+        TapAll(f, "1_1", "2_1", "3_1", "4_1");
+        Assert.True(f.Bar.ClickMagnet());
+        // Two taps before the magnet's next pick, 0.05 s on.
+        f.Game.OnClickBird(f.BoardBirds.First(b => b.birdId == "5_1"));
+        f.Game.OnClickBird(f.BoardBirds.First(b => b.birdId == "6_1"));
+        Assert.Equal(GameDefine.MAX_SLOT, f.Bar.BirdSelectedCount);
+        f.Headless.AdvanceGame(0.3);
+        f.Settle();
+        Assert.Equal(new[] { "1_1", "1_1", "2_1", "3_1", "4_1", "5_1", "6_1" }, f.LandedIds);
+        // The third 1_1 stays where it was, on the board and in the saved level.
+        Assert.Single(f.BoardBirds, b => b.birdId == "1_1");
+        Assert.Equal(1, SavedPoints(f, "1_1"));
+        Assert.True(f.Data.CheckData());
+        Assert.Equal(ELoseCause.out_of_space, f.Game.eLoseCause);
+        Assert.False(f.Game.canPlayGame);
+    }
+
+    [Fact]
+    public void A_bird_is_saved_in_the_bar_when_it_is_tapped_and_taken_off_its_saved_point_when_it_lands()
+    {
+        using var f = SavedLevel(Triples("1_1", "2_1"));
+        f.TapId("1_1");
+        f.Settle();
+        var second = f.TapId("2_1");
+        // Still flying in: the bar claims it, its point still holds it.
+        Assert.Equal(1, f.Bar.BirdQueuCount);
+        var bar = f.Data.SaveBirdSelected!;
+        Assert.Equal(new[] { "1_1", "2_1" }, bar.birdSelecteds.Select(b => b.birdId));
+        Assert.Equal(new[] { 0, 1 }, bar.orders);
+        Assert.True(second.position.SameAs(bar.birdSelecteds[1].pos));
+        Assert.Equal(ELayer.Layer_0, bar.birdSelecteds[1].eLayer);
+        Assert.Equal(2, f.Data.SaveTracking!.moveCount);
+        Assert.Equal(3, SavedPoints(f, "2_1"));
+        f.Settle();
+        Assert.Equal(2, SavedPoints(f, "2_1"));
+        // Inserted next to its kind, the new entry is saved with the slot it went to.
+        f.TapId("1_1");
+        Assert.Equal(new[] { "1_1", "1_1", "2_1" }, f.Data.SaveBirdSelected!.birdSelecteds.Select(b => b.birdId));
+        Assert.Equal(new[] { 0, 1, 1 }, f.Data.SaveBirdSelected!.orders);
+        Assert.Equal(3, f.Data.SaveTracking!.moveCount);
+    }
+
+    [Fact]
+    public void A_magnet_bird_flies_in_without_the_tap_sounds()
+    {
+        using var f = Level(Triples("1_1", "2_1"));
+        int before = f.Audio.Played.Count(p => p is "Eff_Select" or "Eff_BirdFly");
+        Assert.True(f.Bar.ClickMagnet());
+        f.Headless.AdvanceGame(0.3);
+        f.Settle();
+        Assert.Equal(before, f.Audio.Played.Count(p => p is "Eff_Select" or "Eff_BirdFly"));
+        Assert.Equal(3, f.BoardBirds.Count);
+    }
 }

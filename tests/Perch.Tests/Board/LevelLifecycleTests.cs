@@ -275,4 +275,81 @@ public sealed class LevelLifecycleTests
         Assert.False(f.Logs.Contains("LogEventGameStart"));
         Assert.Equal(0, f.Game.CurrentLevelLog);
     }
+
+    [Fact]
+    public void Two_losses_in_a_row_open_the_revive_popup_once_three_tenths_of_a_second_of_real_time_after_the_first()
+    {
+        using var f = new BoardFixture(level: 12, levels: a => a.Set("Levels/12", TestLevels.Row("2_1", "2_1", "2_1")));
+        f.WaitForPlay();
+        int losses = 0;
+        GameController.OnGameLose += () => losses++;
+        Assert.True(SoundManager.IsPlaying(TypeAudio.BG_Music));
+        f.Game.ShowPopupRevive(ELoseCause.out_of_space);
+        f.Game.ShowPopupRevive(ELoseCause.out_of_time);
+        Assert.Equal(2, losses);
+        Assert.False(f.Game.canPlayGame);
+        Assert.Equal(ELoseCause.out_of_time, f.Game.eLoseCause);
+        f.Headless.AdvanceReal(0.25);
+        Assert.Equal(UIPopupController.ShowPopup.None, UIPopupController.Instance!.showPopup);
+        f.Headless.AdvanceReal(0.1);
+        Assert.Equal(UIPopupController.ShowPopup.Revive, UIPopupController.Instance.showPopup);
+        f.Headless.AdvanceReal(0.5);
+        Assert.Equal(1, f.Audio.Played.Count(p => p == "Game_Revive"));
+        Assert.False(SoundManager.IsPlaying(TypeAudio.BG_Music));
+    }
+
+    [Fact]
+    public void A_win_stops_the_music_at_once_plays_the_jingle_after_a_fifth_of_a_second_and_opens_the_popup_after_a_second()
+    {
+        using var f = new BoardFixture(level: 12, levels: a => a.Set("Levels/12", TestLevels.Row("4_1", "4_1", "4_1")));
+        f.WaitForPlay();
+        int wins = 0;
+        GameController.OnWin += (left, right) =>
+        {
+            wins++;
+            Assert.Equal(f.Game.worldPointLeft, left);
+            Assert.Equal(f.Game.worldPointRight, right);
+        };
+        for (int i = 0; i < 3; i++) f.TapId("4_1");
+        f.Settle();
+        Assert.Equal(1, wins);
+        Assert.False(SoundManager.IsPlaying(TypeAudio.BG_Music));
+        Assert.DoesNotContain("BG_Win", f.Audio.Played);
+        f.Headless.AdvanceReal(0.15);
+        Assert.DoesNotContain("BG_Win", f.Audio.Played);
+        f.Headless.AdvanceReal(0.1);
+        Assert.Contains("BG_Win", f.Audio.Played);
+        f.Headless.AdvanceReal(0.65);
+        Assert.Equal(UIPopupController.ShowPopup.None, UIPopupController.Instance!.showPopup);
+        Assert.True(f.Game.isWin);
+        f.Headless.AdvanceReal(0.15);
+        Assert.Equal(UIPopupController.ShowPopup.Win, UIPopupController.Instance.showPopup);
+        Assert.False(f.Game.isWin);
+    }
+
+    [Fact]
+    public void The_level_screen_runs_at_61_frames_with_one_finger_reports_its_name_and_reads_the_corners_from_the_camera()
+    {
+        using var f = new BoardFixture(level: 12, start: false, levels: a => a.Set("Levels/12", TestLevels.Row("2_1", "2_1", "2_1")));
+        f.Host.Input.MultiTouchEnabled = true;
+        f.Host.Screen.SetSize(1440, 1920);
+        f.Host.Scenes.Load(MainGameScene.Name);
+        Assert.Equal(61, f.Host.Time.TargetFrameRate);
+        Assert.False(f.Host.Input.MultiTouchEnabled);
+        Assert.Equal("ingame", Perch.Analytics.EventTracking.screenName);
+        var nineBySixteen = f.Game.worldPointLeft;
+        f.Headless.AdvanceGame(0.15);
+        Assert.Equal(nineBySixteen, f.Game.worldPointLeft);
+        f.Headless.AdvanceGame(0.1);
+        float half = ScreenLayout.CameraHalfHeight * 0.75f;
+        Near.Equal(new Vector3(-half, ScreenLayout.CameraY - ScreenLayout.CameraHalfHeight, -100), f.Game.worldPointLeft);
+        Near.Equal(new Vector3(half, ScreenLayout.CameraY + ScreenLayout.CameraHalfHeight, -99), f.Game.worldPointRight);
+
+        // Without a camera the corners stay as they were.
+        var left = f.Game.worldPointLeft;
+        f.Host.Scenes.Active.Find("Main Camera")!.SetActive(false);
+        f.Game.SetWorldPoint();
+        Assert.Equal(left, f.Game.worldPointLeft);
+        Assert.Contains(f.Logs.Lines, l => l.Level == LogLevel.Error && l.Line == "Main camera not assigned!");
+    }
 }

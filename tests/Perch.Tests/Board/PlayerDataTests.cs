@@ -212,4 +212,102 @@ public sealed class PlayerDataTests
         Assert.Equal(30, f.Data.CurrentProcess);
         Assert.Equal(275, f.Data.CurrentLevel);
     }
+
+    [Fact]
+    public void On_level_one_a_bird_landing_in_the_bar_leaves_the_saved_level_untouched()
+    {
+        using var f = new BoardFixture(level: 1, levels: a => a.Set("Levels/1", TestLevels.Row("2_1", "2_1", "2_1", "3_1", "3_1", "3_1")));
+        f.WaitForPlay();
+        var before = f.Store.GetString("SaveLevelData");
+        f.TapId("2_1");
+        f.Settle();
+        Assert.Equal(new[] { "2_1" }, f.LandedIds);
+        Assert.Equal(before, f.Store.GetString("SaveLevelData"));
+        Assert.False(f.Logs.Contains("RemoveBird"));
+    }
+
+    [Theory]
+    [InlineData(true, "RemoveBird erro bird = 2_1 index = -1")]
+    [InlineData(false, "insert erro bird = 2_1 index = -1")]
+    public void A_point_that_cannot_be_found_is_reported_and_the_saved_level_stays_as_it_was(bool remove, string notice)
+    {
+        var store = new InMemoryKeyValueStore();
+        store.SetInt("IsTest", 1);
+        using var f = new BoardFixture(level: 12, store: store, levels: a => a.Set("Levels/12", TestLevels.Row("2_1", "2_1", "2_1")));
+        f.WaitForPlay();
+        var bird = f.BoardBirds[0];
+        var before = f.Store.GetString("SaveLevelData");
+        if (remove)
+        {
+            // No point of its layer stands where this bird claims to stand.
+            bird.position = new SerializedVector2(9, 9);
+            f.Data.RemoveBird(bird);
+        }
+        else f.Data.InsertBirdToLevelData(bird); // its point still holds it: no empty point there
+        Assert.True(f.Logs.Contains(notice), notice);
+        Assert.Contains(f.Logs.Lines, l => l.Level == LogLevel.Error);
+        Assert.Equal(before, f.Store.GetString("SaveLevelData"));
+        Assert.Equal(3, f.Data.saveLevel!.BirdPoints().Count());
+    }
+
+    [Fact]
+    public void The_time_revive_sets_the_countdown_to_the_gift_time_stores_it_and_announces_it()
+    {
+        using var f = new BoardFixture(start: false);
+        f.Data.CurrentLevel = 3;
+        f.Data.saveLevel = TestLevels.Level((0, 0, 0, "1_1"));
+        f.Data.saveLevel.time = 300;
+        f.Data.CreateTimeBase();
+        f.Data.saveTimeCounter = 0;
+        var texts = new List<string>();
+        PlayerData.OnMoreTime += texts.Add;
+        f.Data.RewardTime();
+        Assert.Equal(45, f.Data.saveTimeCounter);
+        Assert.Equal(45, f.Store.GetInt("TimeCounter", -1));
+        Assert.Equal(new[] { "00:45" }, texts);
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, 2)]
+    [InlineData(2, 0)]
+    public void The_next_background_wraps_round_after_the_third(int current, int next)
+    {
+        using var f = new BoardFixture(start: false);
+        f.Data.CurrentBG = current;
+        Assert.Equal(next, f.Data.GetNextBG());
+        Assert.Equal(next, f.Store.GetInt("CurrentBG", -1));
+    }
+
+    private static string[] Names(System.Text.Json.JsonElement e) => e.EnumerateObject().Select(p => p.Name).Order().ToArray();
+
+    [Fact]
+    public void The_saved_records_use_exactly_their_member_names()
+    {
+        using var f = new BoardFixture(level: 12, levels: a => a.Set("Levels/12", TestLevels.Row("2_1", "2_1", "2_1", "3_1", "3_1", "3_1")));
+        f.WaitForPlay();
+        f.TapId("3_1");
+        f.Settle();
+        f.Data.saveTutLevel.Add(3);
+        f.Data.SaveTutLevelData();
+
+        using var bar = System.Text.Json.JsonDocument.Parse(f.Store.GetString("SaveBirdSelected"));
+        Assert.Equal(new[] { "birdSelecteds", "orders" }, Names(bar.RootElement));
+        var record = bar.RootElement.GetProperty("birdSelecteds")[0];
+        Assert.Equal(new[] { "birdId", "eLayer", "pos" }, Names(record));
+        Assert.Equal(System.Text.Json.JsonValueKind.Number, record.GetProperty("eLayer").ValueKind);
+        Assert.Equal(new[] { "x", "y" }, Names(record.GetProperty("pos")));
+        Assert.Equal(0, bar.RootElement.GetProperty("orders")[0].GetInt32());
+
+        using var tracking = System.Text.Json.JsonDocument.Parse(f.Store.GetString("SaveTracking"));
+        Assert.Equal(new[] { "isFirstPlay", "level", "moveCount", "timePlay", "userBoosterCount" }, Names(tracking.RootElement));
+        Assert.Equal(12, tracking.RootElement.GetProperty("level").GetInt32());
+        Assert.Equal(1, tracking.RootElement.GetProperty("moveCount").GetInt32());
+
+        using var boosters = System.Text.Json.JsonDocument.Parse(f.Store.GetString("SaveBoosters"));
+        Assert.Equal(new[] { "boosters" }, Names(boosters.RootElement));
+        Assert.Equal(new[] { "amount", "name" }, Names(boosters.RootElement.GetProperty("boosters")[0]));
+
+        Assert.Equal("[3]", f.Store.GetString("SaveTutData"));
+    }
 }

@@ -94,7 +94,7 @@ public sealed class SaveResumeTests : IDisposable
     [InlineData("level of another number")]
     [InlineData("counts not in threes")]
     [InlineData("unknown bird")]
-    [InlineData("bird both on its point and in the bar")]
+    [InlineData("bird both on its point and in the bar, another bird missing")]
     [InlineData("bar with too few orders")]
     [InlineData("garbage bar")]
     [InlineData("bar bird without a point")]
@@ -115,9 +115,10 @@ public sealed class SaveResumeTests : IDisposable
             case "level of another number": level.Level_ID = 13; store.SetString("SaveLevelData", LevelJson.Write(level)); break;
             case "counts not in threes": level.layers[0].points[3].birdId = ""; store.SetString("SaveLevelData", LevelJson.Write(level)); break;
             case "unknown bird": level.layers[1].points[0].birdId = "99_1"; store.SetString("SaveLevelData", LevelJson.Write(level)); break;
-            case "bird both on its point and in the bar":
-                var again = level.layers[0].points.First(p => p.birdId == "");
-                again.birdId = "1_1";
+            case "bird both on its point and in the bar, another bird missing":
+                // Counting the bar bird as landed cannot mend this one: a 2_1 is gone as well.
+                level.layers[0].points.First(p => p.birdId == "").birdId = "1_1";
+                level.layers[0].points.First(p => p.birdId == "2_1").birdId = "";
                 store.SetString("SaveLevelData", LevelJson.Write(level));
                 break;
             case "bar with too few orders":
@@ -136,6 +137,105 @@ public sealed class SaveResumeTests : IDisposable
             Assert.Equal(12, f.BoardBirds.Count);
             Assert.Empty(f.BarIds);
             Assert.True(f.Data.CheckData());
+        }
+    }
+
+    [Fact]
+    public void A_level_closed_while_birds_were_flying_into_the_bar_resumes_with_those_birds_in_the_bar()
+    {
+        var store = new InMemoryKeyValueStore();
+        using (var f = new BoardFixture(level: 12, store: store, levels: a => a.Set("Levels/12", Board())))
+        {
+            f.WaitForPlay();
+            f.TapId("4_1");
+            f.Settle();
+            f.TapId("1_1");
+            f.TapId("2_1");
+            // Closed mid-flight: the bar already holds both, their points still hold them too.
+            Assert.Equal(2, f.Bar.BirdQueuCount);
+        }
+        Assert.Contains("\"1_1\"", store.GetString("SaveBirdSelected"));
+
+        using (var f = new BoardFixture(level: 12, store: store, levels: a => a.Set("Levels/12", Board())))
+        {
+            f.WaitForPlay();
+            f.Headless.AdvanceGame(1.2);
+            Assert.Equal(new[] { "4_1", "1_1", "2_1" }, f.LandedIds);
+            Assert.Equal(9, f.BoardBirds.Count);
+            Assert.Equal(2, f.BoardBirds.Count(b => b.birdId == "1_1"));
+            Assert.Equal(2, f.BoardBirds.Count(b => b.birdId == "2_1"));
+            Assert.True(f.Data.CheckData());
+            var saved = LevelJson.ParseLevel(store.GetString("SaveLevelData"))!;
+            Assert.Equal(9, saved.BirdPoints().Count());
+            Assert.True(f.Logs.Contains("still flying into the bar"));
+            // The resumed level plays on: the third 1_1 matches the two.
+            f.TapId("1_1");
+            f.Settle();
+            f.TapId("1_1");
+            f.Settle();
+            Assert.Equal(new[] { "4_1", "2_1" }, f.LandedIds);
+        }
+    }
+
+    [Fact]
+    public void A_level_above_the_last_authored_one_is_resumed_on_its_drawn_layout()
+    {
+        var store = new InMemoryKeyValueStore();
+        store.SetInt("CurrentLevel", 501);
+        store.SetInt("CurrentLevelRandom", 321);
+        string board;
+        using (var f = new BoardFixture(store: store, levels: a => a.Set("Levels/321", Board())))
+        {
+            f.WaitForPlay();
+            Assert.Equal(321, f.Data.saveLevel!.Level_ID);
+            f.TapId("4_1");
+            f.Settle();
+            f.Data.saveTimeCounter = 77;
+            f.Data.SaveTimeCounterData();
+            board = Snapshot(f);
+        }
+        using (var f = new BoardFixture(store: store, levels: a => a.Set("Levels/321", Board())))
+        {
+            f.WaitForPlay();
+            f.Headless.AdvanceGame(1.2);
+            Assert.Equal(501, f.Data.CurrentLevel);
+            Assert.Equal(321, f.Data.CurrentLevelRandom);
+            Assert.Equal(board, Snapshot(f));
+            Assert.Equal(new[] { "4_1" }, f.LandedIds);
+            Assert.Equal(77, f.Data.saveTimeCounter);
+        }
+    }
+
+    [Fact]
+    public void A_saved_full_bar_without_a_run_loses_again_at_once_and_play_stays_closed_behind_the_revive()
+    {
+        var kinds = Enumerable.Range(1, 7).Select(k => BirdId.Make(k, "1")).ToArray();
+        var level = TestLevels.Row(kinds.SelectMany(k => new[] { k, k, k }).ToArray());
+        var store = new InMemoryKeyValueStore();
+        using (var f = new BoardFixture(level: 12, store: store, levels: a => a.Set("Levels/12", level)))
+        {
+            f.WaitForPlay();
+            foreach (var k in kinds)
+            {
+                f.TapId(k);
+                f.Settle();
+            }
+            Assert.False(f.Game.canPlayGame);
+        }
+        using (var f = new BoardFixture(level: 12, store: store, start: false, levels: a => a.Set("Levels/12", level)))
+        {
+            int losses = 0, starts = 0;
+            GameController.OnGameLose += () => losses++;
+            GameController.OnLoadLevelData += _ => starts++;
+            f.Host.Scenes.Load(MainGameScene.Name);
+            Assert.True(f.Headless.RunUntil(() => losses > 0, 120));
+            Assert.Equal(kinds, f.LandedIds);
+            Assert.Equal(ELoseCause.out_of_space, f.Game.eLoseCause);
+            Assert.True(f.Headless.RunUntil(() => starts > 0, 600));
+            f.Step(10);
+            Assert.Equal(UIPopupController.ShowPopup.Revive, UIPopupController.Instance!.showPopup);
+            Assert.False(f.Game.canPlayGame);
+            Assert.Equal(1, losses);
         }
     }
 }

@@ -50,7 +50,12 @@ public sealed class TouchTests
         using var f = Level();
         var a = f.TapId("1_1");
         f.Settle();
-        f.Headless.TapWorld(new Vector2(a.Node.Position.X, a.Node.Position.Y + 0.1f));
+        // The hit test gives the bar bird here, and the touch leaves it alone.
+        var onBarBird = f.PointOn(a);
+        f.Headless.PressWorld(onBarBird);
+        Assert.Null(f.Game.birdOnMouseEnter);
+        Assert.NotEqual(EAnimState.Select, a.currentState);
+        f.Headless.ReleaseWorld(onBarBird);
         f.Step(3);
         Assert.Single(f.BarIds);
         f.Game.canPlayGame = false;
@@ -93,5 +98,18 @@ public sealed class TouchTests
         Assert.Equal(0, f.Game.birdFlyCounter);
         f.Settle();
         Assert.Equal(f.Bar.Slots[0].Position.X, bird.Node.Position.X, 3);
+    }
+
+    [Fact]
+    public void A_resting_bird_of_the_top_layer_taken_into_the_bar_leaves_the_flight_counter_alone()
+    {
+        using var f = new BoardFixture(level: 12, levels: a => a.Set("Levels/12", TestLevels.Json((4, -1.2f, 1f, "5_1"), (4, 0f, 1f, "5_1"), (4, 1.2f, 1f, "5_1"))));
+        f.WaitForPlay();
+        var bird = f.BoardBirds.First(b => !b.isFly);
+        Assert.Equal(nameof(ELayer.Layer_4), bird.CurrentLayer);
+        int flying = f.Game.birdFlyCounter;
+        f.Game.OnClickBird(bird);
+        Assert.Equal(flying, f.Game.birdFlyCounter);
+        Assert.Equal(new[] { "5_1" }, f.BarIds);
     }
 }

@@ -7,7 +7,7 @@ public sealed class ActionTests : IDisposable
 {
     private readonly InMemoryKeyValueStore store = new();
     private readonly HeadlessHost h;
-    private readonly MemoryLogSink logs = new();
+    private readonly ThreadLogSink logs = new();
 
     public ActionTests()
     {

@@ -64,6 +64,9 @@ public sealed class RemoteStoredValueTests : IDisposable
     [Theory]
     [InlineData("1.0005", 1.0f)]
     [InlineData("0.9995", 1.0f)]
+    [InlineData("1.001", 1.0f)] // exactly a thousandth apart, though the nearest floats are a hair more
+    [InlineData("0.999", 1.0f)]
+    [InlineData("1.0011", 1.0011f)]
     [InlineData("1.002", 1.002f)]
     [InlineData("0.5", 0.5f)]
     public void A_remote_float_is_rewritten_only_when_it_moved_by_more_than_a_thousandth(string fetched, float expected)
@@ -74,6 +77,17 @@ public sealed class RemoteStoredValueTests : IDisposable
         Assert.Equal(expected, new PlayerPrefRemoteFloat("ratio", 0.1f).Value);
         Assert.Equal(expected == 1.0f ? writes : writes + 1, store.Writes);
     }
+
+    [Theory]
+    [InlineData(1.002f, 1.003f, false)]
+    [InlineData(1.002f, 1.001f, false)]
+    [InlineData(100f, 100.001f, false)]
+    [InlineData(100f, 100.002f, true)]
+    [InlineData(-1f, -1.0015f, true)]
+    [InlineData(float.NaN, 1f, true)]
+    [InlineData(float.PositiveInfinity, 1f, true)]
+    public void Floats_differ_only_beyond_a_thousandth_and_a_damaged_stored_float_always_does(float stored, float remote, bool differs) =>
+        Assert.Equal(differs, PlayerPrefRemoteFloat.Differs(remote, stored));
 
     [Fact]
     public void After_a_failed_fetch_single_values_refresh_from_the_defaults_but_a_list_does_not()

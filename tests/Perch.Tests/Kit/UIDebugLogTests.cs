@@ -7,7 +7,7 @@ public sealed class UIDebugLogTests : IDisposable
 {
     private readonly InMemoryKeyValueStore store = new();
     private readonly HeadlessHost h;
-    private readonly MemoryLogSink logs = new();
+    private readonly ThreadLogSink logs = new();
     private readonly List<(LogType Category, string Line, bool Error)> panel = new();
 
     public UIDebugLogTests()

@@ -84,6 +84,26 @@ public sealed class ByLevelTableTests : IDisposable
     }
 
     [Fact]
+    public void A_broken_table_of_the_running_kit_goes_to_the_crash_reports_and_the_other_tables_still_load()
+    {
+        const string broken = "{\"data\": [{\"key\": 0, \"value\": \"a\"}";
+        using var live = new KitHarness(source: new InMemoryRemoteConfigSource().Serve($$"""
+            {
+              "by_level_condition_admob_banner_id": {{System.Text.Json.JsonSerializer.Serialize(broken)}},
+              "by_level_condition_admob_open_id": {"data": [{"key": 3, "value": "open-3"}]}
+            }
+            """));
+        live.BuildKit();
+        live.CompleteNextFetch();
+        var report = Assert.Single(live.Analytics.EventsOf("crashlytics"));
+        Assert.Equal("non_fatal", report.Name);
+        Assert.Contains("Json", (string?)report["type"], StringComparison.Ordinal);
+        Assert.Contains(live.Logs.Lines, l => l.Level == LogLevel.Error && l.Line == "by_level_condition_admob_banner_id:" + broken);
+        Assert.Equal("d", SharedRemoteConfigController.GetValueByLevel(RemoteConfigKey.by_level_condition_admob_banner_id, 3, "d"));
+        Assert.Equal("open-3", SharedRemoteConfigController.GetValueByLevel(RemoteConfigKey.by_level_condition_admob_open_id, 3, "d"));
+    }
+
+    [Fact]
     public void The_forms_without_a_level_use_the_reported_level()
     {
         kit.Store.SetInt("user_property_level", 12);

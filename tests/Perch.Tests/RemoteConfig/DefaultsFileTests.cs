@@ -95,7 +95,7 @@ public sealed class DefaultsFileTests : IDisposable
         var c = Load(assets, out var loaded);
         Assert.True(loaded);
         Assert.Equal(new[] { "interstitial_time_gap" }, c.defaultConfigs.Select(d => d.GetKey()));
-        Assert.Equal(5, kit!.Logs.Lines.Count(l => l.Level == LogLevel.Error));
+        Assert.Equal(5, kit!.Logs.Lines.Count(l => l.Level == LogLevel.Error && l.Line.StartsWith("remote configuration default", StringComparison.Ordinal)));
         Assert.Equal(100, RemoteConfigHelper.GetValueInt("time_ad_break"));
         Assert.Equal(2.5, RemoteConfigHelper.GetValueDouble("ratio"));
         Assert.Equal(45, RemoteConfigHelper.GetValueInt("reward_time_value_gift_box"));

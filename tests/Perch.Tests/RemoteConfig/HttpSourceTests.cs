@@ -8,6 +8,7 @@ public sealed class HttpSourceTests
     public static TheoryData<int, string, string[], FetchFailureReason?, double?> Answers => new()
     {
         { 200, """{"a": 1}""", Array.Empty<string>(), null, null },
+        { 200, "\uFEFF{\"a\": 1}", Array.Empty<string>(), null, null }, // UTF-8 with a byte-order mark
         { 200, "[1]", Array.Empty<string>(), FetchFailureReason.Invalid, null },
         { 200, "", Array.Empty<string>(), FetchFailureReason.Invalid, null },
         { 204, "", Array.Empty<string>(), FetchFailureReason.Invalid, null },
@@ -59,7 +60,8 @@ public sealed class HttpSourceTests
     [Fact]
     public async Task An_unreachable_server_is_an_error_and_a_shut_down_cancels()
     {
-        using var source = new HttpRemoteConfigSource(new Uri($"http://127.0.0.1:{LoopbackConfigServer.FreePort()}/c.json"), TimeSpan.FromSeconds(20));
+        using var offline = new RefusingPort();
+        using var source = new HttpRemoteConfigSource(new Uri(offline.Url), TimeSpan.FromSeconds(20));
         var result = await source.LoadAsync(true, CancellationToken.None);
         Assert.Equal(FetchFailureReason.Error, result.Failure);
         Assert.StartsWith("unreachable", result.Message, StringComparison.Ordinal);

@@ -62,7 +62,8 @@ public sealed class LaunchTests
             Assert.True(Velto.VeltoAnalyticTracker.FirebaseReady);
         }
 
-        using (var third = Launch(store, $"http://127.0.0.1:{LoopbackConfigServer.FreePort()}/config.json"))
+        using var offline = new RefusingPort();
+        using (var third = Launch(store, offline.Url))
         {
             Assert.Equal(ConfigFetchStatus.FetchedFail, SharedRemoteConfigController.FetchStatus);
             Assert.True(third.Logs.Contains("Fetch failed for unknown reason"));
@@ -73,6 +74,38 @@ public sealed class LaunchTests
             // Tables come only with a successful fetch of this launch.
             Assert.Equal(30, SharedRemoteConfigController.GetValueByLevel(RemoteConfigKey.by_level_condition_interstitial_time_gap, 12, 30));
         }
+    }
+
+    [Fact]
+    public void The_fetch_runs_in_the_background_and_its_completion_is_handled_on_the_next_frame_of_the_main_loop()
+    {
+        using var server = new LoopbackConfigServer();
+        server.Serve(200, Served);
+        var answer = new TaskCompletionSource();
+        server.Hang(answer);
+        var settings = new Settings(new Dictionary<string, string> { [SettingKeys.RemoteConfigUrl] = server.Url });
+        using var kit = new KitHarness(new InMemoryKeyValueStore(), RemoteConfigSetup.CreateSource(settings, null), settings: settings);
+        var mainThread = Environment.CurrentManagedThreadId;
+        int? initializedOn = null;
+        SharedRemoteConfigController.OnInitialized.Action += _ => initializedOn = Environment.CurrentManagedThreadId;
+        kit.BuildKit();
+        Assert.True(kit.H.RunUntil(() => SharedRemoteConfigController.FetchStatus == ConfigFetchStatus.Fetching, 600));
+        var handOff = kit.Controller.LastHandOff;
+
+        kit.H.Step(30); // the frames go on while the server holds its answer
+        Assert.False(handOff.IsCompleted);
+        Assert.Equal(ConfigFetchStatus.Fetching, SharedRemoteConfigController.FetchStatus);
+
+        answer.SetResult();
+        KitHarness.WaitForHandOff(handOff);
+        Assert.Equal(ConfigFetchStatus.Fetching, SharedRemoteConfigController.FetchStatus); // queued, not handled
+        Assert.Null(initializedOn);
+        kit.H.Step();
+        Assert.Equal(ConfigFetchStatus.Fetched, SharedRemoteConfigController.FetchStatus);
+        Assert.Equal(mainThread, initializedOn);
+        Assert.Equal(LastFetchStatus.Success, kit.Service.Info.LastFetchStatus);
+        Assert.True(kit.Logs.Contains($"Remote data loaded and ready (last fetch time {kit.Service.Info.FetchTime:yyyy-MM-dd HH:mm:ss})."));
+        Assert.Equal(90, RemoteConfigHelper.GetValueInt("time_ad_break"));
     }
 
     [Theory]

@@ -19,13 +19,26 @@ internal sealed class LoopbackConfigServer : IDisposable
 
     public LoopbackConfigServer()
     {
-        Port = FreePort();
-        listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
-        listener.Start();
+        // A port found free can be taken by someone else before the listener binds it (parallel
+        // test runs, outgoing connections): try another one then.
+        for (int attempt = 1; ; attempt++)
+        {
+            Port = FreePort();
+            listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
+            try
+            {
+                listener.Start();
+                break;
+            }
+            catch (HttpListenerException) when (attempt < 10)
+            {
+                listener.Prefixes.Clear();
+            }
+        }
         loop = Task.Run(Serve);
     }
 
-    public int Port { get; }
+    public int Port { get; private set; }
     public string Url => $"http://127.0.0.1:{Port}/config.json";
 
     /// <summary>Requests served so far.</summary>
@@ -41,8 +54,8 @@ internal sealed class LoopbackConfigServer : IDisposable
     /// <summary>Answers from now on only once <paramref name="gate"/> completes (a server that hangs).</summary>
     public void Hang(TaskCompletionSource gate) => answer = answer with { Gate = gate };
 
-    /// <summary>A port nobody listens on (an offline launch).</summary>
-    public static int FreePort()
+    /// <summary>A port free a moment ago (it may be taken again at any time).</summary>
+    private static int FreePort()
     {
         var probe = new TcpListener(IPAddress.Loopback, 0);
         probe.Start();

@@ -184,6 +184,26 @@ public sealed class RemoteConfigControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_fetch_cancelled_by_a_shut_down_leaves_the_status_alone_and_still_counts_as_the_first_completion()
+    {
+        var c = Controller();
+        c.SetDefaults(null);
+        var ready = new List<bool>();
+        c.Ready.Action += ready.Add;
+        source.Serve("""{"time_ad_break": 80}""");
+        source.Hold();
+        c.FetchDataAsync(first: true);
+        kit.Service.Dispose();
+        KitHarness.WaitForHandOff(c.LastHandOff);
+        kit.H.Step();
+        Assert.True(kit.Logs.Contains("Fetch canceled."));
+        Assert.False(kit.Logs.Contains("Fetch encountered an error."));
+        Assert.Equal(ConfigFetchStatus.Fetching, SharedRemoteConfigController.FetchStatus);
+        Assert.Equal(new[] { true }, ready);
+        Assert.Equal(120, RemoteConfigHelper.GetValueInt("time_ad_break"));
+    }
+
+    [Fact]
     public void Ready_is_raised_once_at_the_first_completion_whatever_its_outcome()
     {
         var c = Controller();
