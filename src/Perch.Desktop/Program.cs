@@ -14,6 +14,7 @@ public static class Program
         new AudioCheckVerb(),
         new StoreVerb(),
         new BotVerb(),
+        new LevelsCheckVerb(),
     };
 
     public static int Main(string[] args)

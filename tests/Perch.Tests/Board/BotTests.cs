@@ -30,6 +30,17 @@ public sealed class BotTests
     }
 
     [Fact]
+    public void The_bot_wins_generated_levels_from_across_the_game_that_the_solver_proves()
+    {
+        var output = new StringWriter();
+        var levels = new[] { 37, 150, 426, 500 };
+        foreach (int n in levels)
+            Assert.Equal(0, new BotVerb(output, new StringWriter()).Run(new CommandLine(new[] { "--levels", $"{n}-{n}" })));
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(levels.Select(_ => "bot: 1 won, 0 lost"), lines.Where(l => l.StartsWith("bot:", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void The_bot_writes_only_to_the_folder_it_is_given()
     {
         var folder = Path.Combine(Path.GetTempPath(), "perch-bot-" + Guid.NewGuid().ToString("N"));

@@ -88,6 +88,6 @@ public sealed class LevelContentTests
             if (i > 0) Assert.Equal(table[i - 1].levelUnlock + 1, table[i].levelStart);
         }
         Assert.Equal(6, table[0].levelStart);
-        Assert.Equal(275, table[^1].levelUnlock);
+        Assert.Equal(276, table[^1].levelUnlock);
     }
 }

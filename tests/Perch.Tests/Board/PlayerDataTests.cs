@@ -186,9 +186,9 @@ public sealed class PlayerDataTests
     [InlineData(0, new[] { 0, 10, 17, 25 })]
     [InlineData(1, new[] { 10, 17, 25, 34 })]
     [InlineData(27, new[] { 248, 256, 264, 270 })]
-    [InlineData(28, new[] { 256, 264, 270, 275 })]
-    [InlineData(29, new[] { 256, 264, 270, 275 })]
-    [InlineData(30, new[] { 264, 270, 275, 1000 })]
+    [InlineData(28, new[] { 256, 264, 270, 276 })]
+    [InlineData(29, new[] { 256, 264, 270, 276 })]
+    [InlineData(30, new[] { 264, 270, 276, 1000 })]
     public void The_new_bird_row_shows_four_unlock_levels_around_the_current_segment(int current, int[] expected)
     {
         using var f = new BoardFixture(start: false);
@@ -210,7 +210,7 @@ public sealed class PlayerDataTests
         Assert.Equal(1, f.Data.CurrentProcess);
         f.Data.NextProcess(100);
         Assert.Equal(30, f.Data.CurrentProcess);
-        Assert.Equal(275, f.Data.CurrentLevel);
+        Assert.Equal(276, f.Data.CurrentLevel);
     }
 
     [Fact]

@@ -12,6 +12,9 @@ public sealed class BotPlayer
     private readonly HeadlessHost host;
     private readonly int seed;
 
+    // The model the current plan came from; its tap points find slivers a coarse grid misses.
+    private BoardModel? model;
+
     /// <summary>Frames a level may take before the bot gives it up as lost.</summary>
     public int MaxFramesPerLevel { get; init; } = 60 * 60 * 20;
 
@@ -53,11 +56,11 @@ public sealed class BotPlayer
                 if (plan.Count == 0 || !OnBoard(game, plan.Peek())) plan = Plan(game);
                 if (plan.Count == 0) { Step(ref frames); continue; }
                 var bird = plan.Peek();
-                var point = TapPoint(bird);
+                var point = TapPoint(game, bird);
                 if (point == null)
                 {
                     // Covered for now (a bird flying round); look again shortly, and plan anew if it stays hidden.
-                    if (!WaitForPoint(bird, ref frames)) plan.Clear();
+                    if (!WaitForPoint(game, bird, ref frames)) plan.Clear();
                     continue;
                 }
                 host.TapWorld(point.Value);
@@ -77,7 +80,7 @@ public sealed class BotPlayer
 
     private Queue<BirdView> Plan(GameController game)
     {
-        var model = BoardModel.Capture(game);
+        var model = this.model = BoardModel.Capture(game);
         var bar = game.birdSelectController.birdObjects.Select(o => o.birdView.birdId).ToList();
         var (taps, _) = new BoardSolver(model, seed).Solve(bar);
         if (taps.Count == 0)
@@ -93,10 +96,12 @@ public sealed class BotPlayer
     private static bool OnBoard(GameController game, BirdView bird) =>
         bird.Node.ActiveInHierarchy && game.boardBirdLayerData.birdLayers.Exists(l => l.birdViews.Contains(bird));
 
-    // A point of the bird's shape, where it is now, that the hit test gives to this bird.
-    private Vector2? TapPoint(BirdView bird)
+    // A point of the bird's shape, where it is now, that the hit test gives to this bird: the one the
+    // plan's model offers when the hit test agrees, else the first of a grid over the shape.
+    private Vector2? TapPoint(GameController game, BirdView bird)
     {
         if (bird.hitShape == null) return null;
+        if (ModelPoint(game, bird) is { } planned && host.Host.Physics.OverlapPoint(planned) == bird.hitShape) return planned;
         var outline = new List<Vector2>();
         bird.hitShape.GetWorldOutline(outline);
         foreach (var p in BoardModel.Samples(outline))
@@ -104,12 +109,28 @@ public sealed class BotPlayer
         return null;
     }
 
-    private bool WaitForPoint(BirdView bird, ref int frames)
+    private Vector2? ModelPoint(GameController game, BirdView bird)
+    {
+        if (model == null) return null;
+        int b = -1;
+        var remaining = new ulong[model.Words];
+        for (int i = 0; i < model.Count; i++)
+        {
+            var view = model.Views[i]!;
+            if (view == bird) b = i;
+            if (OnBoard(game, view)) remaining[i >> 6] |= 1UL << (i & 63);
+        }
+        if (b < 0 || model.TapPoint(b, remaining) is not { } home) return null;
+        // The model stands birds on their points; a bird may be a little off its point now.
+        return home + new Vector2(bird.Node.Position.X - bird.position.x, bird.Node.Position.Y - bird.position.y);
+    }
+
+    private bool WaitForPoint(GameController game, BirdView bird, ref int frames)
     {
         for (int i = 0; i < 90; i++)
         {
             Step(ref frames);
-            if (TapPoint(bird) != null) return true;
+            if (TapPoint(game, bird) != null) return true;
         }
         return false;
     }

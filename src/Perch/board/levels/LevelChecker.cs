@@ -5,7 +5,7 @@ namespace Perch.Board.Levels;
 /// <summary>
 /// Checks level files: the format, the rules of <see cref="LevelValidator"/> and
 /// <see cref="LevelRules"/>, then the solver (for level 5 also from the lesson's tap), then the
-/// proof beside the file when there is one.
+/// countdown's margin over a competent player's time, then the proof beside the file when there is one.
 /// </summary>
 public sealed class LevelChecker
 {
@@ -60,13 +60,28 @@ public sealed class LevelChecker
             }
         }
 
+        if (solvable)
+        {
+            int needed = LevelTiming.PlayerSeconds(solution.Steps.Select(s => s.birdId));
+            if (level.time < LevelTiming.FairTime(needed))
+            {
+                valid = false;
+                problems.Add($"time {level.time} s leaves no fair margin over the {needed} s a competent player needs (at least {LevelTiming.FairTime(needed)} s)");
+            }
+        }
+
         if (proofText != null)
         {
             var proof = LevelProof.Parse(proofText, out var proofError);
             var reason = proof == null ? "it is not a proof record (" + proofError + ")"
                 : proof.level != number ? $"it is the proof of level {proof.level}"
                 : ProofReplay.Check(model, proof);
-            if (reason != null) problems.Add("proof: " + reason);
+            if (reason != null)
+            {
+                // A shipped proof that does not win is a broken file, whatever the solver finds.
+                valid = false;
+                problems.Add("proof: " + reason);
+            }
         }
         return new LevelReport(number, valid, solvable, problems, solution);
     }
