@@ -14,6 +14,8 @@ public static class AllocProbe
     {
         var assets = FileAssetSource.FindAssetsFolder()!;
         using var headless = new HeadlessHost(seed: 7, assets: new FileAssetSource(assets));
+        // The game's own audio keeps no history; the test backend's lists would grow for ever.
+        ((RecordingAudioBackend)headless.Host.Audio).KeepsHistory = false;
         headless.Host.Store.SetInt("CurrentLevel", 10);
         PerchGame.Start(headless.Host, 7);
         headless.RunUntil(() => GameController.instance is { canPlayGame: true }, 60 * 30);

@@ -15,6 +15,8 @@ public static class LevelIdleRun
     {
         var assets = FileAssetSource.FindAssetsFolder() ?? throw new InvalidOperationException("assets folder not found");
         using var headless = new HeadlessHost(seed: 7, assets: new FileAssetSource(assets));
+        // The game's own audio keeps no history; the test backend's lists would grow for ever.
+        ((RecordingAudioBackend)headless.Host.Audio).KeepsHistory = false;
         var store = headless.Host.Store;
         store.SetInt("CurrentLevel", level);
         PerchGame.Start(headless.Host, 7);

@@ -13,6 +13,7 @@ public sealed partial class BirdView
     private IEnumerator FlyRoutine()
     {
         var random = RequireHost.Random;
+        var path = new List<Vector3>(5); // refilled for every flight
         while (true)
         {
             yield return Wait.Seconds(random.Range(1, 5));
@@ -28,7 +29,8 @@ public sealed partial class BirdView
 
             isFly = true;
             var home = BoardPosition;
-            var path = new List<Vector3> { home };
+            path.Clear();
+            path.Add(home);
             int m = random.Range(2, 5);
             for (int i = 0; i < m - 1; i++)
             {
@@ -36,18 +38,18 @@ public sealed partial class BirdView
                 path.Insert(0, new Vector3(4 * u.X, 4 * u.Y + 1, home.Z));
             }
             SetLayer(ELayer.Layer_4);
-            StartRoutine(FlyCheckRoutine());
+            StartFlyCheck();
             foreach (var point in path)
             {
                 var here = Node.LocalPosition;
                 OnFlipX(here.X < point.X ? EFlip.right : EFlip.left);
-                Node.TweenLocalPosition(point, FlightLegSeconds).SetEase(Ease.OutQuad);
+                Node.MoveLocalPosition(point, FlightLegSeconds, Ease.OutQuad);
                 if (point.Y < here.Y) SetAnimation(EAnimState.Fly2_2, true, false, false, false);
                 else
                 {
                     SetAnimation(EAnimState.Fly2, true, false, false, false);
                     SoundManager.PlaySound(TypeAudio.Eff_BirdFly_2);
-                    RequireHost.Tweens.DelayedCall(FlightLegSeconds, () => SoundManager.StopSound(TypeAudio.Eff_BirdFly_2));
+                    RequireHost.Tweens.PooledDelayedCall(FlightLegSeconds, StopFlySound);
                 }
                 yield return Wait.Seconds(FlightLegSeconds);
             }
@@ -70,13 +72,40 @@ public sealed partial class BirdView
         return held;
     }
 
-    private IEnumerator FlyCheckRoutine()
+    private static readonly Action StopFlySound = () => SoundManager.StopSound(TypeAudio.Eff_BirdFly_2);
+
+    private FlyCheck? flyCheck;
+    private RoutineHandle flyCheckRun;
+
+    // One check per flight; the bird's check object (made in Awake) is reused once its last
+    // routine has ended.
+    private void StartFlyCheck()
     {
-        while (isFly && !InBar)
+        if (flyCheck == null || flyCheckRun.IsRunning) flyCheck = new FlyCheck(this);
+        flyCheckRun = StartRoutine(flyCheck);
+    }
+
+    /// <summary>
+    /// While the bird flies and is not in the bar, every 0.1 s: an idle bird takes up its flight
+    /// clip again. Written out rather than as an iterator so that one object serves every flight;
+    /// it keeps nothing between steps but what it yields.
+    /// </summary>
+    private sealed class FlyCheck(BirdView bird) : IEnumerator
+    {
+        private object? current;
+
+        public object? Current => current;
+
+        public bool MoveNext()
         {
-            if (currentState == EAnimState.Idle) SetAnimation(EAnimState.Fly2, false, false, false, false);
-            yield return Wait.Seconds(0.1f);
+            current = null;
+            if (!(bird.isFly && !bird.InBar)) return false;
+            if (bird.currentState == EAnimState.Idle) bird.SetAnimation(EAnimState.Fly2, false, false, false, false);
+            current = Wait.Seconds(0.1f);
+            return true;
         }
+
+        public void Reset() => throw new NotSupportedException();
     }
 
     /// <summary>The fan's flight: one Catmull-Rom path through every point, drawn above the board until the last leg.</summary>

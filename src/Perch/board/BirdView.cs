@@ -26,6 +26,10 @@ public sealed partial class BirdView : Behaviour
     public RoutineHandle playFlyAnim;
 
     private bool facingRight;
+    private Vector2[]? ownHitPoints;
+
+    // Made once: a method group passed to Invoke would be a new delegate each idle cycle.
+    private Action? backToIdle;
 
     // Set from the moment a flight counts itself until the counter is lowered again, so the
     // counter is lowered once per flight: never for a resting bird of layer 4, never twice.
@@ -56,6 +60,7 @@ public sealed partial class BirdView : Behaviour
         birdAnimation = GetComponent<SkeletonAnimation>();
         hitShape ??= GetComponent<PolygonCollider2D>();
         scale = Node.LocalScale.X;
+        flyCheck = new FlyCheck(this);
     }
 
     protected override void OnEnable()
@@ -89,7 +94,7 @@ public sealed partial class BirdView : Behaviour
     /// <summary>Drawing layer by name; order 3 in the bar, 1 elsewhere.</summary>
     public void SetLayer(ELayer e)
     {
-        renderer.SortingLayer = e.ToString();
+        renderer.SortingLayer = e.Name();
         renderer.SortingOrder = e == ELayer.UI ? 3 : 1;
     }
 
@@ -114,7 +119,17 @@ public sealed partial class BirdView : Behaviour
             birdAnimation.FlipX = facingRight;
             birdAnimation.Initialize(false);
         }
-        if (hitShape != null && Kind >= 1) hitShape.Points = Birds.BirdArt.HitPolygon(Kind, facingRight);
+        if (hitShape != null && Kind >= 1) SetHitOutline(Birds.BirdArt.HitOutline(Kind, facingRight));
+    }
+
+    // A flip mid-flight must not allocate: the outline is copied into the array this bird gave its
+    // hit shape last time, while the shape still holds that one.
+    private void SetHitOutline(ReadOnlySpan<Vector2> outline)
+    {
+        if (ownHitPoints == null || ownHitPoints.Length != outline.Length || !ReferenceEquals(hitShape!.Points, ownHitPoints))
+            ownHitPoints = new Vector2[outline.Length];
+        outline.CopyTo(ownHitPoints);
+        hitShape!.Points = ownHitPoints;
     }
 
     /// <summary>
@@ -128,7 +143,7 @@ public sealed partial class BirdView : Behaviour
         currentState = state;
         PlayClip(state, isLoop);
         if (state == EAnimState.Fly3 || (state == EAnimState.Cheer && !inBar))
-            Invoke(BackToIdle, GetDuration(state));
+            Invoke(backToIdle ??= BackToIdle, GetDuration(state));
     }
 
     /// <summary>Sets the state and plays its clip; nothing is scheduled.</summary>
@@ -142,7 +157,7 @@ public sealed partial class BirdView : Behaviour
     public void SetAnimationBirdGift(string state) => birdAnimation?.SetAnimation(0, state, true);
 
     /// <summary>Length in seconds of the state's clip.</summary>
-    public float GetDuration(EAnimState state) => birdAnimation?.GetAnimationLength(state.ToString()) ?? 0f;
+    public float GetDuration(EAnimState state) => birdAnimation?.GetAnimationLength(state.Name()) ?? 0f;
 
     /// <summary>Ends a flight around the board at once (the bird is being taken into the bar).</summary>
     public void StopFly()
@@ -174,7 +189,7 @@ public sealed partial class BirdView : Behaviour
         PlayClip(EAnimState.Idle, true);
     }
 
-    private void PlayClip(EAnimState state, bool loop) => birdAnimation?.SetAnimation(0, state.ToString(), loop);
+    private void PlayClip(EAnimState state, bool loop) => birdAnimation?.SetAnimation(0, state.Name(), loop);
 
     private IEnumerator IdleRoutine()
     {

@@ -15,3 +15,21 @@ public enum ELayer
     Effect = 6,
     BirdReward = 7,
 }
+
+/// <summary>Drawing-layer names of the layers without Enum.ToString, which allocates on every call.</summary>
+public static class ELayerNames
+{
+    /// <summary>The layer's name, as Enum.ToString gives it.</summary>
+    public static string Name(this ELayer layer) => layer switch
+    {
+        ELayer.Layer_0 => nameof(ELayer.Layer_0),
+        ELayer.Layer_1 => nameof(ELayer.Layer_1),
+        ELayer.Layer_2 => nameof(ELayer.Layer_2),
+        ELayer.Layer_3 => nameof(ELayer.Layer_3),
+        ELayer.Layer_4 => nameof(ELayer.Layer_4),
+        ELayer.UI => nameof(ELayer.UI),
+        ELayer.Effect => nameof(ELayer.Effect),
+        ELayer.BirdReward => nameof(ELayer.BirdReward),
+        _ => layer.ToString(),
+    };
+}

@@ -93,11 +93,7 @@ public abstract class Behaviour : Component
     }
 
     /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> seconds of game time, unless this behaviour is destroyed first.</summary>
-    public void Invoke(Action action, float delay)
-    {
-        var host = RequireHost;
-        host.Tweens.DelayedCall(delay, () => { if (!destroyed && IsAttached && !Node.IsDestroyed) action(); }).SetTarget(this);
-    }
+    public void Invoke(Action action, float delay) => RequireHost.Tweens.PooledDelayedCall(delay, action, this);
 
     /// <summary>Cancels every pending <see cref="Invoke"/> of this behaviour.</summary>
     public void CancelInvoke() => Host?.Tweens.Kill(this);

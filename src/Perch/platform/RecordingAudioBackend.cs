@@ -10,6 +10,13 @@ public sealed class RecordingAudioBackend : IAudioBackend
 
     public RecordingAudioBackend(Func<double>? now = null) => this.now = now ?? (() => 0);
 
+    /// <summary>
+    /// Whether <see cref="Played"/> and <see cref="Stopped"/> are kept (on unless switched off).
+    /// Off, voices still start and end as before but ended voices are also forgotten at the next
+    /// update: a long measured run then holds nothing that grows without end, as a real backend.
+    /// </summary>
+    public bool KeepsHistory { get; set; } = true;
+
     /// <summary>Names of the clips played, in order.</summary>
     public List<string> Played { get; } = new();
 
@@ -21,13 +28,17 @@ public sealed class RecordingAudioBackend : IAudioBackend
 
     public int Play(string clipName, bool loop, float volume)
     {
-        Played.Add(clipName);
+        if (KeepsHistory) Played.Add(clipName);
         var id = nextVoice++;
         voices[id] = (clipName, loop, volume, now());
         return id;
     }
 
-    public void Stop(int voice) { Stopped.Add(voice); voices.Remove(voice); }
+    public void Stop(int voice)
+    {
+        if (KeepsHistory) Stopped.Add(voice);
+        voices.Remove(voice);
+    }
 
     public void SetVolume(int voice, float volume)
     {
@@ -44,5 +55,10 @@ public sealed class RecordingAudioBackend : IAudioBackend
         return now() - v.Start < clip.Length;
     }
 
-    public void Update() { }
+    public void Update()
+    {
+        if (KeepsHistory) return;
+        foreach (var (id, v) in voices)
+            if (!v.Loop && clips.TryGetValue(v.Clip, out var clip) && now() - v.Start >= clip.Length) voices.Remove(id);
+    }
 }

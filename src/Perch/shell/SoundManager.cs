@@ -30,7 +30,8 @@ public sealed class SoundManager : Behaviour
     public float startMusicVolumn = 0.6f;
 
     private readonly Dictionary<TypeAudio, Channel> audioDict = new();
-    private readonly List<int> listFxSourcesBusy = new();
+    // Sized for every overlap channel at once, so a busy moment never grows it mid-play.
+    private readonly List<int> listFxSourcesBusy = new(PoolSize);
     private IAudioBackend audio = null!;
 
     public static bool IsBGMusic(TypeAudio t) => t is TypeAudio.BG_Music or TypeAudio.BG_Music_Stream;

@@ -49,6 +49,45 @@ public class SkeletonPlaybackTests
     }
 
     [Fact]
+    public void An_entry_reused_for_a_later_clip_keeps_nothing_of_its_last_one()
+    {
+        var a = TestRig.Animation();
+        var ends = new List<string>();
+        a.Complete += e => ends.Add(e.AnimationName);
+        var first = a.SetAnimation(0, "Turn", false)!;
+        a.Advance(1.5f);
+        a.SetAnimation(0, "Rest", true);
+        var again = a.SetAnimation(0, "Move", true)!;
+        Assert.Same(first, again);
+        Assert.Equal(("Move", true, 0f, false), (again.AnimationName, again.Loop, again.Time, again.IsComplete));
+        a.Advance(1.9f);
+        Assert.Equal(new[] { "Turn" }, ends);
+        a.Advance(0.2f);
+        Assert.Equal(new[] { "Turn", "Move" }, ends);
+    }
+
+    [Theory]
+    [InlineData(1)] // the entry handed to the handler is not the one playing now
+    [InlineData(2)] // the handed entry is playing again, for a clip set after it
+    public void A_handler_that_sets_clips_still_reads_its_entry_and_ends_the_run_of_loop_ends(int clipsSet)
+    {
+        var a = TestRig.Animation();
+        var seen = new List<string>();
+        a.Complete += e =>
+        {
+            if (e.AnimationName != "Move") return;
+            a.SetAnimation(0, "Rest", true);
+            if (clipsSet == 2) a.SetAnimation(0, "Move", true);
+            seen.Add(e.AnimationName);
+        };
+        a.SetAnimation(0, "Move", true);
+        a.Advance(7f);
+        Assert.Equal(new[] { "Move" }, seen);
+        Assert.Equal(clipsSet == 2 ? "Move" : "Rest", a.AnimationName);
+        Assert.Equal(0f, a.State!.Time);
+    }
+
+    [Fact]
     public void A_new_clip_fades_in_from_the_pose_shown()
     {
         var a = TestRig.Animation();

@@ -43,8 +43,11 @@ public static class BirdArt
     /// The tap shape in node space at scale 1: a counter-clockwise outline of body and head in the
     /// rest pose, mirrored for a bird facing right. A fresh copy each call.
     /// </summary>
-    public static Vector2[] HitPolygon(int kind, bool facingRight) =>
-        (facingRight ? HitRight : HitLeft)[Checked(kind) - 1].ToArray();
+    public static Vector2[] HitPolygon(int kind, bool facingRight) => HitOutline(kind, facingRight).ToArray();
+
+    /// <summary>The tap shape of <see cref="HitPolygon"/> without a copy, for copying into an array already held.</summary>
+    public static ReadOnlySpan<Vector2> HitOutline(int kind, bool facingRight) =>
+        (facingRight ? HitRight : HitLeft)[Checked(kind) - 1];
 
     /// <summary>Suggested scale on the board.</summary>
     public static float BoardScale(int kind) => Design(kind).BoardScale;

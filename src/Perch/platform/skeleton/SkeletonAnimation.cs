@@ -19,6 +19,9 @@ public sealed class SkeletonAnimation : Behaviour, IPartSource
     private bool flipX;
     private float timeScale = 1f;
     private TrackEntry? current;
+    // The entry before the current one, given the next clip: a handler of Complete that sets a
+    // clip still reads the entry it was handed unchanged, and setting clips allocates nothing.
+    private TrackEntry? spare;
     private float mixElapsed;
     private float mixLength;
     private bool dirty = true;
@@ -32,6 +35,7 @@ public sealed class SkeletonAnimation : Behaviour, IPartSource
         {
             data = value;
             current = null;
+            spare = null;
             mixLength = 0;
             pose = value == null ? null : new SkeletonPose(value);
             mixFrom = value == null ? null : new SkeletonPose(value);
@@ -80,7 +84,7 @@ public sealed class SkeletonAnimation : Behaviour, IPartSource
     /// <summary>
     /// Starts the clip called <paramref name="name"/> on <paramref name="track"/> (only 0 exists),
     /// fading from the pose shown now. An unknown name logs a warning and keeps the current clip;
-    /// the result is the entry now playing.
+    /// the result is the entry now playing (reused: see <see cref="TrackEntry"/>).
     /// </summary>
     public TrackEntry? SetAnimation(int track, string name, bool loop)
     {
@@ -103,7 +107,11 @@ public sealed class SkeletonAnimation : Behaviour, IPartSource
             mixLength = MixDuration;
         }
         else mixLength = 0;
-        current = new TrackEntry(clip, loop);
+        // Both entries are made with the first clip, so the second clip allocates nothing either.
+        var entry = spare ?? new TrackEntry(clip, loop);
+        if (spare != null) entry.Reset(clip, loop);
+        spare = current ?? new TrackEntry(clip, loop);
+        current = entry;
         dirty = true;
         return current;
     }
@@ -154,8 +162,10 @@ public sealed class SkeletonAnimation : Behaviour, IPartSource
         }
         if (d <= 0) return;
         long passed = (long)Math.Floor(entry.Time / d) - (long)Math.Floor(before / d);
-        // A handler that sets another clip ends the run of loop ends for this one.
-        for (long i = 0; i < passed && current == entry; i++) Complete?.Invoke(entry);
+        // A handler that sets another clip ends the run of loop ends for this one (the entry may
+        // come back as current for a later clip, hence the serial).
+        int serial = entry.Serial;
+        for (long i = 0; i < passed && current == entry && entry.Serial == serial; i++) Complete?.Invoke(entry);
     }
 
     /// <summary>Local pose of a bone now, after clip and fade.</summary>

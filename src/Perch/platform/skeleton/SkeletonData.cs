@@ -10,41 +10,54 @@ public sealed class SkeletonData
         IEnumerable<AnimationClip> clips, IEnumerable<string> skins)
     {
         Name = name;
-        Bones = bones.ToArray();
-        Slots = slots.ToArray();
-        Clips = clips.ToArray();
-        Skins = skins.ToArray();
+        bonesArray = bones.ToArray();
+        slotsArray = slots.ToArray();
+        clipsArray = clips.ToArray();
+        skinsArray = skins.ToArray();
         Validate();
     }
 
+    // Searched by plain loops over the arrays: an interface enumerator or a closure would
+    // allocate on every clip, skin or bone looked up.
+    private readonly BoneData[] bonesArray;
+    private readonly SlotData[] slotsArray;
+    private readonly AnimationClip[] clipsArray;
+    private readonly string[] skinsArray;
+
     public string Name { get; }
-    public IReadOnlyList<BoneData> Bones { get; }
-    public IReadOnlyList<SlotData> Slots { get; }
-    public IReadOnlyList<AnimationClip> Clips { get; }
+    public IReadOnlyList<BoneData> Bones => bonesArray;
+    public IReadOnlyList<SlotData> Slots => slotsArray;
+    public IReadOnlyList<AnimationClip> Clips => clipsArray;
 
     /// <summary>Skin names; slot attachments are listed in this order. The first is the default.</summary>
-    public IReadOnlyList<string> Skins { get; }
+    public IReadOnlyList<string> Skins => skinsArray;
 
     /// <summary>Index of the bone called <paramref name="name"/>, or -1.</summary>
-    public int FindBone(string name) => IndexOf(Bones, b => b.Name == name);
+    public int FindBone(string name)
+    {
+        for (int i = 0; i < bonesArray.Length; i++) if (bonesArray[i].Name == name) return i;
+        return -1;
+    }
 
     /// <summary>Index of the slot called <paramref name="name"/>, or -1.</summary>
-    public int FindSlot(string name) => IndexOf(Slots, s => s.Name == name);
+    public int FindSlot(string name)
+    {
+        for (int i = 0; i < slotsArray.Length; i++) if (slotsArray[i].Name == name) return i;
+        return -1;
+    }
 
     /// <summary>Index of the skin called <paramref name="name"/>, or -1.</summary>
-    public int FindSkin(string name) => IndexOf(Skins, s => s == name);
+    public int FindSkin(string name)
+    {
+        for (int i = 0; i < skinsArray.Length; i++) if (skinsArray[i] == name) return i;
+        return -1;
+    }
 
     /// <summary>The first clip called <paramref name="name"/>, or null.</summary>
     public AnimationClip? FindClip(string name)
     {
-        foreach (var c in Clips) if (c.Name == name) return c;
+        foreach (var c in clipsArray) if (c.Name == name) return c;
         return null;
-    }
-
-    private static int IndexOf<T>(IReadOnlyList<T> list, Func<T, bool> match)
-    {
-        for (int i = 0; i < list.Count; i++) if (match(list[i])) return i;
-        return -1;
     }
 
     private void Validate()

@@ -1,21 +1,32 @@
 namespace Perch.Platform.Skeleton;
 
-/// <summary>The clip a track plays and how far it has got.</summary>
+/// <summary>
+/// The clip a track plays and how far it has got. The animation reuses its entries (two per
+/// track, in turn), so an entry describes its clip until the second clip set after it.
+/// </summary>
 public sealed class TrackEntry
 {
-    internal TrackEntry(AnimationClip clip, bool loop)
-    {
-        Clip = clip;
-        Loop = loop;
-    }
+    internal TrackEntry(AnimationClip clip, bool loop) => Reset(clip, loop);
 
-    public AnimationClip Clip { get; }
+    public AnimationClip Clip { get; private set; } = null!;
 
     /// <summary>Name of the clip being played.</summary>
     public string AnimationName => Clip.Name;
 
     /// <summary>Whether the clip wraps at its end.</summary>
-    public bool Loop { get; }
+    public bool Loop { get; private set; }
+
+    /// <summary>Counts the clips this entry has been given, so a holder can tell it was reused.</summary>
+    internal int Serial { get; private set; }
+
+    /// <summary>Makes the entry the start of another clip: nothing of its last use stays.</summary>
+    internal void Reset(AnimationClip clip, bool loop)
+    {
+        Clip = clip;
+        Loop = loop;
+        time = 0f;
+        Serial++;
+    }
 
     /// <summary>
     /// Seconds played since the clip was set (not wrapped). Setting it jumps within the clip, for

@@ -22,6 +22,13 @@ public static class NodeTweenExtensions
     public static Tween TweenLocalPosition(this Node node, Vector3 to, float duration) =>
         TweenEngine.For(node).To(() => node.LocalPosition, v => node.LocalPosition = v, to, duration).SetTarget(node);
 
+    /// <summary>
+    /// <see cref="TweenLocalPosition"/> with <paramref name="ease"/>, for moves started over and over:
+    /// the tween is not handed out, so the engine reuses it once it ends; kill it by the node.
+    /// </summary>
+    internal static void MoveLocalPosition(this Node node, Vector3 to, float duration, Ease ease) =>
+        TweenEngine.For(node).PooledMoveLocal(node, to, duration, ease);
+
     /// <summary>Moves the local x alone.</summary>
     public static Tween TweenLocalX(this Node node, float to, float duration) =>
         TweenEngine.For(node).To(() => node.LocalPosition.X, x => { var p = node.LocalPosition; p.X = x; node.LocalPosition = p; }, to, duration).SetTarget(node);

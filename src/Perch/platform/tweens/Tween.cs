@@ -111,6 +111,42 @@ public abstract class Tween
 
     internal void SetDuration(float seconds) => duration = seconds;
 
+    /// <summary>
+    /// Puts a tween the engine took back into the state of a new one of <paramref name="seconds"/>:
+    /// no setting, callback, target or progress of its last use stays.
+    /// </summary>
+    private protected void ResetForReuse(float seconds)
+    {
+        onStart = onUpdate = onStepComplete = onComplete = onKill = null;
+        duration = Sanitize(seconds, "duration");
+        delay = 0;
+        loops = 1;
+        loopType = LoopType.Restart;
+        ease = Ease.OutQuad;
+        realTime = false;
+        autoKill = true;
+        target = null;
+        id = null;
+        captured = false;
+        startFired = false;
+        paused = false;
+        complete = false;
+        killed = false;
+        completedLoops = 0;
+        version++;
+        Engine = null;
+        Parent = null;
+        Anchored = false;
+        AnchorFrame = 0;
+        AnchorTime = 0;
+        BasePosition = 0;
+        Rendered = 0;
+        LinearProgress = 0;
+    }
+
+    /// <summary>Called when the engine drops the killed tween from its list; pooled kinds go back to their pool.</summary>
+    internal virtual void Dropped() { }
+
     // ---- settings ----
 
     /// <summary>Sets the ease (OutQuad unless set).</summary>

@@ -10,6 +10,8 @@ namespace Perch.Platform.Tweens;
 public sealed class TweenEngine
 {
     private readonly List<Tween> tweens = new();
+    private readonly Stack<PooledCall> freeCalls = new();
+    private readonly Stack<PooledMove> freeMoves = new();
     private readonly GameTime time;
     private double gameNow, realNow, gamePrevious, realPrevious;
     private int updatedFrame = -1;
@@ -39,6 +41,27 @@ public sealed class TweenEngine
         var t = new CallbackTween();
         t.SetDelay(delay).SetRealTime(realTime).OnComplete(callback);
         return Add(t);
+    }
+
+    /// <summary>
+    /// A delayed call of game time, as <see cref="DelayedCall"/>, whose tween stays inside the
+    /// engine and is reused once dropped. With <paramref name="owner"/> it targets the owner (kills
+    /// by target cancel it) and is skipped when the owner is destroyed by then. A null callback
+    /// fails when it is due, as a behaviour's Invoke always did.
+    /// </summary>
+    internal void PooledDelayedCall(float delay, Action callback, Behaviour? owner = null)
+    {
+        var t = freeCalls.Count > 0 ? freeCalls.Pop() : new PooledCall(freeCalls);
+        t.Arm(delay, callback, owner);
+        Add(t);
+    }
+
+    /// <summary>Moves a node's local position, as its TweenLocalPosition with the ease set, on a tween reused once dropped.</summary>
+    internal void PooledMoveLocal(Node node, Vector3 to, float duration, Ease ease)
+    {
+        var t = freeMoves.Count > 0 ? freeMoves.Pop() : new PooledMove(freeMoves);
+        t.Arm(node, to, duration, ease);
+        Add(t);
     }
 
     /// <summary>Tweens a float read by <paramref name="get"/> and written by <paramref name="set"/> to <paramref name="to"/>.</summary>
@@ -259,7 +282,12 @@ public sealed class TweenEngine
         for (int i = 0; i < count; i++)
         {
             var t = tweens[i];
-            if (t.IsKilled || t.Parent != null) continue;
+            if (t.IsKilled || t.Parent != null)
+            {
+                // Dropped for good: a pooled kind goes back to its pool.
+                if (t.IsKilled && t.Parent == null) t.Dropped();
+                continue;
+            }
             if (kept != i) tweens[kept] = t;
             kept++;
         }
