@@ -9,7 +9,7 @@ namespace Perch.Tests.Board;
 public sealed class BotTests
 {
     [Fact]
-    public void The_bot_wins_every_hand_made_level_without_boosters_and_prints_one_exact_line_per_level()
+    public void The_bot_wins_the_first_ten_levels_without_boosters_and_prints_one_exact_line_per_level()
     {
         var output = new StringWriter();
         var error = new StringWriter();

@@ -8,7 +8,7 @@ public sealed class LevelContentTests
 {
     private static readonly FileAssetSource Assets = new(BoardFixture.AssetsFolder);
 
-    public static TheoryData<int> HandMadeLevels => new() { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10 };
+    public static TheoryData<int> FirstLevels => new() { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10 };
 
     private static LevelData Read(int n) => LevelJson.ParseLevel(Assets.ReadText(LevelLibrary.PathOf(n)))!;
 
@@ -25,8 +25,8 @@ public sealed class LevelContentTests
     }
 
     [Theory]
-    [MemberData(nameof(HandMadeLevels))]
-    public void A_hand_made_level_is_playable_on_screen_and_uses_only_unlocked_birds(int n)
+    [MemberData(nameof(FirstLevels))]
+    public void An_early_level_is_playable_on_screen_and_uses_only_unlocked_birds(int n)
     {
         var level = Read(n);
         Assert.Null(LevelValidator.CheckLevelFile(level, BirdArt.IsKnown));
@@ -41,7 +41,7 @@ public sealed class LevelContentTests
     }
 
     [Theory]
-    [MemberData(nameof(HandMadeLevels))]
+    [MemberData(nameof(FirstLevels))]
     public void Birds_of_one_layer_never_overlap(int n)
     {
         foreach (var layer in Read(n).layers)
@@ -65,8 +65,8 @@ public sealed class LevelContentTests
     }
 
     [Theory]
-    [MemberData(nameof(HandMadeLevels))]
-    public void A_hand_made_level_can_be_won_without_boosters(int n)
+    [MemberData(nameof(FirstLevels))]
+    public void An_early_level_can_be_won_without_boosters(int n)
     {
         var model = Perch.Board.Bot.BoardModel.FromLevel(Read(n));
         var (taps, complete) = new Perch.Board.Bot.BoardSolver(model).Solve(Array.Empty<string>());
