@@ -14,6 +14,12 @@ namespace Perch.Tools.LevelGen;
 /// </summary>
 public static class Painter
 {
+    /// <summary>
+    /// How far inside every edge a bird must show for the painted order to count it as seen: a clear
+    /// patch a finger finds, not a sliver only the hit test notices.
+    /// </summary>
+    public const float ShowingClearance = 0.08f;
+
     /// <summary>The level record of a plan on a layout, or null when the layout cannot be peeled.</summary>
     public static LevelData? Paint(LevelPlan plan, IReadOnlyList<Slot> slots, Func<int, float> scaleOf, Random rng)
     {
@@ -31,7 +37,7 @@ public static class Painter
             var outlines = Layout.Outlines(s, kinds, scaleOf);
             places.Add(new BoardPlace("", s.Layer, s.X, s.Y, outlines, outlines) { Point = k });
         }
-        var model = BoardModel.FromPlaces(places);
+        var model = BoardModel.FromPlaces(places, ShowingClearance);
 
         var order = Peel(plan, model, slots, rng);
         if (order == null) return null;
