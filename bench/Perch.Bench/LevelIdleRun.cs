@@ -13,6 +13,11 @@ public static class LevelIdleRun
 {
     public static int Run(int level, int frames = 6_000)
     {
+        if (frames <= 0)
+        {
+            Console.Error.WriteLine("--frames needs a positive count");
+            return 2;
+        }
         var assets = FileAssetSource.FindAssetsFolder() ?? throw new InvalidOperationException("assets folder not found");
         using var headless = new HeadlessHost(seed: 7, assets: new FileAssetSource(assets));
         // The game's own audio keeps no history; the test backend's lists would grow for ever.
@@ -42,7 +47,7 @@ public static class LevelIdleRun
         double us = Stopwatch.GetElapsedTime(started, ended).TotalMicroseconds / frames;
         Console.WriteLine($"level {level}: {birds} birds waiting, {frames} frames ({frames / 60.0:0} s of play)");
         Console.WriteLine($"allocated: {bytes} bytes in all, {(double)bytes / frames:0.##} bytes per frame, {GC.CollectionCount(0) - gcBefore} gen-0 collections");
-        Console.WriteLine($"frames that allocated: {allocatingFrames} of {frames} (a bird starting an idle variation or a flight)");
+        Console.WriteLine($"frames that allocated: {allocatingFrames} of {frames}");
         Console.WriteLine($"time: {us:0.0} us per frame");
         return 0;
     }

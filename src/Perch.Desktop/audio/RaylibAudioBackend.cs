@@ -55,6 +55,12 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         }
     }
 
+    public void Reserve(int voices)
+    {
+        this.voices.EnsureCapacity(voices);
+        ended.EnsureCapacity(voices);
+    }
+
     public int Play(string clipName, bool loop, float volume)
     {
         if (!Available || disposed) return 0;

@@ -27,6 +27,7 @@ public sealed partial class GameController
                 .OnComplete(() => bird.SetAnimation(EAnimState.Fly3, false, false, false, false));
             yield return Wait.EndOfFrame;
         }
+        ReserveFlights(birds.Count);
         yield return Wait.Seconds(timeBirdFlyIn + 0.5f);
 
         if (currentLevel == RemoteValues.GamePlayLevelPassToRate())
@@ -59,6 +60,19 @@ public sealed partial class GameController
         // play closed and opens it when it closes; opening it here would run the countdown behind it.
         bool popupOpen = UIPopupController.Instance?.IsAnyPopupShown == true;
         if (!boosterLesson && !popupOpen) canPlayGame = true;
+    }
+
+    /// <summary>
+    /// Readies what the birds' flights around the board take, so that waiting play makes none of
+    /// it: per flying bird a flight check and two moves (a leg's move starts in the frame the one
+    /// before it ends). A bird joins while the flight counter is at most the cap, so the cap plus
+    /// one fly at once; only birds joining in the very same frame could go past that.
+    /// </summary>
+    private void ReserveFlights(int birds)
+    {
+        int flights = Math.Min(birds, maxBirdFly + 1);
+        RequireHost.Routines.Reserve(flights);
+        RequireHost.Tweens.ReserveMoves(2 * flights);
     }
 
     private IEnumerable<BirdView> AllBoardBirds() => boardBirdLayerData.birdLayers.SelectMany(l => l.birdViews);

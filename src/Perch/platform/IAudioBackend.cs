@@ -12,6 +12,9 @@ public interface IAudioBackend
     /// <summary>Starts a clip on a new voice and returns the voice id (0 when not played).</summary>
     int Play(string clipName, bool loop, float volume);
 
+    /// <summary>Makes room for <paramref name="voices"/> voices at once, so playing that many allocates no table space.</summary>
+    void Reserve(int voices);
+
     void Stop(int voice);
     void SetVolume(int voice, float volume);
     bool IsPlaying(int voice);

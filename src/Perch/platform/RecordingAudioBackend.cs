@@ -26,6 +26,10 @@ public sealed class RecordingAudioBackend : IAudioBackend
     public bool Available => true;
     public void Register(AudioClip clip) => clips[clip.Name] = clip;
 
+    // Without history an ended voice stays until the next update, so for a frame it can sit beside
+    // the voice that replaced it: twice the voices playing at once.
+    public void Reserve(int voices) => this.voices.EnsureCapacity(2 * voices);
+
     public int Play(string clipName, bool loop, float volume)
     {
         if (KeepsHistory) Played.Add(clipName);

@@ -7,7 +7,8 @@ internal sealed class Routine
 {
     internal enum WaitKind { None, Frame, GameTime, RealTime, Until, EndOfFrame, Handle }
 
-    private readonly Stack<IEnumerator> stack = new();
+    // Room for a few nested routines from the start, so a routine made ahead of play needs nothing at its first run.
+    private readonly Stack<IEnumerator> stack = new(4);
     public Behaviour? Owner;
     public int Generation;
     public bool Running;

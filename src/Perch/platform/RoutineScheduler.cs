@@ -14,6 +14,18 @@ public sealed class RoutineScheduler
     /// <summary>Number of routines running now.</summary>
     public int Count => active.Count;
 
+    /// <summary>
+    /// Readies <paramref name="extra"/> routines beyond those running now: that many more can run
+    /// at once without the scheduler making a routine or growing its lists.
+    /// </summary>
+    public void Reserve(int extra)
+    {
+        for (int i = free.Count; i < extra; i++) free.Push(new Routine());
+        active.EnsureCapacity(active.Count + extra);
+        // Every routine made may be free at once.
+        free.EnsureCapacity(active.Count + free.Count);
+    }
+
     /// <summary>Starts a routine owned by no behaviour (it stops only when it ends or by handle).</summary>
     public RoutineHandle Start(IEnumerator body) => Start(null, body);
 

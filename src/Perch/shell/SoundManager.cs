@@ -63,6 +63,8 @@ public sealed class SoundManager : Behaviour
                 Volume = IsBGMusic(t) ? 0f : music ? startMusicVolumn : 1f,
             };
         }
+        // A voice per id's channel and one per overlap channel: the most this manager plays at once.
+        audio.Reserve(audioDict.Count + PoolSize);
     }
 
     protected override void OnDestroy()

@@ -111,6 +111,31 @@ public sealed class RoutineTests
         Assert.Equal(3, other);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(8)]
+    [InlineData(20)]
+    public void Routines_readied_ahead_each_run_their_own_body_and_stop_alone(int reserved)
+    {
+        var (h, r) = Make();
+        using var _ = h;
+        h.Host.Routines.Reserve(reserved);
+        Assert.Equal(0, h.Host.Routines.Count);
+        var ticks = new int[8];
+        IEnumerator Inner(int i) { ticks[i] += 100; yield return null; }
+        IEnumerator Tick(int i) { while (true) { ticks[i]++; yield return Inner(i); } }
+        var handles = Enumerable.Range(0, ticks.Length).Select(i => r.StartRoutine(Tick(i))).ToArray();
+        h.Step(4);
+        handles[5].Stop();
+        h.Step(2);
+        Assert.Equal(ticks.Length - 1, h.Host.Routines.Count);
+        Assert.All(handles.Where((_, i) => i != 5), x => Assert.True(x.IsRunning));
+        Assert.False(handles[5].IsRunning);
+        // A step and its nested step each frame, from the start: 7 of them, 5 for the stopped one.
+        for (int i = 0; i < ticks.Length; i++) Assert.Equal(i == 5 ? 505 : 707, ticks[i]);
+    }
+
     [Fact]
     public void An_exception_in_a_routine_is_logged_and_ends_only_that_routine()
     {

@@ -76,6 +76,26 @@ public class PooledTweenTests
         Assert.Equal(new[] { "a" }, a.Calls);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(6)]
+    [InlineData(12)]
+    public void Moves_readied_ahead_each_move_their_own_node(int reserved)
+    {
+        using var s = new TweenScene();
+        s.Tweens.ReserveMoves(reserved);
+        Assert.Equal(0, s.Tweens.Count);
+        var nodes = Enumerable.Range(0, 6).Select(i => s.NewNode("n" + i)).ToArray();
+        for (int i = 0; i < nodes.Length; i++) nodes[i].MoveLocalPosition(new Vector3(i + 1, -i, 0), 0.5f, Ease.Linear);
+        s.Step(15); // made before the first frame, they move from that frame on
+        Assert.Equal(nodes.Length, s.Tweens.Count);
+        for (int i = 0; i < nodes.Length; i++) Near.Equal(new Vector3(i + 1, -i, 0) / 2, nodes[i].LocalPosition, 0.05f);
+        s.Step(15);
+        Assert.Equal(0, s.Tweens.Count);
+        for (int i = 0; i < nodes.Length; i++) Assert.Equal(new Vector3(i + 1, -i, 0), nodes[i].LocalPosition);
+    }
+
     [Fact]
     public void A_reused_move_starts_from_its_own_node_and_is_killed_by_that_node_only()
     {

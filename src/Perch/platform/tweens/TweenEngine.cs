@@ -12,6 +12,7 @@ public sealed class TweenEngine
     private readonly List<Tween> tweens = new();
     private readonly Stack<PooledCall> freeCalls = new();
     private readonly Stack<PooledMove> freeMoves = new();
+    private int movesMade;
     private readonly GameTime time;
     private double gameNow, realNow, gamePrevious, realPrevious;
     private int updatedFrame = -1;
@@ -59,9 +60,27 @@ public sealed class TweenEngine
     /// <summary>Moves a node's local position, as its TweenLocalPosition with the ease set, on a tween reused once dropped.</summary>
     internal void PooledMoveLocal(Node node, Vector3 to, float duration, Ease ease)
     {
-        var t = freeMoves.Count > 0 ? freeMoves.Pop() : new PooledMove(freeMoves);
+        var t = freeMoves.Count > 0 ? freeMoves.Pop() : MakeMove();
         t.Arm(node, to, duration, ease);
         Add(t);
+    }
+
+    /// <summary>
+    /// Readies <paramref name="extra"/> pooled moves beyond those running now: that many more can
+    /// run at once without the engine making a move or growing its lists.
+    /// </summary>
+    internal void ReserveMoves(int extra)
+    {
+        for (int i = freeMoves.Count; i < extra; i++) freeMoves.Push(MakeMove());
+        // Every move made may be free at once.
+        freeMoves.EnsureCapacity(movesMade);
+        tweens.EnsureCapacity(tweens.Count + extra);
+    }
+
+    private PooledMove MakeMove()
+    {
+        movesMade++;
+        return new PooledMove(freeMoves);
     }
 
     /// <summary>Tweens a float read by <paramref name="get"/> and written by <paramref name="set"/> to <paramref name="to"/>.</summary>
