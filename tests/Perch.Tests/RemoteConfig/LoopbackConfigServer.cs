@@ -10,7 +10,7 @@ namespace Perch.Tests.RemoteConfig;
 /// </summary>
 internal sealed class LoopbackConfigServer : IDisposable
 {
-    private readonly HttpListener listener = new();
+    private readonly HttpListener listener;
     private readonly Task loop;
     private volatile Answer answer = new(200, "{}", new Dictionary<string, string>(), null);
     private readonly List<WebHeaderCollection> requests = new();
@@ -21,18 +21,21 @@ internal sealed class LoopbackConfigServer : IDisposable
     {
         // A port found free can be taken by someone else before the listener binds it (parallel
         // test runs, outgoing connections): try another one then.
+        // A listener whose start failed is disposed, so each try takes a new one.
         for (int attempt = 1; ; attempt++)
         {
             Port = FreePort();
-            listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
+            var candidate = new HttpListener();
+            candidate.Prefixes.Add($"http://127.0.0.1:{Port}/");
             try
             {
-                listener.Start();
+                candidate.Start();
+                listener = candidate;
                 break;
             }
             catch (HttpListenerException) when (attempt < 10)
             {
-                listener.Prefixes.Clear();
+                candidate.Close();
             }
         }
         loop = Task.Run(Serve);
