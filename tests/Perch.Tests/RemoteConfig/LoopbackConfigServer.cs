@@ -105,7 +105,9 @@ internal sealed class LoopbackConfigServer : IDisposable
 
     public void Dispose()
     {
-        try { listener.Stop(); listener.Close(); }
+        // Close alone: after a Stop, Close unregisters the prefix again and the runtime binds the
+        // port anew to do it, which fails when someone else has taken the port meanwhile.
+        try { listener.Close(); }
         catch (ObjectDisposedException) { }
         loop.Wait(TimeSpan.FromSeconds(5));
     }
