@@ -20,6 +20,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // Before anything can log: what the save reports while it opens must reach the log file.
+        Logging.LogSetup.Start();
         try
         {
             var (verb, rest) = Select(args);

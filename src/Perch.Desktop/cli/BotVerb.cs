@@ -28,13 +28,16 @@ public sealed class BotVerb : IVerb
     public string Name => "bot";
 
     /// <inheritdoc />
-    public string Usage => "bot --levels A-B [--seed S] [--data-dir DIR]   plays the levels headless and prints one line per level";
+    public string Usage => "bot --levels A-B [--seed S] [--frames PATTERN] [--data-dir DIR]   plays the levels headless and prints one line per level";
 
     /// <inheritdoc />
     public int Run(CommandLine args)
     {
         var (first, last) = ParseRange(args.Get("levels") ?? throw new UsageException("bot needs --levels A-B"));
         int seed = args.GetInt("seed", 1);
+        var frameName = args.Get("frames") ?? "fixed";
+        var frames = FramePattern.Parse(frameName, seed)
+            ?? throw new UsageException($"--frames expects one of {FramePattern.Names}, got '{frameName}'");
         var assetsFolder = FileAssetSource.FindAssetsFolder();
         if (assetsFolder == null)
         {
@@ -45,14 +48,14 @@ public sealed class BotVerb : IVerb
             return DataFolder.Use(args, error, folder =>
             {
                 using var store = new SqliteKeyValueStore(folder);
-                return Play(first, last, seed, store, assetsFolder);
+                return Play(first, last, seed, frames, store, assetsFolder);
             });
-        return Play(first, last, seed, new InMemoryKeyValueStore(), assetsFolder);
+        return Play(first, last, seed, frames, new InMemoryKeyValueStore(), assetsFolder);
     }
 
-    private int Play(int first, int last, int seed, IKeyValueStore store, string assetsFolder)
+    private int Play(int first, int last, int seed, FramePattern frames, IKeyValueStore store, string assetsFolder)
     {
-        using var host = new HeadlessHost(seed: seed, store: store, assets: new FileAssetSource(assetsFolder));
+        using var host = new HeadlessHost(seed: seed, store: store, assets: new FileAssetSource(assetsFolder)) { Frames = frames };
         PerchGame.Boot(host.Host, seed);
         var bot = new BotPlayer(host, seed);
         int won = 0, lost = 0;

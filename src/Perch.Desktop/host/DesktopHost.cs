@@ -29,13 +29,18 @@ public sealed class DesktopHost : IDisposable
 
     public DesktopHost(DesktopHostOptions options)
     {
-        LogSetup.InstallConsole();
+        LogSetup.Start();
         if (DisplayProbe.Problem() is { } problem)
         {
             (options.Store as IDisposable)?.Dispose();
             throw new WindowUnavailableException(problem);
         }
+        var store = options.Store ?? new InMemoryKeyValueStore();
+        var wallClock = new SystemClock(); // log lines carry the real time even when frames run on a fixed step
+        // The log file first, so what the window and sound libraries report goes into it.
+        logging = LogSetup.Install(options.DataDirectory, store, () => wallClock.Now);
         uncapped = options.Uncapped;
+        RaylibTrace.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow;
         if (!uncapped && options.FixedStep == null) flags |= ConfigFlags.VSyncHint;
@@ -43,6 +48,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
         {
+            logging.Dispose();
             (options.Store as IDisposable)?.Dispose();
             throw new WindowUnavailableException("the window could not be opened");
         }
@@ -61,9 +67,6 @@ public sealed class DesktopHost : IDisposable
         }
         UpdateArea();
         var clock = fixedClock ?? (IClock)new SystemClock();
-        var store = options.Store ?? new InMemoryKeyValueStore();
-        var wallClock = new SystemClock(); // log lines carry the real time even when frames run on a fixed step
-        logging = LogSetup.Install(options.DataDirectory, store, () => wallClock.Now);
         Game = new GameHost(new GameHostOptions
         {
             Clock = clock,

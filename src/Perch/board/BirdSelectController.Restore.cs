@@ -5,11 +5,24 @@ namespace Perch.Board;
 // Saving the bar, restoring a saved bar when the level screen starts, and emptying it.
 public sealed partial class BirdSelectController
 {
+    // True from the level screen's start until the saved bar is back.
+    private bool restorePending;
+
     /// <summary>When the level screen starts: empty the bar, then restore the saved one 0.2 s later.</summary>
     public void InitBar()
     {
         ResetData();
-        Invoke(CreateBirdSelecteds, 0.2f);
+        restorePending = true;
+        Invoke(RestorePendingBar, 0.2f);
+    }
+
+    /// <summary>
+    /// Restores the saved bar now if the level screen's start has not yet: the board check counts
+    /// the bar's birds, so a board built first must not find the bar still empty.
+    /// </summary>
+    public void RestorePendingBar()
+    {
+        if (restorePending) CreateBirdSelecteds();
     }
 
     /// <summary>Writes the bar as claimed (birds still flying in included) to the saved state.</summary>
@@ -33,6 +46,7 @@ public sealed partial class BirdSelectController
         var game = GameController.instance;
         var saved = Data.saveBirdSelected;
         if (game == null || saved == null) return;
+        restorePending = false;
         var spawned = new List<BirdView>();
         foreach (var rec in saved.birdSelecteds)
         {

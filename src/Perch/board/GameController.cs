@@ -139,6 +139,8 @@ public sealed partial class GameController : Behaviour
             }
             boardBirdLayerData.birdLayers.Add(layer);
         }
+        // The check counts the bar too: a slow first frame may bring this build before the bar's restore.
+        birdSelectController.RestorePendingBar();
         if (CheckLevel())
         {
             failedChecks = 0;

@@ -13,6 +13,7 @@ namespace Perch.Platform;
 public sealed class GameHost : IDisposable
 {
     private readonly List<Behaviour> updateOrder = new();
+    private readonly DueQueue due = new();
     private bool treeDirty = true;
     private double lastClock;
     private bool disposed;
@@ -107,9 +108,28 @@ public sealed class GameHost : IDisposable
             if (b.IsActiveAndEnabled && b.started) b.CallUpdate();
         }
         Routines.Update();
-        Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
+        RunTimed();
         Routines.EndOfFrame();
         Audio.Update();
+    }
+
+    // Waits of seconds and tweens that end during this frame run in the order their clocks give
+    // them, however long the frame: a slow frame must not reorder what was due first.
+    private void RunTimed()
+    {
+        due.Clear();
+        // Routines first, so they keep going ahead of tweens due at the same moment.
+        Routines.CollectTimed(due);
+        Tweens.BeginFrame(Time.DeltaTime, Time.UnscaledDeltaTime, due);
+        for (int i = 0; i < due.Count; i++)
+        {
+            ref var e = ref due[i];
+            if (e.Routine != null) Routines.RunTimed(e.Routine, e.Generation);
+            else Tweens.RunDue(e.Tween!);
+        }
+        due.Clear();
+        Routines.RetireStopped();
+        Tweens.EndFrame();
     }
 
     private void RebuildUpdateOrder()

@@ -21,6 +21,9 @@ public sealed class GameTime
     /// <summary>True elapsed real seconds since start, never clamped.</summary>
     public double RealtimeSinceStartup { get; private set; }
 
+    /// <summary>True real seconds of this frame, never clamped (the step of <see cref="RealtimeSinceStartup"/>).</summary>
+    public double RealDelta { get; private set; }
+
     /// <summary>Frames stepped so far; 0 before the first frame.</summary>
     public int FrameCount { get; private set; }
 
@@ -42,6 +45,7 @@ public sealed class GameTime
     internal void Advance(double realDelta)
     {
         if (realDelta < 0 || double.IsNaN(realDelta)) realDelta = 0;
+        RealDelta = realDelta;
         RealtimeSinceStartup += realDelta;
         UnscaledDeltaTime = (float)Math.Min(realDelta, MaximumDeltaTime);
         DeltaTime = UnscaledDeltaTime * timeScale;

@@ -7,8 +7,11 @@ namespace Perch.Platform;
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
-    /// <summary>The fixed frame time, 1/60 s unless given.</summary>
+    /// <summary>The nominal frame time, 1/60 s unless given; frames take it unless <see cref="Frames"/> says otherwise.</summary>
     public double FrameTime { get; }
+
+    /// <summary>The real time each stepped frame takes: fixed frames of <see cref="FrameTime"/> unless set.</summary>
+    public FramePattern Frames { get; set; }
 
     public HeadlessHost(int seed = 1, IKeyValueStore? store = null, IAssetSource? assets = null,
         double frameTime = 1.0 / 60, IAudioBackend? audio = null, IDeviceInfo? device = null, string? dataDirectory = null,
@@ -16,6 +19,7 @@ public sealed class HeadlessHost : IDisposable
     {
         StaticState.ResetAll();
         FrameTime = frameTime;
+        Frames = FramePattern.Fixed(frameTime);
         Clock = new ManualClock(startDate);
         Host = new GameHost(new GameHostOptions
         {
@@ -35,13 +39,14 @@ public sealed class HeadlessHost : IDisposable
     public ManualClock Clock { get; }
     public GameTime Time => Host.Time;
 
-    /// <summary>Runs <paramref name="frames"/> frames of <see cref="FrameTime"/>.</summary>
+    /// <summary>Runs <paramref name="frames"/> frames, each as long as <see cref="Frames"/> gives.</summary>
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++)
         {
-            Clock.Advance(FrameTime);
-            Host.Step(FrameTime);
+            double delta = Frames.Next();
+            Clock.Advance(delta);
+            Host.Step(delta);
         }
     }
 

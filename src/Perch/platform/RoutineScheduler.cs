@@ -48,9 +48,41 @@ public sealed class RoutineScheduler
         owner.routines.Clear();
     }
 
+    /// <summary>Resumes the routines waiting for a frame, a condition or another routine, in the order they were started.</summary>
     internal void Update() => Pump(endOfFrame: false);
 
     internal void EndOfFrame() => Pump(endOfFrame: true);
+
+    /// <summary>Queues the routines whose wait of seconds ran out during this frame, at where in the frame it ran out.</summary>
+    internal void CollectTimed(DueQueue due)
+    {
+        int count = active.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var r = active[i];
+            if (!r.Running || !IsTimed(r.Kind) || !r.Due(time)) continue;
+            double at = r.Kind == Routine.WaitKind.GameTime
+                ? DueQueue.Fraction(r.WakeTime, time.Now - time.DeltaTime, time.Now)
+                : DueQueue.Fraction(r.WakeTime, time.RealtimeSinceStartup - time.RealDelta, time.RealtimeSinceStartup);
+            due.Add(r, at);
+        }
+    }
+
+    /// <summary>Resumes a routine taken from the queue, unless it was stopped or set another wait meanwhile.</summary>
+    internal void RunTimed(Routine r, int generation)
+    {
+        if (r.Generation != generation || !r.Running || !IsTimed(r.Kind) || !r.Due(time)) return;
+        if (!r.Advance(time)) r.Stop();
+    }
+
+    /// <summary>Puts the routines that ended this frame back for reuse.</summary>
+    internal void RetireStopped()
+    {
+        for (int i = active.Count - 1; i >= 0; i--)
+            if (!active[i].Running) Retire(active[i], i);
+    }
+
+    private static bool IsTimed(Routine.WaitKind kind) => kind is Routine.WaitKind.GameTime or Routine.WaitKind.RealTime;
 
     private void Pump(bool endOfFrame)
     {
@@ -60,11 +92,12 @@ public sealed class RoutineScheduler
         {
             var r = active[i];
             if (!r.Running) continue;
-            bool due = endOfFrame ? r.Kind == Routine.WaitKind.EndOfFrame : r.Kind != Routine.WaitKind.EndOfFrame && r.Due(time);
+            bool due = endOfFrame
+                ? r.Kind == Routine.WaitKind.EndOfFrame
+                : r.Kind != Routine.WaitKind.EndOfFrame && !IsTimed(r.Kind) && r.Due(time);
             if (due && !r.Advance(time)) r.Stop();
         }
-        for (int i = active.Count - 1; i >= 0; i--)
-            if (!active[i].Running) Retire(active[i], i);
+        RetireStopped();
     }
 
     private void Retire(Routine r, int index = -1)

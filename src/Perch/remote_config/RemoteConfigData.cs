@@ -18,19 +18,19 @@ public class RemoteConfigData : Behaviour
     /// <summary>Reads every tuning key, in order, into its field.</summary>
     public void LoadRemoteConfig()
     {
-        GameDefine.start_level_show_ad_break = Int("start_level_show_ad_break");
-        GameDefine.time_ad_break = Int("time_ad_break");
-        GameDefine.booster_value_default = Int("booster_value_default");
-        GameDefine.reward_time_value_gift_box = Int("reward_time_value_gift_box");
-        GameDefine.reward_booster_value_gift_box = Int("reward_booster_value_gift_box");
-        GameDefine.reward_booster_value_default = Int("reward_booster_value_default");
+        GameDefine.start_level_show_ad_break = Int("start_level_show_ad_break", GameDefine.start_level_show_ad_break);
+        GameDefine.time_ad_break = Int("time_ad_break", GameDefine.time_ad_break);
+        GameDefine.booster_value_default = Int("booster_value_default", GameDefine.booster_value_default);
+        GameDefine.reward_time_value_gift_box = Int("reward_time_value_gift_box", GameDefine.reward_time_value_gift_box);
+        GameDefine.reward_booster_value_gift_box = Int("reward_booster_value_gift_box", GameDefine.reward_booster_value_gift_box);
+        GameDefine.reward_booster_value_default = Int("reward_booster_value_default", GameDefine.reward_booster_value_default);
         LoadGiftBoxWeights(RemoteConfigHelper.GetValueString("booster_gift_box_random_value"));
-        GameDefine.freeze_time_default = Int("freeze_time_default");
-        GameDefine.time_warning = Int("time_warning");
-        GameDefine.gift_box_tut_level = Int("gift_box_tut_level");
-        GameDefine.gift_box_tut_time = Int("gift_box_tut_time");
-        GameDefine.gift_box_appear_when_percentage_time_elapsed = Int("gift_box_appear_when_percentage_time_elapsed");
-        GameDefine.gift_box_time_delay_to_appear = Int("gift_box_time_delay_to_appear");
+        GameDefine.freeze_time_default = Int("freeze_time_default", GameDefine.freeze_time_default);
+        GameDefine.time_warning = Int("time_warning", GameDefine.time_warning);
+        GameDefine.gift_box_tut_level = Int("gift_box_tut_level", GameDefine.gift_box_tut_level);
+        GameDefine.gift_box_tut_time = Int("gift_box_tut_time", GameDefine.gift_box_tut_time);
+        GameDefine.gift_box_appear_when_percentage_time_elapsed = Int("gift_box_appear_when_percentage_time_elapsed", GameDefine.gift_box_appear_when_percentage_time_elapsed);
+        GameDefine.gift_box_time_delay_to_appear = Int("gift_box_time_delay_to_appear", (int)GameDefine.gift_box_time_delay_to_appear);
         if (UIDebugLog.IsTester) SetTest();
         UIDebugLog.LogDebug("GameDefine.time_ad_break = " + GameDefine.time_ad_break);
     }
@@ -38,7 +38,15 @@ public class RemoteConfigData : Behaviour
     /// <summary>Testers see ad breaks often.</summary>
     public void SetTest() => GameDefine.time_ad_break = TesterTimeAdBreak;
 
-    private static int Int(string key) => (int)RemoteConfigHelper.GetValueInt(key);
+    // The reader already passes over refused values; what is left outside the rule (no default
+    // registered, so 0) keeps the value in force rather than wrapping or zeroing it.
+    private static int Int(string key, int current)
+    {
+        long value = RemoteConfigHelper.GetValueInt(key);
+        return RemoteValueRules.Allows(key, value.ToString(System.Globalization.CultureInfo.InvariantCulture), "the value in force stays")
+            ? (int)value
+            : current;
+    }
 
     // The gift box's draw needs a map: a text that gives none keeps the one in force.
     private static void LoadGiftBoxWeights(string text)

@@ -9,7 +9,8 @@ namespace Perch.Tests.Board;
 /// </summary>
 internal sealed class BoardFixture : IDisposable
 {
-    public BoardFixture(int level = 2, IKeyValueStore? store = null, Action<InMemoryAssetSource>? levels = null, int seed = 7, bool start = true)
+    public BoardFixture(int level = 2, IKeyValueStore? store = null, Action<InMemoryAssetSource>? levels = null, int seed = 7, bool start = true,
+        FramePattern? frames = null)
     {
         Store = store ?? new InMemoryKeyValueStore();
         Assets = new InMemoryAssetSource(new FileAssetSource(AssetsFolder));
@@ -17,6 +18,7 @@ internal sealed class BoardFixture : IDisposable
         Log.ClearSinks();
         Log.AddSink(Logs);
         Headless = new HeadlessHost(seed: seed, store: Store, assets: Assets);
+        if (frames != null) Headless.Frames = frames;
         Data = PerchGame.Boot(Host, seed);
         if (!Store.HasKey("CurrentLevel")) Data.CurrentLevel = level;
         if (start) Host.Scenes.Load(MainGameScene.Name);

@@ -29,6 +29,27 @@ public sealed class BotTests
         Assert.Equal("", error.ToString());
     }
 
+    [Theory]
+    [InlineData("slow-start")]
+    [InlineData("jitter")]
+    [InlineData("stall")]
+    [InlineData("slow-window")]
+    public void The_bot_wins_under_the_frame_times_of_a_real_window(string frames)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        Assert.Equal(0, new BotVerb(output, error).Run(new CommandLine(new[] { "--levels", "1-6", "--seed", "3", "--frames", frames })));
+        Assert.EndsWith("bot: 6 won, 0 lost", output.ToString().TrimEnd());
+        Assert.Equal("", error.ToString());
+    }
+
+    [Fact]
+    public void An_unknown_frame_pattern_is_a_usage_error()
+    {
+        var e = Assert.Throws<UsageException>(() => new BotVerb(new StringWriter(), new StringWriter()).Run(new CommandLine(new[] { "--levels", "1", "--frames", "wobbly" })));
+        Assert.Contains("slow-window", e.Message);
+    }
+
     [Fact]
     public void The_bot_wins_generated_levels_from_across_the_game_that_the_solver_proves()
     {

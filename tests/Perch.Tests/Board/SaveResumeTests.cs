@@ -70,6 +70,65 @@ public sealed class SaveResumeTests : IDisposable
         }
     }
 
+    [Theory]
+    [MemberData(nameof(FrameTimes.Names), MemberType = typeof(FrameTimes))]
+    public void A_shipped_level_left_after_two_taps_resumes_and_keeps_its_save_whatever_the_first_frames_take(string frames)
+    {
+        string board, bar, savedLevel, savedBar;
+        using (var store = new SqliteKeyValueStore(folder))
+        using (var f = new BoardFixture(level: 2, store: store))
+        {
+            f.WaitForPlay();
+            f.Tap(f.BoardBirds.First(f.CanSee));
+            f.Settle();
+            f.Tap(f.BoardBirds.First(b => f.CanSee(b) && b.birdId != f.BarIds[0]));
+            f.Settle();
+            board = Snapshot(f);
+            bar = string.Join(",", f.BarIds);
+            savedLevel = store.GetString("SaveLevelData");
+            savedBar = store.GetString("SaveBirdSelected");
+        }
+
+        using (var store = new SqliteKeyValueStore(folder))
+        using (var f = new BoardFixture(level: 2, store: store, frames: FrameTimes.Make(frames)))
+        {
+            f.WaitForPlay();
+            f.Headless.AdvanceGame(1.5);
+            Assert.Equal(2, f.Data.CurrentLevel);
+            Assert.Equal(board, Snapshot(f));
+            Assert.Equal(bar, string.Join(",", f.LandedIds));
+            Assert.Equal(savedLevel, store.GetString("SaveLevelData"));
+            Assert.Equal(savedBar, store.GetString("SaveBirdSelected"));
+        }
+    }
+
+    [Fact]
+    public void The_board_check_finds_the_saved_bar_even_when_the_board_is_built_before_the_bar_restores_itself()
+    {
+        var store = new InMemoryKeyValueStore();
+        string bar;
+        using (var f = new BoardFixture(level: 12, store: store, levels: a => a.Set("Levels/12", Board())))
+        {
+            f.WaitForPlay();
+            f.TapId("4_1");
+            f.Settle();
+            f.TapId("2_1");
+            f.Settle();
+            bar = string.Join(",", f.BarIds);
+        }
+        var saved = store.GetString("SaveLevelData");
+        using (var f = new BoardFixture(level: 12, store: store, start: false, levels: a => a.Set("Levels/12", Board())))
+        {
+            f.Host.Scenes.Load(MainGameScene.Name);
+            // The bar's own delayed restore never comes: only the board build can bring the bar back.
+            f.Bar.CancelInvoke();
+            f.WaitForPlay();
+            f.Headless.AdvanceGame(1.2);
+            Assert.Equal(bar, string.Join(",", f.LandedIds));
+            Assert.Equal(saved, store.GetString("SaveLevelData"));
+        }
+    }
+
     [Fact]
     public void Level_one_always_starts_afresh()
     {

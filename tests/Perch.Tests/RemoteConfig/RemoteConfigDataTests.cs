@@ -16,9 +16,9 @@ public sealed class RemoteConfigDataTests : IDisposable
         GameDefine.ResetToBuiltIn();
     }
 
-    private void LoadGameScene(string? served, bool tester)
+    private void LoadGameScene(string? served, bool tester, IKeyValueStore? store = null)
     {
-        kit = new KitHarness(source: served == null ? null : new InMemoryRemoteConfigSource().Serve(served), tester: tester);
+        kit = new KitHarness(store, served == null ? null : new InMemoryRemoteConfigSource().Serve(served), tester: tester);
         kit.BuildKit();
         kit.CompleteNextFetch();
         kit.H.Host.Scenes.Active.CreateNode("RemoteConfigData").AddComponent<RemoteConfigData>();
@@ -69,10 +69,11 @@ public sealed class RemoteConfigDataTests : IDisposable
     [InlineData("{}")]
     public void A_weight_map_that_gives_no_usable_draw_keeps_the_previous_map_and_the_rest_still_loads(string served)
     {
-        var previous = new Dictionary<string, int> { ["AddUndo"] = 1 };
-        GameDefine.booster_gift_box_random_value = previous;
-        LoadGameScene($$"""{"booster_gift_box_random_value": {{served}}, "time_warning": 25}""", tester: false);
-        Assert.Same(previous, GameDefine.booster_gift_box_random_value);
+        // The previous map is the last good one fetched, kept in the store.
+        var store = new InMemoryKeyValueStore();
+        store.SetString(BaseRemoteConfigDefault.StoredCopyPrefix + "booster_gift_box_random_value", """{"AddUndo": 1}""");
+        LoadGameScene($$"""{"booster_gift_box_random_value": {{served}}, "time_warning": 25}""", tester: false, store);
+        Assert.Equal(new Dictionary<string, int> { ["AddUndo"] = 1 }, GameDefine.booster_gift_box_random_value);
         Assert.Equal(25, GameDefine.time_warning);
         Assert.Contains(kit!.Logs.Lines, l => l.Level == LogLevel.Warning && l.Line.StartsWith("booster_gift_box_random_value", StringComparison.Ordinal));
     }

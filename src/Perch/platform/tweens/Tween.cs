@@ -44,6 +44,12 @@ public abstract class Tween
     internal double AnchorTime;
     internal double BasePosition;
 
+    /// <summary>The frame the engine last moved (or first anchored) this tween; it moves once a frame.</summary>
+    internal int MovedFrame = -1;
+
+    /// <summary>Position, delay included, at which the tween ends; infinite when it loops forever.</summary>
+    internal double EndPosition => delay + TotalDuration;
+
     /// <summary>Position last shown, in seconds from the tween's beginning (delay included).</summary>
     internal double Rendered;
 
@@ -140,6 +146,7 @@ public abstract class Tween
         AnchorFrame = 0;
         AnchorTime = 0;
         BasePosition = 0;
+        MovedFrame = -1;
         Rendered = 0;
         LinearProgress = 0;
     }

@@ -16,6 +16,7 @@ public sealed class TweenEngine
     private readonly GameTime time;
     private double gameNow, realNow, gamePrevious, realPrevious;
     private int updatedFrame = -1;
+    private int frameCount;
 
     internal TweenEngine(GameTime time) => this.time = time;
 
@@ -247,7 +248,12 @@ public sealed class TweenEngine
 
     private double Previous(bool real) => real ? realPrevious : gamePrevious;
 
-    internal void Update(float deltaTime, float unscaledDeltaTime)
+    /// <summary>
+    /// Moves both clocks by this frame and queues every tween that reaches its end during it, at
+    /// where in the frame it ends, so completions (delayed calls among them) run in the order of
+    /// their times, not of their making. The rest move in <see cref="EndFrame"/>.
+    /// </summary>
+    internal void BeginFrame(float deltaTime, float unscaledDeltaTime, DueQueue due)
     {
         gamePrevious = gameNow;
         realPrevious = realNow;
@@ -255,9 +261,9 @@ public sealed class TweenEngine
         realNow += unscaledDeltaTime;
         int frame = time.FrameCount;
         updatedFrame = frame;
-        // Tweens made during this pass are appended and wait for the next frame.
-        int n = tweens.Count;
-        for (int i = 0; i < n; i++)
+        // Tweens made from here on wait for the next frame.
+        frameCount = tweens.Count;
+        for (int i = 0; i < frameCount; i++)
         {
             var t = tweens[i];
             if (t.IsKilled || t.Parent != null) continue;
@@ -272,12 +278,38 @@ public sealed class TweenEngine
                 t.Anchored = true;
                 if (t.AnchorFrame == frame)
                 {
+                    // Made during this frame: it first moves on the next one.
                     t.AnchorTime = Now(t.IsRealTime) - t.BasePosition;
+                    t.MovedFrame = frame;
                     continue;
                 }
                 // Made before this frame began (for example before the first frame): it moves now.
                 t.AnchorTime = Previous(t.IsRealTime) - t.BasePosition;
             }
+            double end = t.AnchorTime + t.EndPosition;
+            if (end <= Now(t.IsRealTime) + Tween.Epsilon)
+                due.Add(t, DueQueue.Fraction(end, Previous(t.IsRealTime), Now(t.IsRealTime)));
+        }
+    }
+
+    /// <summary>Moves a queued tween to its end, unless something earlier in the frame paused, killed or moved it.</summary>
+    internal void RunDue(Tween t)
+    {
+        if (t.IsKilled || t.Parent != null || t.IsPaused || t.IsFinished || t.MovedFrame == updatedFrame) return;
+        t.MovedFrame = updatedFrame;
+        Advance(t);
+    }
+
+    /// <summary>Moves the tweens that did not end this frame, then drops the killed ones.</summary>
+    internal void EndFrame()
+    {
+        int frame = updatedFrame;
+        for (int i = 0; i < frameCount && i < tweens.Count; i++)
+        {
+            var t = tweens[i];
+            if (t.IsKilled || t.Parent != null || t.IsPaused || t.IsFinished || t.MovedFrame == frame) continue;
+            if (!t.Anchored) continue; // rewound or paused and played again during this frame
+            t.MovedFrame = frame;
             Advance(t);
         }
         Compact();
