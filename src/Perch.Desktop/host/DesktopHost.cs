@@ -103,8 +103,14 @@ public sealed class DesktopHost : IDisposable
     public int FramebufferWidth { get; private set; }
     public int FramebufferHeight { get; private set; }
 
+    /// <summary>Seconds the last frame spent on input and the game's step.</summary>
+    public double LastUpdateSeconds { get; private set; }
+
     /// <summary>Seconds the last frame spent drawing, batch submission included.</summary>
     public double LastDrawSeconds { get; private set; }
+
+    /// <summary>Seconds the last frame spent presenting (buffer swap, event poll, frame-rate wait).</summary>
+    public double LastPresentSeconds { get; private set; }
 
     /// <summary>True once the window was closed or the process was asked to stop.</summary>
     public bool CloseRequested => closeRequested || Raylib.WindowShouldClose();
@@ -132,20 +138,24 @@ public sealed class DesktopHost : IDisposable
             Raylib.WaitTime(0.05);
             return;
         }
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         ApplyFrameRate();
         UpdateArea();
         ReadInput();
         fixedClock?.Advance(fixedStep);
         Game.Step();
 
-        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        long drawn = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         Renderer.Draw(Game, Area, FramebufferWidth, FramebufferHeight);
         Rlgl.DrawRenderBatchActive();
         beforePresent?.Invoke(this);
         Renderer.RestoreViewport(FramebufferWidth, FramebufferHeight, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        long presented = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
-        LastDrawSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds;
+        LastUpdateSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(start, drawn).TotalSeconds;
+        LastDrawSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(drawn, presented).TotalSeconds;
+        LastPresentSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(presented).TotalSeconds;
     }
 
     /// <summary>
