@@ -10,6 +10,7 @@ public static class Program
     {
         new PlayVerb(),
         new ScreenshotVerb(),
+        new BenchVerb(),
         new RenderBenchVerb(),
         new AudioCheckVerb(),
         new StoreVerb(),

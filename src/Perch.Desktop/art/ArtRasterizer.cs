@@ -13,6 +13,7 @@ public sealed class ArtRasterizer
 
     private readonly ArtLibrary library;
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
+    private readonly object reportLock = new();
 
     public ArtRasterizer(ArtLibrary library) => this.library = library;
 
@@ -49,7 +50,8 @@ public sealed class ArtRasterizer
 
     private void Report(string key, string line)
     {
-        if (reported.Add(key)) Log.Warning(line);
+        lock (reportLock) if (!reported.Add(key)) return;
+        Log.Warning(line);
     }
 
     private static void PaintPlaceholder(SKCanvas c, int w, int h)
