@@ -17,7 +17,9 @@ namespace Perch.Desktop.Host;
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
-    private readonly PointerFilter pointer = new();
+    private readonly DesktopInput input = new();
+    private readonly List<DesktopKey> keys = new(8);
+    private readonly List<int> characters = new(8);
     private readonly ManualClock? fixedClock;
     private readonly double fixedStep;
     private readonly bool uncapped;
@@ -58,6 +60,7 @@ public sealed class DesktopHost : IDisposable
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         Raylib.SetWindowMinSize(180, 320);
+        if (!ButtonHook.Install(input)) Log.Warning("the window's button events cannot be heard; a click released before the next frame may be missed");
 
         Art = options.Art ?? ArtLibrary.CreateDefault();
         if (assets == null) Log.Warning("assets folder not found; levels and the font are missing");
@@ -193,26 +196,32 @@ public sealed class DesktopHost : IDisposable
 
     private void ReadInput()
     {
-        var input = Game.Input;
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        keys.Clear();
+        characters.Clear();
+        // The queues hold every press since the last frame, however short.
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            switch ((KeyboardKey)k)
+            {
+                case KeyboardKey.F11: Raylib.ToggleBorderlessWindowed(); break;
+                case KeyboardKey.Escape: keys.Add(DesktopKey.Escape); break;
+                case KeyboardKey.Backspace: keys.Add(DesktopKey.Backspace); break;
+                case KeyboardKey.Enter or KeyboardKey.KpEnter: keys.Add(DesktopKey.Enter); break;
+            }
+        }
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) characters.Add(c);
         bool touching = Raylib.GetTouchPointCount() > 0;
         var window = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
         bool down = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
         var scale = Letterbox.PixelScale(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), FramebufferWidth, FramebufferHeight);
-        var game = Letterbox.ToGame(window, scale, Area);
-        input.SetPointer(pointer.Update(down, game, Area), game);
-
-        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
-            if (c >= 32 && c <= char.MaxValue) input.Type(((char)c).ToString());
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) input.PressKey(InputKey.Back);
-        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) input.PressKey(InputKey.Backspace);
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) input.PressKey(InputKey.Submit);
+        input.Read(Game.Input, new WindowFrame(down, window, scale, Area, keys, characters, Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)));
     }
 
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
+        ButtonHook.Release();
         foreach (var s in signals) s.Dispose();
         Game.Dispose();
         logging?.Dispose();
