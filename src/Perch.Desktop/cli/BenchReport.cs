@@ -22,7 +22,7 @@ public static class BenchReport
         Row("bare loop, game's textures", r.BareGameTextures);
         Row("bare loop, one texture", r.BareOneTexture);
         w.WriteLine($"  quads {r.Quads} a frame; texture switches a frame {F(r.SwitchesMean, "0.0")} (max {r.SwitchesMax})");
-        w.WriteLine($"  allocated {F(r.BytesPerFrame, "0.#")} bytes a frame, {r.Gen0Collections} gen-0 collections");
+        w.WriteLine($"  allocated {F(r.BytesPerFrame, "0.#")} bytes a frame ({r.AllocatingFrames} frames allocated), {r.Gen0Collections} gen-0 collections");
         w.WriteLine($"  art painted {r.Paints} times, {r.Repaints} of them repaints; atlas pages {r.PagesBefore} -> {r.PagesAfter}");
         w.WriteLine($"  resident memory {F(r.RssStartMib, "0.0")} MiB -> {F(r.RssEndMib, "0.0")} MiB");
         string Runs(IReadOnlyList<double> v) => string.Join(" ", v.Select(x => F(x, "0.000")));

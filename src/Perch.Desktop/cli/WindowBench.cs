@@ -18,7 +18,7 @@ public static class WindowBench
         int Birds, int AreaWidth, int AreaHeight, int Quads, double SwitchesMean, int SwitchesMax, int BareGameSwitches,
         Percentiles Frame, Percentiles Update, Percentiles Draw, Percentiles Present,
         Percentiles PairedFrame, Percentiles BareGameTextures, Percentiles BareOneTexture,
-        double BytesPerFrame, int Gen0Collections, int Paints, int Repaints, int PagesBefore, int PagesAfter,
+        double BytesPerFrame, int AllocatingFrames, int Gen0Collections, int Paints, int Repaints, int PagesBefore, int PagesAfter,
         double RssStartMib, double RssEndMib);
 
     public static Result? Run(BenchOptions o, string dataDir, CommandLine args)
@@ -43,10 +43,13 @@ public static class WindowBench
         double rssStart = ResidentMib();
         int gen0 = GC.CollectionCount(0);
         long bytes = GC.GetAllocatedBytesForCurrentThread();
+        int allocating = 0;
         for (int i = 0; i < o.Frames; i++)
         {
             long t = Stopwatch.GetTimestamp();
+            long before = GC.GetAllocatedBytesForCurrentThread();
             host.Frame();
+            if (GC.GetAllocatedBytesForCurrentThread() != before) allocating++;
             frame[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
             update[i] = host.LastUpdateSeconds * 1000;
             draw[i] = host.LastDrawSeconds * 1000;
@@ -86,7 +89,7 @@ public static class WindowBench
             GameController.instance?.ParentListBird.ChildCount ?? 0, host.Area.Width, host.Area.Height, quads.Count,
             switches / (double)o.Frames, switchesMax, QuadReplay.TextureSwitches(quads),
             Percentiles.Of(frame), Percentiles.Of(update), Percentiles.Of(draw), Percentiles.Of(present),
-            Percentiles.Of(paired), Percentiles.Of(bareGame), Percentiles.Of(bareOne), bytes / (double)o.Frames, gen0, paintsDone, repaintsDone, pages, pagesAfter, rssStart, rssEnd);
+            Percentiles.Of(paired), Percentiles.Of(bareGame), Percentiles.Of(bareOne), bytes / (double)o.Frames, allocating, gen0, paintsDone, repaintsDone, pages, pagesAfter, rssStart, rssEnd);
     }
 
     // The texture most quads come from, so the one-texture loop samples a real picture.
