@@ -1,4 +1,4 @@
 namespace Perch.RemoteConfig;
 
 /// <summary>An integer table by level.</summary>
-public class IntByLevelCollection : ByLevelCollection<IntKeyCondition, int>;
+public class IntByLevelCollection : ByLevelTable<IntKeyCondition, int>;

@@ -1,4 +1,4 @@
 namespace Perch.RemoteConfig;
 
 /// <summary>A text table by level.</summary>
-public class StringByLevelCollection : ByLevelCollection<StringByCondition, string>;
+public class StringByLevelCollection : ByLevelTable<StringByCondition, string>;

@@ -1,7 +1,7 @@
 namespace Perch.RemoteConfig;
 
 /// <summary>A table by level, in ascending level order; null data means no table.</summary>
-public class ByLevelCollection<TCondition, T> where TCondition : KeyCondition<T>
+public class ByLevelTable<TCondition, T> where TCondition : KeyCondition<T>
 {
     public List<TCondition>? data;
 
