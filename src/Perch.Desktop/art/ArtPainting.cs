@@ -11,8 +11,9 @@ internal sealed class ArtPainting
     private int state;
     private readonly ManualResetEventSlim finished = new(false);
 
-    public ArtPainting(ArtSetState set, Vector2 scale, (int Width, int Height)[] sizes, ArtPlace[] places)
+    public ArtPainting(ArtSetState set, Vector2 scale, (int Width, int Height)[] sizes, ArtPlace[] places, bool preview = false)
     {
+        IsPreview = preview;
         Set = set;
         Scale = scale;
         Sizes = sizes;
@@ -23,6 +24,9 @@ internal sealed class ArtPainting
     }
 
     public ArtSetState Set { get; }
+
+    /// <summary>A quick small painting shown until the full one is made.</summary>
+    public bool IsPreview { get; }
     public Vector2 Scale { get; }
     public (int Width, int Height)[] Sizes { get; }
     public ArtPlace[] Places { get; }
@@ -60,7 +64,9 @@ internal sealed class ArtPainting
             {
                 var (w, h) = Sizes[i];
                 var place = Places[i];
+                var swp = System.Diagnostics.Stopwatch.StartNew();
                 using var bitmap = rasterizer.Paint(Set.Keys[i], w, h);
+                if (Set.Keys.Length == 1) Console.Error.WriteLine($"P {Set.Keys[i]} {w}x{h} {swp.Elapsed.TotalMilliseconds:0.0}");
                 var pixels = new ReadOnlySpan<byte>((void*)bitmap.GetPixels(), w * h * 4);
                 if (place.Packed)
                 {

@@ -31,6 +31,9 @@ internal sealed class ArtSetState
     public ArtPlace[]? Places { get; set; }
     public ArtTexture[] Textures { get; }
     public bool Resident => Places != null;
+
+    /// <summary>The resident painting is a small stand-in while <see cref="Pending"/> is made.</summary>
+    public bool ShowsPreview { get; set; }
     public ArtPainting? Pending { get; set; }
 
     /// <summary>Times the set was painted (a second painting is a repaint).</summary>

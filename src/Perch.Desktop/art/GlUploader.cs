@@ -49,23 +49,15 @@ public sealed unsafe class GlUploader : ITextureUploader
         glGenTextures(1, &id);
         int previous = Bind(id);
         glPixelStorei(UnpackAlignment, 4);
-        byte* zeros = pixels.IsEmpty ? (byte*)NativeMemory.AllocZeroed((nuint)width * (nuint)height * 4) : null;
-        try
+        // Without pixels the driver's fresh storage stands: new texture memory comes zeroed (drivers
+        // may not hand out what another program left), and copying megabytes of zeros would cost
+        // the first frame tens of milliseconds.
+        fixed (byte* p = pixels)
+        fixed (byte* m = mips)
         {
-            fixed (byte* p = pixels)
-            fixed (byte* m = mips)
-            {
-                glTexImage2D(Texture2D, 0, Rgba8, width, height, 0, Rgba, UnsignedByte, zeros != null ? zeros : p);
-                for (int l = 1; l <= levels; l++)
-                {
-                    byte* level = zeros != null ? zeros : m + MipChain.Offset(width, height, l);
-                    glTexImage2D(Texture2D, l, Rgba8, width >> l, height >> l, 0, Rgba, UnsignedByte, level);
-                }
-            }
-        }
-        finally
-        {
-            if (zeros != null) NativeMemory.Free(zeros);
+            glTexImage2D(Texture2D, 0, Rgba8, width, height, 0, Rgba, UnsignedByte, pixels.IsEmpty ? null : p);
+            for (int l = 1; l <= levels; l++)
+                glTexImage2D(Texture2D, l, Rgba8, width >> l, height >> l, 0, Rgba, UnsignedByte, pixels.IsEmpty ? null : m + MipChain.Offset(width, height, l));
         }
         glTexParameteri(Texture2D, MaxLevel, levels);
         glTexParameteri(Texture2D, MinFilter, levels > 0 ? LinearMipmapLinear : Linear);

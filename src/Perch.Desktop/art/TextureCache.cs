@@ -40,6 +40,12 @@ public sealed class TextureCache : ITextureSource, IDisposable
     /// <summary>A set not drawn for this many frames may give its place up to new art.</summary>
     public const int EvictAfterFrames = 120;
 
+    /// <summary>
+    /// Art of more pixels than this, asked for before it was painted, is first shown from a
+    /// painting of a quarter of its sides while the full one is made on a worker.
+    /// </summary>
+    public const int PreviewPixels = 512 * 1024;
+
     /// <summary>Milliseconds a frame may spend uploading art painted in the background.</summary>
     public const double UploadBudgetMs = 2;
 
@@ -89,6 +95,9 @@ public sealed class TextureCache : ITextureSource, IDisposable
         var (st, i) = Entry(key);
         st.LastUsed = frame;
         if (st.Resident && !ArtSizing.NeedsRepaint((st.Textures[i].Width, st.Textures[i].Height), shownReferencePixels)) return st.Textures[i];
+        if (st.ShowsPreview) return st.Textures[i];
+        if (!st.Resident && st.Pending == null && workers != null && st.Keys.Length == 1 && TryPreview(st, ScaleWanted(st, i, shownReferencePixels)))
+            return st.Textures[i];
         if (st.Pending is { } pending)
         {
             Finish(pending);
@@ -185,6 +194,20 @@ public sealed class TextureCache : ITextureSource, IDisposable
         return new Vector2(s, s);
     }
 
+    // Large art not painted yet: a small painting now, the full one on a worker.
+    private bool TryPreview(ArtSetState st, Vector2 scale)
+    {
+        var full = st.SizesAt(scale)[0];
+        if ((long)full.Width * full.Height <= PreviewPixels) return false;
+        var small = scale / 8; // paintings are twice the shown size: this is a quarter of the full one
+        var preview = new ArtPainting(st, small, st.SizesAt(small), Place(st, st.SizesAt(small)), preview: true);
+        Finish(preview);
+        var painting = Submit(st, scale);
+        inFlight.Add(painting);
+        workers!.Enqueue(painting);
+        return true;
+    }
+
     private ArtPainting Submit(ArtSetState st, Vector2 scale)
     {
         var sizes = st.SizesAt(scale);
@@ -200,7 +223,7 @@ public sealed class TextureCache : ITextureSource, IDisposable
         p.Complete(rasterizer);
         inFlight.Remove(p);
         var st = p.Set;
-        if (st.Pending != p) { Retire(p.Places, null); p.Release(); return; }
+        if (st.Pending != p && !p.IsPreview) { Retire(p.Places, null); p.Release(); return; }
         if (st.Places != null) Retire(st.Places, st.Textures);
         for (int i = 0; i < p.Places.Length; i++)
         {
@@ -221,11 +244,15 @@ public sealed class TextureCache : ITextureSource, IDisposable
             }
         }
         PaintCount += p.Places.Length;
-        if (st.Paintings > 0) RepaintCount += p.Places.Length;
-        st.Paintings++;
         st.Places = p.Places;
         st.Scale = p.Scale;
-        st.Pending = null;
+        st.ShowsPreview = p.IsPreview;
+        if (!p.IsPreview)
+        {
+            if (st.Paintings > 0) RepaintCount += p.Places.Length;
+            st.Paintings++;
+            st.Pending = null;
+        }
         p.Release();
     }
 

@@ -47,6 +47,10 @@ public sealed class DesktopHost : IDisposable
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow;
         if (!uncapped && options.FixedStep == null) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
+        // The painting library loads and the font's glyphs are rasterised while the window opens.
+        ArtRasterizer.WarmUp();
+        var assets = FileAssetSource.FindAssetsFolder();
+        var font = FontAtlas.BeginLoad(assets == null ? null : Path.Combine(assets, "fonts", "Quicksand-Bold.ttf"));
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
         {
@@ -59,9 +63,8 @@ public sealed class DesktopHost : IDisposable
         if (!ButtonHook.Install(input)) Log.Warning("the window's button events cannot be heard; a click released before the next frame may be missed");
 
         Art = options.Art ?? ArtLibrary.CreateDefault();
-        var assets = FileAssetSource.FindAssetsFolder();
         if (assets == null) Log.Warning("assets folder not found; levels and the font are missing");
-        Renderer = new Renderer(new TextureCache(Art), FontAtlas.Load(assets == null ? null : Path.Combine(assets, "fonts", "Quicksand-Bold.ttf")));
+        Renderer = new Renderer(new TextureCache(Art), font.Finish());
 
         if (options.FixedStep is { } step)
         {

@@ -1,5 +1,3 @@
-using Perch.Features;
-
 namespace Perch.Board;
 
 // Typed access to the stored keys: ints as plain ints, records as JSON text.

@@ -160,6 +160,29 @@ public sealed class TextureCacheTests : IDisposable
     }
 
     [Fact]
+    public void Large_art_shows_a_quick_small_painting_until_the_full_one_is_uploaded()
+    {
+        var library = new ArtLibrary();
+        library.Register(painter);
+        using var threaded = new TextureCache(library, gpu, workerThreads: 1);
+        var shown = new Vector2(1080, 1920);
+        var first = threaded.Get("backdrop", shown);
+        Assert.True(first.Width * first.Height * 10 < ArtSizing.For(shown).Width * ArtSizing.For(shown).Height, $"preview {first.Width}x{first.Height}");
+        for (int i = 0; i < 2000 && threaded.PendingCount > 0; i++)
+        {
+            Thread.Sleep(1);
+            threaded.BeginFrame();
+        }
+        var full = threaded.Get("backdrop", shown);
+        Assert.Equal(ArtSizing.For(shown), (full.Width, full.Height));
+        Assert.Equal((2, 0), (painter.Painted, threaded.RepaintCount));
+        for (int i = 0; i < 3; i++) threaded.BeginFrame();
+        // The stand-in's place is given back: art of its size goes there.
+        Assert.Equal(first.UvMin, threaded.Get("other", shown / 8).UvMin);
+        Assert.Contains(full.Id, gpu.Live.Keys);
+    }
+
+    [Fact]
     public void A_bird_part_belongs_to_the_set_of_its_kind_and_skin()
     {
         var birds = new BirdPainter();

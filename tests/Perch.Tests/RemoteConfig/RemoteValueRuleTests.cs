@@ -15,7 +15,6 @@ public sealed class RemoteValueRuleTests : IDisposable
     public void Dispose()
     {
         foreach (var k in launches) k.Dispose();
-        GameDefine.ResetToBuiltIn();
     }
 
     private enum Read { Whole, Number, Flag, Text }
@@ -93,8 +92,8 @@ public sealed class RemoteValueRuleTests : IDisposable
     [Fact]
     public void Without_any_registered_default_the_value_in_force_stays()
     {
-        GameDefine.time_ad_break = 77;
         using var h = new HeadlessHost();
+        GameDefine.ApplyTuning(GameDefine.Tuning with { time_ad_break = 77 });
         h.Host.Scenes.Active.CreateNode("RemoteConfigData").AddComponent<RemoteConfigData>();
         h.Step();
         Assert.Equal(77, GameDefine.time_ad_break); // the bare reader answers 0, which is no gap
