@@ -51,7 +51,9 @@ public sealed class BotVerb : IVerb
                 using var log = Logging.LogSetup.Install(folder, store, () => DateTime.Now);
                 return Play(first, last, seed, frames, store, assetsFolder);
             });
-        return Play(first, last, seed, frames, new InMemoryKeyValueStore(), assetsFolder);
+        // Without a folder the run leaves no trace, log included; its lines say how each level went.
+        using (Logging.LogSetup.QuietConsole())
+            return Play(first, last, seed, frames, new InMemoryKeyValueStore(), assetsFolder);
     }
 
     private int Play(int first, int last, int seed, FramePattern frames, IKeyValueStore store, string assetsFolder)
