@@ -1,7 +1,7 @@
 using Perch.Analytics;
-using Perch.RemoteConfig;
+using Perch.Kit;
 
-namespace Perch.Kit;
+namespace Perch.RemoteConfig;
 
 /// <summary>
 /// A remote override of a data asset of type T: the remote key named by <see cref="remoteKey"/>
