@@ -8,7 +8,7 @@ namespace Perch.Ads;
 /// this build: it counts as initialized once registered, no interstitial or video is ever ready,
 /// and banner requests are logged and do nothing.
 /// </summary>
-public class AdsManager : BaseService, IAdPlacements
+public class AdsManager : BaseService, IAdPlacements, IKernelBanner
 {
     public override void Register()
     {

@@ -6,7 +6,7 @@ namespace Perch.Analytics;
 /// The attribution service of the kit: it counts as initialized 2 seconds of game time after it
 /// is registered and sends events (text maps) through the host's backend tagged "appsflyer".
 /// </summary>
-public class AppFlyerController : BaseService
+public class AppFlyerController : BaseService, IKernelAttribution
 {
     /// <summary>The backend tag of this service's events.</summary>
     public const string ServiceTag = "appsflyer";

@@ -9,7 +9,7 @@ namespace Perch.Analytics;
 /// sends events and user properties through the host's <see cref="IAnalyticsBackend"/> tagged
 /// "firebase". Until the dependency check says available, every send is dropped with an error line.
 /// </summary>
-public class FireBaseController : BaseService
+public class FireBaseController : BaseService, IKernelAnalytics
 {
     /// <summary>The backend tag of this service's events.</summary>
     public const string ServiceTag = "firebase";
@@ -20,17 +20,20 @@ public class FireBaseController : BaseService
     public static FirebaseDependencyStatus dependencyStatus = FirebaseDependencyStatus.UnavailableOther;
 
     /// <summary>The dependency check said available; every send needs it.</summary>
-    public static bool DependencyStatusAvailable;
+    public static bool DependencyStatusAvailable
+    {
+        get => RemoteConfigSignals.DependenciesAvailable;
+        set => RemoteConfigSignals.DependenciesAvailable = value;
+    }
 
     /// <summary>Remote values are fetched and activated (set by remote configuration).</summary>
-    public static bool FireBaseRemoteReady;
-
-    static FireBaseController() => StaticState.Register(() =>
+    public static bool FireBaseRemoteReady
     {
-        dependencyStatus = FirebaseDependencyStatus.UnavailableOther;
-        DependencyStatusAvailable = false;
-        FireBaseRemoteReady = false;
-    });
+        get => RemoteConfigSignals.RemoteReady;
+        set => RemoteConfigSignals.RemoteReady = value;
+    }
+
+    static FireBaseController() => StaticState.Register(() => dependencyStatus = FirebaseDependencyStatus.UnavailableOther);
 
     public bool logCtr = true;
 
@@ -59,11 +62,14 @@ public class FireBaseController : BaseService
         if (remoteConfigController != null) remoteConfigController.Ready.Action += OnRemoteConfigReady;
     }
 
+    // The first fetch's end (whatever its outcome) is the app's launch for the attribution service.
     private void OnRemoteConfigReady(bool _)
     {
         UIDebugLog.Log("FireBaseController initialized", LogType.Service);
         StartRoutine(AfterRemoteFetched());
         remoteConfigController!.Ready.Destroy();
+        Kernel.ResolveDirty<AppFlyerController>()?.SendEvent("LaunchApp");
+        LogEvent(EventNameEnum.app_loading);
     }
 
     private System.Collections.IEnumerator AfterRemoteFetched()

@@ -1,4 +1,4 @@
-using Perch.Platform;
+using Perch.Kit;
 
 namespace Velto;
 
@@ -6,7 +6,9 @@ namespace Velto;
 public static class VeltoAnalyticTracker
 {
     /// <summary>Catalogue logs may be sent: set by the first successful remote-configuration fetch.</summary>
-    public static bool FirebaseReady;
-
-    static VeltoAnalyticTracker() => StaticState.Register(() => FirebaseReady = false);
+    public static bool FirebaseReady
+    {
+        get => RemoteConfigSignals.RemoteReady;
+        set => RemoteConfigSignals.RemoteReady = value;
+    }
 }

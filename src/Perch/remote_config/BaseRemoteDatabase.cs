@@ -1,4 +1,3 @@
-using Perch.Analytics;
 using Perch.Kit;
 
 namespace Perch.RemoteConfig;
@@ -34,7 +33,7 @@ public class BaseRemoteDatabase<T> : BaseRemoteDatabaseScript where T : class
     public override void LoadRemote()
     {
         var key = remoteKey.ToString();
-        if (!FireBaseController.FireBaseRemoteReady)
+        if (!RemoteConfigSignals.RemoteReady)
         {
             if (Cache.Exist) ResolveDatabase();
             else RemoteDatabase = null;
