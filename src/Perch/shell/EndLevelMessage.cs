@@ -3,7 +3,7 @@ using Perch.Board;
 namespace Perch.Shell;
 
 /// <summary>
-/// The plain end-of-level message that stands in for the win and revive popups: a title and one
+/// The plain end-of-level message shown as the win and the revive popup: a title and one
 /// button. After a win the button loads the next level; after a loss it plays the level again.
 /// </summary>
 public sealed class EndLevelMessage : UIPopupBase
@@ -17,7 +17,8 @@ public sealed class EndLevelMessage : UIPopupBase
 
     protected override void Awake()
     {
-        button.OnClick.AddListener(OnButton);
+        Wire(button, OnButton);
+        submitButton = button;
         GameController.OnResetData += BoardCleared;
     }
 
@@ -46,6 +47,13 @@ public sealed class EndLevelMessage : UIPopupBase
             buttonLabel.Text = "Try again";
             button.Interactable = true;
         }
+        ShowContent(doFadeIn);
+    }
+
+    public override void HidePopup(bool doFadeOut, bool canPlayGame)
+    {
+        base.HidePopup(doFadeOut, canPlayGame);
+        HideContent(doFadeOut);
     }
 
     private void OnButton()
@@ -54,7 +62,7 @@ public sealed class EndLevelMessage : UIPopupBase
         if (game == null) return;
         if (IsWin)
         {
-            HidePopup(true, true);
+            HidePopup(true, false);
             RequireHost.Tweens.DelayedCall(GameDefine.POPUP_TIME_SHOW, game.NextLevel, realTime: true).SetTarget(this);
             return;
         }
