@@ -12,6 +12,8 @@ public static class Program
         new ScreenshotVerb(),
         new RenderBenchVerb(),
         new AudioCheckVerb(),
+        new AudioRenderVerb(),
+        new AudioPlayVerb(),
         new StoreVerb(),
         new BotVerb(),
         new LevelsCheckVerb(),
