@@ -10,10 +10,12 @@ namespace Perch.Desktop.Audio;
 /// </summary>
 public static class ClipSynthesis
 {
-    // What a level needs first: the long music early (it takes longest), then what the first taps play.
+    // What a level needs first: the birds flying in and the first taps (quick to make), then the
+    // music (slow to make; it waits for its clip and starts when it is there).
     private static readonly string[] First =
     {
-        "BG_Music", "BG_Music_Night", "BG_Music_Stream", "Eff_BirdFlyOut", "Eff_Select", "Eff_BirdFly", "Eff_Correct",
+        "Eff_BirdFlyOut", "Eff_Select", "Eff_BirdFly", "Eff_Tweet_1", "Eff_Tweet_2", "Eff_Tweet_3", "Eff_Tweet_4", "Eff_Tweet_5",
+        "Eff_Tweet_6", "Eff_Tweet_7", "Eff_Tweet_8", "Eff_Tweet_9", "Eff_Correct", "BG_Music", "BG_Music_Night", "BG_Music_Stream",
     };
 
     /// <summary>The recipes of the table's clips, each once, those needed first in front; a clip the game cannot make is logged and left out.</summary>

@@ -5,7 +5,7 @@ namespace Perch.Desktop.Cli;
 
 /// <summary>
 /// "audio check": opens the sound device, plays a short chime on two voices and a looping tone,
-/// and reports what the device did; without a device it says so and still succeeds.
+/// and reports what the device did; without a device it says so and fails.
 /// </summary>
 public sealed class AudioCheckVerb : IVerb
 {
@@ -19,7 +19,12 @@ public sealed class AudioCheckVerb : IVerb
         Logging.LogSetup.Start();
         Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         using var audio = new RaylibAudioBackend();
-        Console.WriteLine($"audio device: {(audio.Available ? "open" : "none (silent)")}");
+        if (!audio.Available)
+        {
+            Console.Error.WriteLine("audio device: none; the game would run silent");
+            return 1;
+        }
+        Console.WriteLine("audio device: open");
         audio.Register(new AudioClip("chime", Tone(880, 0.25f, decay: true)));
         audio.Register(new AudioClip("hum", Tone(220, 0.2f, decay: false)));
         int a = audio.Play("chime", loop: false, volume: 0.6f);

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Perch.Desktop.Audio;
 using Perch.Desktop.Audio.Synth;
+using Perch.Board;
 using Perch.Shell;
 
 namespace Perch.Desktop.Cli;
@@ -16,9 +17,11 @@ public sealed class AudioPlayVerb : IVerb
     {
         args.Get(Storage.DataFolder.Option);
         var seconds = args.Get("seconds");
+        if (args.Positional.Count == 0) throw new UsageException("audio play needs one sound id, for example: audio play Eff_Tweet_3");
+        var id = args.Positional[0];
+        args.Positional.RemoveAt(0);
         UnreadOptions.Check(args, Name);
-        if (args.Positional.Count != 1) throw new UsageException("audio play needs one sound id, for example: audio play Eff_Tweet_3");
-        if (!TryParseId(args.Positional[0], out var type)) throw new UsageException($"'{args.Positional[0]}' is not a sound id (a name such as Eff_Correct or a number 0 to 43)");
+        if (!TryParseId(id, out var type)) throw new UsageException($"'{id}' is not a sound id (a name such as Eff_Correct or a number 0 to 43)");
         double? length = null;
         if (seconds != null)
         {
@@ -26,7 +29,7 @@ public sealed class AudioPlayVerb : IVerb
                 throw new UsageException($"--seconds expects a number of seconds up to 3600, got '{seconds}'");
             length = s;
         }
-        Logging.LogSetup.InstallConsole();
+        Logging.LogSetup.Start();
         var assets = FileAssetSource.FindAssetsFolder();
         var table = AudioTableData.Load(assets != null ? new FileAssetSource(assets) : new InMemoryAssetSource());
         var row = table.Row(type);

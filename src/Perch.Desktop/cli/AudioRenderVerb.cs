@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Perch.Desktop.Audio;
 using Perch.Desktop.Audio.Synth;
+using Perch.Board;
 using Perch.Shell;
 
 namespace Perch.Desktop.Cli;
@@ -17,7 +18,7 @@ public sealed class AudioRenderVerb : IVerb
         args.Get(Storage.DataFolder.Option);
         var outDir = args.Get("out") ?? throw new UsageException("audio render needs --out DIR");
         UnreadOptions.Check(args, Name);
-        Logging.LogSetup.InstallConsole();
+        Logging.LogSetup.Start();
         var assets = FileAssetSource.FindAssetsFolder();
         if (assets == null)
         {

@@ -1,3 +1,5 @@
+using Perch.Board;
+
 namespace Perch.Shell;
 
 /// <summary>One row of the audio table: the clip a sound id plays, whether it loops and how loud (0..1).</summary>

@@ -27,8 +27,8 @@ public static class Alarms
     public static ClipBuffer TickTock()
     {
         var b = new ClipBuffer(0.85);
-        Struck.Note(b, 0.002, 2450, 0.6f, Timbres.Wood, damp: 0.6);
-        Struck.Note(b, 0.5, 1750, 0.6f, Timbres.Wood, damp: 0.7);
+        Struck.Note(b, 0.002, 2450, 0.6f, Timbres.Wood, damp: 0.9, attack: 0.003);
+        Struck.Note(b, 0.5, 1750, 0.6f, Timbres.Wood, damp: 1.0, attack: 0.003);
         Reverb.Apply(b, 0.2f, room: 0.25f);
         return b;
     }

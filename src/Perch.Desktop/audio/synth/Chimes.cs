@@ -30,10 +30,10 @@ public static class Chimes
     /// <summary>A button let go: a small rounded wooden tock.</summary>
     public static ClipBuffer Click()
     {
-        var b = new ClipBuffer(0.09);
-        Struck.Note(b, 0.001, 1650, 0.55f, Timbres.Wood, damp: 0.7);
-        Struck.Note(b, 0.001, 520, 0.25f, Timbres.Wood, damp: 1.2);
-        Hiss.Burst(b, 0.0005, 0.003, 0.12f, 3600, 1.2, 3, attack: 0.0008);
+        var b = new ClipBuffer(0.1);
+        Struck.Note(b, 0.001, 1650, 0.55f, Timbres.Wood, damp: 0.9, attack: 0.003);
+        Struck.Note(b, 0.001, 520, 0.3f, Timbres.Wood, damp: 1.5, attack: 0.004);
+        Hiss.Burst(b, 0.0005, 0.003, 0.1f, 3600, 1.2, 3, attack: 0.0015);
         return b;
     }
 

@@ -58,6 +58,40 @@ public sealed class ClipBuffer
         else Left[i] += right;
     }
 
+    // Notes made once per buffer: a tune plays the same note many times, and adding a made note is
+    // far cheaper than making it again.
+    private Dictionary<NoteKey, float[]>? notes;
+
+    /// <summary>The samples of a note (at gain 1, in the middle), made by <paramref name="make"/> the first time this buffer asks for it.</summary>
+    public float[] Note(in NoteKey key, Func<float[]> make)
+    {
+        notes ??= new Dictionary<NoteKey, float[]>();
+        if (!notes.TryGetValue(key, out var samples)) notes[key] = samples = make();
+        return samples;
+    }
+
+    /// <summary>Adds a made note at sample <paramref name="start"/>, scaled and placed between the speakers.</summary>
+    public void AddNote(float[] samples, int start, float gain, Pan pan)
+    {
+        float gl = gain * (Right == null ? 1f : pan.Left), gr = gain * pan.Right;
+        for (int j = 0; j < samples.Length; j++)
+        {
+            int i = start + j;
+            if (i >= Length)
+            {
+                if (!Loop) return;
+                i %= Length;
+            }
+            if (i < 0) continue;
+            float v = samples[j];
+            Left[i] += v * gl;
+            if (Right != null) Right[i] += v * gr;
+        }
+    }
+
+    /// <summary>How many samples of a note starting at <paramref name="start"/> are heard: all of a loop's, up to the end of a one-shot's.</summary>
+    public int Audible(int start, int samples) => Loop ? samples : Math.Max(0, Math.Min(samples, Length - start));
+
     /// <summary>Whether a time falls inside a non-looping buffer (notes past the end are skipped).</summary>
     public bool Covers(int i) => Loop || i < Length;
 

@@ -12,9 +12,9 @@ public static class Mastering
     /// <summary>The loudness each kind is made at, before the audio table's volume: effects as their loudest 400 ms, music and ambience over the whole loop.</summary>
     public static double TargetLufs(SoundKind kind) => kind switch
     {
-        SoundKind.Effect => -16,
-        SoundKind.Music => -19,
-        _ => -23,
+        SoundKind.Effect => -17,
+        SoundKind.Music => -25,
+        _ => -29,
     };
 
     public static AudioClip Finish(ClipBuffer b, string name, SoundKind kind)

@@ -2,41 +2,27 @@ namespace Perch.Desktop.Audio.Synth;
 
 /// <summary>
 /// A small stereo hall (eight combs and four all-passes per side, the classic design) that gives the
-/// clips air. On a looping buffer it runs over the loop twice and keeps the second pass, so the
-/// tail at the end rings on into the start exactly as it would in an endless play.
+/// clips air. On a looping buffer the hall first hears the loop's last seconds, so the tail at the
+/// end rings on into the start exactly as it would in an endless play.
 /// </summary>
 public static class Reverb
 {
     private static readonly int[] Combs = { 1116, 1188, 1277, 1356, 1422, 1491, 1557, 1617 };
     private static readonly int[] Allpasses = { 556, 441, 341, 225 };
     private const int Spread = 23;
+    private const double WarmSeconds = 8;
 
     /// <param name="room">0..1, longer tails as it grows.</param>
     /// <param name="damp">0..1, darker tails as it grows.</param>
     public static void Apply(ClipBuffer b, float wet, float room = 0.7f, float damp = 0.4f, double preDelay = 0.012)
     {
-        var left = new Side(0);
-        var right = new Side(Spread);
-        float feedback = 0.7f + 0.28f * room;
-        int delay = ClipBuffer.At(preDelay);
-        var pre = new float[Math.Max(1, delay)];
         int n = b.Length;
-        var outL = new float[n];
-        var outR = new float[n];
-        int passes = b.Loop ? 2 : 1;
-        int preIndex = 0;
-        for (int pass = 0; pass < passes; pass++)
-        {
-            for (int i = 0; i < n; i++)
-            {
-                float input = (b.Left[i] + (b.Right ?? b.Left)[i]) * 0.5f;
-                float x = pre[preIndex];
-                pre[preIndex] = input;
-                preIndex = (preIndex + 1) % pre.Length;
-                outL[i] = left.Process(x * 0.015f, feedback, damp);
-                outR[i] = right.Process(x * 0.015f, feedback, damp);
-            }
-        }
+        var input = new float[n];
+        var right = b.Right ?? b.Left;
+        for (int i = 0; i < n; i++) input[i] = (b.Left[i] + right[i]) * 0.0075f;
+        int delay = Math.Max(1, ClipBuffer.At(preDelay));
+        var outL = Hall(input, 0, room, damp, delay, b.Loop);
+        var outR = Hall(input, Spread, room, damp, delay, b.Loop);
         for (int i = 0; i < n; i++)
         {
             if (b.Right != null)
@@ -48,44 +34,53 @@ public static class Reverb
         }
     }
 
-    private sealed class Side
+    // One side of the hall over the whole input (a loop's end heard first), in one tight loop.
+    private static float[] Hall(float[] input, int spread, float room, float damp, int delay, bool loop)
     {
-        private readonly float[][] comb;
-        private readonly int[] combAt;
-        private readonly float[] combStore;
-        private readonly float[][] all;
-        private readonly int[] allAt;
-
-        public Side(int offset)
+        int n = input.Length;
+        var output = new float[n];
+        float feedback = 0.7f + 0.28f * room, keep = 1 - damp;
+        int combCount = Combs.Length, allCount = Allpasses.Length;
+        var combLength = new int[combCount];
+        var combStart = new int[combCount];
+        var combAt = new int[combCount];
+        var store = new float[combCount];
+        int total = 0;
+        for (int k = 0; k < combCount; k++) { combLength[k] = Combs[k] + spread; combStart[k] = total; total += combLength[k]; }
+        var combs = new float[total];
+        var allLength = new int[allCount];
+        var allStart = new int[allCount];
+        var allAt = new int[allCount];
+        total = 0;
+        for (int k = 0; k < allCount; k++) { allLength[k] = Allpasses[k] + spread; allStart[k] = total; total += allLength[k]; }
+        var alls = new float[total];
+        int warm = loop ? Math.Min(n, ClipBuffer.At(WarmSeconds)) : 0;
+        int steps = warm + n;
+        for (int s = 0; s < steps; s++)
         {
-            comb = Combs.Select(c => new float[c + offset]).ToArray();
-            combAt = new int[Combs.Length];
-            combStore = new float[Combs.Length];
-            all = Allpasses.Select(a => new float[a + offset]).ToArray();
-            allAt = new int[Allpasses.Length];
-        }
-
-        public float Process(float x, float feedback, float damp)
-        {
+            int i = s < warm ? n - warm + s : s - warm;
+            int from = i - delay;
+            float x = from >= 0 ? input[from] : loop ? input[from + n] : 0f;
             float sum = 0;
-            for (int k = 0; k < comb.Length; k++)
+            for (int k = 0; k < combCount; k++)
             {
-                var buf = comb[k];
-                float y = buf[combAt[k]];
-                combStore[k] = y * (1 - damp) + combStore[k] * damp;
-                buf[combAt[k]] = x + combStore[k] * feedback;
-                if (++combAt[k] >= buf.Length) combAt[k] = 0;
+                int at = combStart[k] + combAt[k];
+                float y = combs[at];
+                store[k] = y * keep + store[k] * damp;
+                combs[at] = x + store[k] * feedback;
+                if (++combAt[k] >= combLength[k]) combAt[k] = 0;
                 sum += y;
             }
-            for (int k = 0; k < all.Length; k++)
+            for (int k = 0; k < allCount; k++)
             {
-                var buf = all[k];
-                float y = buf[allAt[k]];
-                buf[allAt[k]] = sum + y * 0.5f;
+                int at = allStart[k] + allAt[k];
+                float y = alls[at];
+                alls[at] = sum + y * 0.5f;
                 sum = y - sum;
-                if (++allAt[k] >= buf.Length) allAt[k] = 0;
+                if (++allAt[k] >= allLength[k]) allAt[k] = 0;
             }
-            return sum;
+            if (s >= warm) output[i] = sum;
         }
+        return output;
     }
 }
