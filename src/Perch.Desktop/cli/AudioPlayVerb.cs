@@ -10,6 +10,20 @@ namespace Perch.Desktop.Cli;
 /// <summary>"audio play ID": makes one sound of the audio table and plays it through the audio device, as the game would.</summary>
 public sealed class AudioPlayVerb : IVerb
 {
+    private readonly TextWriter output;
+    private readonly TextWriter error;
+    private readonly bool openDevice;
+
+    public AudioPlayVerb() : this(Console.Out, Console.Error) { }
+
+    /// <param name="openDevice">False stands for a machine without a device (tests).</param>
+    internal AudioPlayVerb(TextWriter output, TextWriter error, bool openDevice = true)
+    {
+        this.output = output;
+        this.error = error;
+        this.openDevice = openDevice;
+    }
+
     public string Name => "audio play";
     public string Usage => "audio play ID [--seconds S]                  play one sound (name or number of its id) through the audio device";
 
@@ -29,26 +43,25 @@ public sealed class AudioPlayVerb : IVerb
                 throw new UsageException($"--seconds expects a number of seconds up to 3600, got '{seconds}'");
             length = s;
         }
-        Logging.LogSetup.Start();
         var assets = FileAssetSource.FindAssetsFolder();
         var table = AudioTableData.Load(assets != null ? new FileAssetSource(assets) : new InMemoryAssetSource());
         var row = table.Row(type);
         var recipe = row == null ? null : ClipCatalogue.Find(row.audioClip);
         if (row == null || recipe == null)
         {
-            Console.Error.WriteLine($"audio play: {type} has no clip in the audio table");
+            error.WriteLine($"audio play: {type} has no clip in the audio table");
             return 1;
         }
         Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-        using var audio = new RaylibAudioBackend(AudioProbe.DeviceLikely());
+        using var audio = new RaylibAudioBackend(openDevice && AudioProbe.DeviceLikely());
         if (!audio.Available)
         {
-            Console.Error.WriteLine("audio play: no audio device");
+            error.WriteLine("audio play: no audio device");
             return 1;
         }
         var clip = recipe.Render();
         float volume = table.PlayedVolume(type);
-        Console.WriteLine(AudioRenderVerb.Describe(row, recipe, clip, volume));
+        output.WriteLine(AudioRenderVerb.Describe(row, recipe, clip, volume));
         audio.Register(clip);
         int voice = audio.Play(clip.Name, row.loop, volume);
         var clock = Stopwatch.StartNew();

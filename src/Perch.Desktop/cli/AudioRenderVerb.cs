@@ -10,6 +10,17 @@ namespace Perch.Desktop.Cli;
 /// <summary>"audio render": makes every clip of the audio table and writes each as a WAV file, with its levels.</summary>
 public sealed class AudioRenderVerb : IVerb
 {
+    private readonly TextWriter output;
+    private readonly TextWriter error;
+
+    public AudioRenderVerb() : this(Console.Out, Console.Error) { }
+
+    internal AudioRenderVerb(TextWriter output, TextWriter error)
+    {
+        this.output = output;
+        this.error = error;
+    }
+
     public string Name => "audio render";
     public string Usage => "audio render --out DIR                       write every sound of the audio table as a WAV file, with its levels";
 
@@ -18,11 +29,10 @@ public sealed class AudioRenderVerb : IVerb
         args.Get(Storage.DataFolder.Option);
         var outDir = args.Get("out") ?? throw new UsageException("audio render needs --out DIR");
         UnreadOptions.Check(args, Name);
-        Logging.LogSetup.Start();
         var assets = FileAssetSource.FindAssetsFolder();
         if (assets == null)
         {
-            Console.Error.WriteLine("audio render: the assets folder cannot be found");
+            error.WriteLine("audio render: the assets folder cannot be found");
             return 1;
         }
         var table = AudioTableData.Load(new FileAssetSource(assets));
@@ -35,9 +45,9 @@ public sealed class AudioRenderVerb : IVerb
         {
             WavFile.Write(clip, Path.Combine(outDir, recipe.Name + ".wav"));
             foreach (var row in table.listInputAudio.Where(r => r.audioClip == recipe.Name))
-                Console.WriteLine(Describe(row, recipe, clip, table.PlayedVolume(row.type)));
+                output.WriteLine(Describe(row, recipe, clip, table.PlayedVolume(row.type)));
         }
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"audio render: {clips.Length} clips made in {seconds:0.00} s, written to {Path.GetFullPath(outDir)}"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"audio render: {clips.Length} clips made in {seconds:0.00} s, written to {Path.GetFullPath(outDir)}"));
         return 0;
     }
 

@@ -4,9 +4,9 @@ using Perch.Board;
 namespace Perch.Analytics;
 
 /// <summary>
-/// The game's single entry point for analytics. Until the analytics services exist every report
-/// is written as its "EventTracking: " line (the log is on only on tester devices), which is what a
-/// tester device writes instead of sending.
+/// The game's single entry point for analytics (the level screen's moments come through
+/// <see cref="LevelEventReports"/>). Every report is written as its "EventTracking: " line to the
+/// debug log, which is on only on tester devices; nothing here sends to the services.
 /// </summary>
 public static class EventTracking
 {
