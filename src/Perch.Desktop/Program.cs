@@ -15,6 +15,7 @@ public static class Program
         new StoreVerb(),
         new BotVerb(),
         new LevelsCheckVerb(),
+        new AnalyticsListVerb(),
     };
 
     public static int Main(string[] args)

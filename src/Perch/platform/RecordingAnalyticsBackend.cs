@@ -1,6 +1,6 @@
 namespace Perch.Platform;
 
-/// <summary>Keeps every analytics record in memory, in order; tests read them.</summary>
+/// <summary>Keeps every analytics record in memory, in order: for tests, and for runs that must write nothing.</summary>
 public sealed class RecordingAnalyticsBackend : AnalyticsBackendBase
 {
     private readonly List<RecordedAnalyticsEvent> records = new();

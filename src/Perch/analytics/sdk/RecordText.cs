@@ -19,7 +19,7 @@ public static partial class RecordText
         s = UnixPath().Replace(s, "<path>");
         s = Ip().Replace(s, "<address>");
         foreach (var name in MachineNames())
-            s = s.Replace(name, "<name>", StringComparison.OrdinalIgnoreCase);
+            s = Regex.Replace(s, @"\b" + Regex.Escape(name) + @"\b", "<name>", RegexOptions.IgnoreCase | RegexOptions.CultureInvariant);
         return s;
     }
 
@@ -37,11 +37,11 @@ public static partial class RecordText
         return sb.ToString();
     }
 
-    // Names shorter than three letters would eat ordinary words.
+    // Whole words only, and not single letters, so ordinary words survive.
     private static IEnumerable<string> MachineNames()
     {
         foreach (var n in new[] { Environment.UserName, Environment.MachineName })
-            if (!string.IsNullOrWhiteSpace(n) && n.Length >= 3) yield return n;
+            if (!string.IsNullOrWhiteSpace(n) && n.Length >= 2) yield return n;
     }
 
     [GeneratedRegex(@"\b[A-Za-z][A-Za-z0-9+.\-]*://\S+")]
