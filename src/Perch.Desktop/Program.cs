@@ -10,6 +10,7 @@ public static class Program
     {
         new PlayVerb(),
         new ScreenshotVerb(),
+        new BenchVerb(),
         new RenderBenchVerb(),
         new AudioCheckVerb(),
         new StoreVerb(),
@@ -20,6 +21,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // Before anything can log: what the save reports while it opens must reach the log file.
+        Logging.LogSetup.Start();
         try
         {
             var (verb, rest) = Select(args);

@@ -13,8 +13,33 @@ public sealed class ArtRasterizer
 
     private readonly ArtLibrary library;
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
+    private readonly object reportLock = new();
 
     public ArtRasterizer(ArtLibrary library) => this.library = library;
+
+    /// <summary>
+    /// Loads the painting library and runs its common paths once on a worker thread, so the
+    /// first picture of the first frame does not pay for that (call before the window opens).
+    /// </summary>
+    public static Task WarmUp() => Task.Run(() =>
+    {
+        try
+        {
+            using var bitmap = new SKBitmap(new SKImageInfo(64, 64, SKColorType.Rgba8888, SKAlphaType.Premul));
+            using var canvas = new SKCanvas(bitmap);
+            using var shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, 64), new[] { SKColors.White, SKColors.Black }, null, SKShaderTileMode.Clamp);
+            using var blur = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 2);
+            using var paint = new SKPaint { Shader = shader, MaskFilter = blur, IsAntialias = true };
+            using var path = new SKPath();
+            path.AddOval(new SKRect(4, 4, 60, 60));
+            canvas.DrawPath(path, paint);
+            canvas.Flush();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "warming up the painting library");
+        }
+    });
 
     /// <summary>Paints the key at the pixel size; the caller owns the bitmap.</summary>
     public SKBitmap Paint(string key, int width, int height)
@@ -49,7 +74,8 @@ public sealed class ArtRasterizer
 
     private void Report(string key, string line)
     {
-        if (reported.Add(key)) Log.Warning(line);
+        lock (reportLock) if (!reported.Add(key)) return;
+        Log.Warning(line);
     }
 
     private static void PaintPlaceholder(SKCanvas c, int w, int h)

@@ -9,20 +9,29 @@ public static class AtlasPadding
     /// </summary>
     public static byte[] Extrude(ReadOnlySpan<byte> rgba, int width, int height, int padding)
     {
-        int sw = width + 2 * padding, sh = height + 2 * padding;
-        var slot = new byte[sw * sh * 4];
-        for (int y = 0; y < sh; y++)
-        {
-            int sy = Math.Clamp(y - padding, 0, height - 1);
-            var src = rgba.Slice(sy * width * 4, width * 4);
-            var row = slot.AsSpan(y * sw * 4, sw * 4);
-            src.CopyTo(row.Slice(padding * 4));
-            for (int x = 0; x < padding; x++)
-            {
-                src.Slice(0, 4).CopyTo(row.Slice(x * 4));
-                src.Slice((width - 1) * 4, 4).CopyTo(row.Slice((padding + width + x) * 4));
-            }
-        }
+        var slot = new byte[(width + 2 * padding) * (height + 2 * padding) * 4];
+        Extrude(rgba, width, height, padding, padding, width + 2 * padding, height + 2 * padding, slot);
         return slot;
+    }
+
+    /// <summary>
+    /// Writes into <paramref name="slot"/> (<paramref name="slotWidth"/> x <paramref name="slotHeight"/>
+    /// RGBA) the picture with its top-left at (<paramref name="left"/>, <paramref name="top"/>) and
+    /// its edges stretched over the rest of the slot.
+    /// </summary>
+    public static void Extrude(ReadOnlySpan<byte> rgba, int width, int height, int left, int top, int slotWidth, int slotHeight, Span<byte> slot)
+    {
+        if (left < 0 || top < 0 || left + width > slotWidth || top + height > slotHeight || slot.Length < slotWidth * slotHeight * 4)
+            throw new ArgumentException("the picture does not fit its slot");
+        int right = slotWidth - left - width;
+        for (int y = 0; y < slotHeight; y++)
+        {
+            int sy = Math.Clamp(y - top, 0, height - 1);
+            var src = rgba.Slice(sy * width * 4, width * 4);
+            var row = slot.Slice(y * slotWidth * 4, slotWidth * 4);
+            src.CopyTo(row.Slice(left * 4));
+            for (int x = 0; x < left; x++) src.Slice(0, 4).CopyTo(row.Slice(x * 4));
+            for (int x = 0; x < right; x++) src.Slice((width - 1) * 4, 4).CopyTo(row.Slice((left + width + x) * 4));
+        }
     }
 }

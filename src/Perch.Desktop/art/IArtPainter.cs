@@ -14,4 +14,11 @@ public interface IArtPainter
     /// the art should fill its quad.
     /// </summary>
     void Paint(string key, SKCanvas canvas, int width, int height);
+
+    /// <summary>
+    /// The set the key is painted with (the same object for every member), or null when it is
+    /// painted alone. Painting may run on a worker thread, so a painter must not share canvases
+    /// or paints between calls.
+    /// </summary>
+    ArtSet? SetOf(string key) => null;
 }

@@ -1,19 +1,29 @@
+using System.Diagnostics;
 using Perch.Desktop.Render;
 using Raylib_cs;
 
 namespace Perch.Desktop.Art;
 
 /// <summary>
-/// Art keys as GPU textures: painted on first use (see <see cref="ArtSizing"/>), packed into
-/// shared atlas pages so that a figure of many parts draws from one texture, with mipmaps and
-/// trilinear filtering; art too big for a page gets a texture of its own. Pixels stay
-/// premultiplied, so the renderer blends with premultiplied alpha and edges get no dark fringe.
+/// Art keys as GPU textures. A key is painted once per size class (see <see cref="ArtSizing"/>)
+/// and again only when it is shown clearly larger, then at least as large on each axis. Keys of
+/// one set (the parts of a bird) are painted together at one scale onto one page of the set
+/// group, so a bird draws from one texture and the birds of a level share a page; other art
+/// shares the pages of its own group, and art too big for a page gets a texture of its own.
+/// Space given up by a repaint is reused; when a group runs out of room, sets not drawn for a
+/// while give theirs back before a new page is made, so pages stay few however long the game
+/// runs. Art can be painted ahead on worker threads (<see cref="Prefetch"/>); its upload then
+/// waits for the next frame's budget. Each piece carries its own mip levels, so adding one costs
+/// that piece and not the page. Pixels are premultiplied; the renderer blends to match.
 /// Needs an open window.
 /// </summary>
 public sealed class TextureCache : ITextureSource, IDisposable
 {
-    /// <summary>Side of an atlas page in pixels.</summary>
+    /// <summary>Side of a page of single pictures.</summary>
     public const int PageSize = 2048;
+
+    /// <summary>Side of a page of sets (the birds of a level fit on one), when the GPU allows it.</summary>
+    public const int SetPageSize = 4096;
 
     /// <summary>Art larger than this on either side gets its own texture.</summary>
     public const int MaxPacked = 1024;
@@ -21,91 +31,327 @@ public sealed class TextureCache : ITextureSource, IDisposable
     /// <summary>Pixels of each piece's edge copied outwards, so filtering never reaches a neighbour.</summary>
     public const int Padding = 8;
 
+    /// <summary>Mip levels of a page; slots start and end on multiples of 2^levels.</summary>
+    public const int MipLevels = 4;
+
+    /// <summary>Slot alignment on a page.</summary>
+    public const int Alignment = 1 << MipLevels;
+
+    /// <summary>A set not drawn for this many frames may give its place up to new art.</summary>
+    public const int EvictAfterFrames = 120;
+
+    /// <summary>
+    /// Art of more pixels than this, asked for before it was painted, is first shown from a
+    /// painting of a quarter of its sides while the full one is made on a worker.
+    /// </summary>
+    public const int PreviewPixels = 512 * 1024;
+
+    /// <summary>Milliseconds a frame may spend uploading art painted in the background.</summary>
+    public const double UploadBudgetMs = 2;
+
+    private const string SetGroup = "sets", SingleGroup = "art";
+
+    private readonly ArtLibrary library;
     private readonly ArtRasterizer rasterizer;
-    private readonly Dictionary<string, ArtTexture> art = new(StringComparer.Ordinal);
-    private readonly List<(Texture2D Texture, AtlasPacker Packer)> pages = new();
-    private readonly List<Texture2D> own = new();
+    private readonly ITextureUploader uploader;
+    private readonly Dictionary<string, (ArtSetState State, int Index)> entries = new(StringComparer.Ordinal);
+    private readonly List<ArtSetState> states = new();
+    private readonly List<AtlasPage> pages = new();
+    private readonly List<ArtPainting> inFlight = new();
+    private readonly List<(ArtPlace Place, uint Texture, long Frame)> retired = new();
+    private readonly ArtWorkers? workers;
+    private long frame;
 
-    public TextureCache(ArtLibrary library) => rasterizer = new ArtRasterizer(library);
+    public TextureCache(ArtLibrary library, ITextureUploader? uploader = null, int workerThreads = -1)
+    {
+        this.library = library;
+        rasterizer = new ArtRasterizer(library);
+        this.uploader = uploader ?? GlUploader.TryCreate() ?? (ITextureUploader)new RaylibUploader();
+        int threads = workerThreads >= 0 ? workerThreads : Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
+        if (threads > 0) workers = new ArtWorkers(rasterizer, threads);
+    }
 
-    /// <summary>Textures painted so far, repaints included (a diagnostic).</summary>
+    /// <summary>Pictures painted so far, repaints included (a diagnostic).</summary>
     public int PaintCount { get; private set; }
+
+    /// <summary>Pictures painted again after they had been painted once (a diagnostic: steady play makes none).</summary>
+    public int RepaintCount { get; private set; }
 
     /// <summary>Atlas pages in use.</summary>
     public int PageCount => pages.Count;
+
+    /// <summary>Paintings queued or being made in the background.</summary>
+    public int PendingCount => inFlight.Count;
 
     /// <summary>The 1 x 1 white texture for plain colour.</summary>
     public uint WhiteId => Rlgl.GetTextureIdDefault();
 
     /// <summary>
     /// The texture of a key shown at <paramref name="shownReferencePixels"/> (its size on the
-    /// 1080 x 1920 reference screen); paints it the first time and when it is shown larger than
-    /// it was painted for (the old place is left unused).
+    /// 1080 x 1920 reference screen); paints it (with its set) when it has no painting large enough.
     /// </summary>
     public ArtTexture Get(string key, Vector2 shownReferencePixels)
     {
-        if (art.TryGetValue(key, out var t) && !ArtSizing.NeedsRepaint((t.Width, t.Height), shownReferencePixels)) return t;
-        t = Paint(key, ArtSizing.For(shownReferencePixels));
-        art[key] = t;
-        return t;
+        var (st, i) = Entry(key);
+        st.LastUsed = frame;
+        if (st.Resident && !ArtSizing.NeedsRepaint((st.Textures[i].Width, st.Textures[i].Height), shownReferencePixels)) return st.Textures[i];
+        if (st.ShowsPreview) return st.Textures[i];
+        if (!st.Resident && st.Pending == null && workers != null && st.Keys.Length == 1 && TryPreview(st, ScaleWanted(st, i, shownReferencePixels)))
+            return st.Textures[i];
+        if (st.Pending is { } pending)
+        {
+            Finish(pending);
+            if (!ArtSizing.NeedsRepaint((st.Textures[i].Width, st.Textures[i].Height), shownReferencePixels)) return st.Textures[i];
+        }
+        var painting = Submit(st, ScaleWanted(st, i, shownReferencePixels));
+        Finish(painting);
+        return st.Textures[i];
     }
 
-    private unsafe ArtTexture Paint(string key, (int Width, int Height) size)
+    /// <summary>
+    /// Asks for a key that will be drawn soon at about that size: its set is painted on a worker
+    /// and uploaded within a later frame's budget. Does nothing when it is painted or on its way.
+    /// </summary>
+    public void Prefetch(string key, Vector2 shownReferencePixels)
     {
-        PaintCount++;
-        using var bitmap = rasterizer.Paint(key, size.Width, size.Height);
-        var pixels = new ReadOnlySpan<byte>((void*)bitmap.GetPixels(), size.Width * size.Height * 4);
-        if (size.Width <= MaxPacked && size.Height <= MaxPacked) return Pack(pixels, size.Width, size.Height);
-        fixed (byte* data = pixels)
+        var (st, i) = Entry(key);
+        st.LastUsed = frame;
+        if (st.Pending != null) return;
+        if (st.Resident && !ArtSizing.NeedsRepaint((st.Textures[i].Width, st.Textures[i].Height), shownReferencePixels)) return;
+        var painting = Submit(st, ScaleWanted(st, i, shownReferencePixels));
+        if (workers == null) { Finish(painting); return; }
+        inFlight.Add(painting);
+        workers.Enqueue(painting);
+    }
+
+    /// <summary>
+    /// Call once a frame before drawing: gives back space retired two frames ago and uploads art
+    /// painted in the background, within <see cref="UploadBudgetMs"/>.
+    /// </summary>
+    public void BeginFrame()
+    {
+        frame++;
+        for (int i = retired.Count - 1; i >= 0; i--)
         {
-            var texture = Upload(new Image { Data = data, Width = size.Width, Height = size.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
-            own.Add(texture);
-            return new ArtTexture(texture.Id, size.Width, size.Height);
+            var (place, texture, at) = retired[i];
+            if (at > frame - 2) continue;
+            if (place.Page is { } page) page.Packer.Free(place.X, place.Y, place.SlotWidth, place.SlotHeight);
+            else uploader.Delete(texture);
+            retired.RemoveAt(i);
+        }
+        if (inFlight.Count == 0) return;
+        long start = Stopwatch.GetTimestamp();
+        for (int i = 0; i < inFlight.Count && Stopwatch.GetElapsedTime(start).TotalMilliseconds < UploadBudgetMs;)
+        {
+            var p = inFlight[i];
+            if (!p.IsDone) { i++; continue; }
+            Finish(p);
         }
     }
 
-    private unsafe ArtTexture Pack(ReadOnlySpan<byte> pixels, int w, int h)
+    /// <summary>Call once a frame after drawing: finishes uploads left for the frame's end.</summary>
+    public void EndFrame() => uploader.Commit();
+
+    private (ArtSetState State, int Index) Entry(string key)
     {
-        int sw = w + 2 * Padding, sh = h + 2 * Padding;
-        int page = pages.Count - 1, x = 0, y = 0;
-        if (page < 0 || !pages[page].Packer.TryPlace(sw, sh, out x, out y))
+        if (entries.TryGetValue(key, out var e)) return e;
+        var set = SetOf(key);
+        ArtSetState st;
+        if (set != null && set.IndexOf(key) >= 0)
         {
-            pages.Add((NewPage(), new AtlasPacker(PageSize)));
-            page = pages.Count - 1;
-            pages[page].Packer.TryPlace(sw, sh, out x, out y);
+            var keys = new string[set.Members.Count];
+            var units = new Vector2[keys.Length];
+            for (int i = 0; i < keys.Length; i++) (keys[i], units[i]) = (set.Members[i].Key, Vector2.Max(set.Members[i].Size, new Vector2(1e-4f)));
+            st = new ArtSetState(set.Name, SetGroup, keys, units);
         }
-        var slot = AtlasPadding.Extrude(pixels, w, h, Padding);
-        var texture = pages[page].Texture;
-        fixed (byte* data = slot) Raylib.UpdateTextureRec(texture, new Rectangle(x, y, sw, sh), data);
-        Raylib.GenTextureMipmaps(ref texture);
-        pages[page] = (texture, pages[page].Packer);
-        float s = PageSize;
-        return new ArtTexture(texture.Id, w, h, new Vector2((x + Padding) / s, (y + Padding) / s), new Vector2((x + Padding + w) / s, (y + Padding + h) / s));
+        else st = new ArtSetState(key, SingleGroup, new[] { key }, new[] { Vector2.One });
+        states.Add(st);
+        for (int i = 0; i < st.Keys.Length; i++) entries.TryAdd(st.Keys[i], (st, i));
+        return entries[key];
     }
 
-    private static Texture2D NewPage()
+    private ArtSet? SetOf(string key)
     {
-        var image = Raylib.GenImageColor(PageSize, PageSize, new Raylib_cs.Color(0, 0, 0, 0));
-        var texture = Upload(image);
-        Raylib.UnloadImage(image);
-        return texture;
+        try
+        {
+            return library.Find(key)?.SetOf(key);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"art set of '{key}'");
+            return null;
+        }
     }
 
-    private static Texture2D Upload(Image image)
+    // A set starts at one scale on both axes, so its parts keep their proportions; later it only
+    // grows, axis by axis, to the larger of what it has and what is asked.
+    private static Vector2 ScaleWanted(ArtSetState st, int index, Vector2 shown)
     {
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        return texture;
+        var need = st.ScaleFor(index, shown);
+        if (st.Resident) return Vector2.Max(st.Scale, need);
+        if (st.Keys.Length == 1) return need;
+        float s = Math.Max(need.X, need.Y);
+        return new Vector2(s, s);
+    }
+
+    // Large art not painted yet: a small painting now, the full one on a worker.
+    private bool TryPreview(ArtSetState st, Vector2 scale)
+    {
+        var full = st.SizesAt(scale)[0];
+        if ((long)full.Width * full.Height <= PreviewPixels) return false;
+        var small = scale / 8; // paintings are twice the shown size: this is a quarter of the full one
+        var preview = new ArtPainting(st, small, st.SizesAt(small), Place(st, st.SizesAt(small)), preview: true);
+        Finish(preview);
+        var painting = Submit(st, scale);
+        inFlight.Add(painting);
+        workers!.Enqueue(painting);
+        return true;
+    }
+
+    private ArtPainting Submit(ArtSetState st, Vector2 scale)
+    {
+        var sizes = st.SizesAt(scale);
+        var places = Place(st, sizes);
+        var painting = new ArtPainting(st, scale, sizes, places);
+        st.Pending = painting;
+        return painting;
+    }
+
+    // Paints (or waits for) a painting and puts it on the GPU in place of the set's old one.
+    private void Finish(ArtPainting p)
+    {
+        p.Complete(rasterizer);
+        inFlight.Remove(p);
+        var st = p.Set;
+        if (st.Pending != p && !p.IsPreview) { Retire(p.Places, null); p.Release(); return; }
+        if (st.Places != null) Retire(st.Places, st.Textures);
+        for (int i = 0; i < p.Places.Length; i++)
+        {
+            var place = p.Places[i];
+            if (place.Packed)
+            {
+                var page = place.Page!;
+                uploader.Update(page.Id, place.X, place.Y, place.SlotWidth, place.SlotHeight, p.Levels[i], p.Pixels[i], p.Mips[i]);
+                float s = page.Size;
+                st.Textures[i] = new ArtTexture(page.Id, place.Width, place.Height,
+                    new Vector2((place.X + Padding) / s, (place.Y + Padding) / s),
+                    new Vector2((place.X + Padding + place.Width) / s, (place.Y + Padding + place.Height) / s));
+            }
+            else
+            {
+                uint id = uploader.Create(place.Width, place.Height, p.Levels[i], p.Pixels[i], p.Mips[i]);
+                st.Textures[i] = new ArtTexture(id, place.Width, place.Height);
+            }
+        }
+        PaintCount += p.Places.Length;
+        st.Places = p.Places;
+        st.Scale = p.Scale;
+        st.ShowsPreview = p.IsPreview;
+        if (!p.IsPreview)
+        {
+            if (st.Paintings > 0) RepaintCount += p.Places.Length;
+            st.Paintings++;
+            st.Pending = null;
+        }
+        p.Release();
+    }
+
+    // Old places are given back two frames later: quads of this frame may still point at them.
+    private void Retire(ArtPlace[] places, ArtTexture[]? textures)
+    {
+        for (int i = 0; i < places.Length; i++)
+        {
+            uint own = places[i].Packed ? 0 : textures?[i].Id ?? 0;
+            if (places[i].Packed || own != 0) retired.Add((places[i], own, frame));
+        }
+    }
+
+    // Room for every member: the packed ones together on one page of the set's group (tallest
+    // first), the rest as textures of their own.
+    private ArtPlace[] Place(ArtSetState st, (int Width, int Height)[] sizes)
+    {
+        var places = new ArtPlace[sizes.Length];
+        var order = Enumerable.Range(0, sizes.Length).Where(i => Packable(sizes[i])).OrderByDescending(i => sizes[i].Height).ThenByDescending(i => sizes[i].Width).ToArray();
+        for (int i = 0; i < sizes.Length; i++)
+            if (!Packable(sizes[i])) places[i] = new ArtPlace(null, 0, 0, sizes[i].Width, sizes[i].Height, sizes[i].Width, sizes[i].Height);
+        if (order.Length == 0) return places;
+        for (int attempt = 0; attempt < 2; attempt++)
+        {
+            for (int p = pages.Count - 1; p >= 0; p--)
+                if (pages[p].Group == st.Group && TryPlaceAll(pages[p], order, sizes, places)) return places;
+            // Out of room: sets not drawn lately give their places up, then a new page is made.
+            if (attempt == 0 && !EvictStale(st.Group, st)) break;
+        }
+        var page = NewPage(st.Group);
+        if (!TryPlaceAll(page, order, sizes, places))
+            throw new InvalidOperationException($"art set '{st.Name}' does not fit an empty page");
+        return places;
+    }
+
+    private static bool Packable((int Width, int Height) size) => size.Width <= MaxPacked && size.Height <= MaxPacked;
+
+    private static bool TryPlaceAll(AtlasPage page, int[] order, (int Width, int Height)[] sizes, ArtPlace[] places)
+    {
+        for (int k = 0; k < order.Length; k++)
+        {
+            int i = order[k];
+            var (w, h) = sizes[i];
+            var (sw, sh) = page.Packer.Footprint(w + 2 * Padding, h + 2 * Padding);
+            if (page.Packer.TryPlace(sw, sh, out int x, out int y))
+            {
+                places[i] = new ArtPlace(page, x, y, sw, sh, w, h);
+                continue;
+            }
+            for (int j = 0; j < k; j++)
+            {
+                var placed = places[order[j]];
+                page.Packer.Free(placed.X, placed.Y, placed.SlotWidth, placed.SlotHeight);
+            }
+            return false;
+        }
+        return true;
+    }
+
+    private bool EvictStale(string group, ArtSetState except)
+    {
+        bool any = false;
+        foreach (var st in states)
+        {
+            if (st == except || st.Group != group || st.Places == null || st.Pending != null || st.LastUsed > frame - EvictAfterFrames) continue;
+            for (int i = 0; i < st.Places.Length; i++)
+            {
+                var place = st.Places[i];
+                if (place.Page is { } page) page.Packer.Free(place.X, place.Y, place.SlotWidth, place.SlotHeight);
+                else uploader.Delete(st.Textures[i].Id);
+            }
+            st.Places = null;
+            any = true;
+        }
+        return any;
+    }
+
+    private AtlasPage NewPage(string group)
+    {
+        int size = group == SetGroup ? Math.Min(SetPageSize, uploader.MaxTextureSize) : Math.Min(PageSize, uploader.MaxTextureSize);
+        var page = new AtlasPage(uploader.Create(size, size, MipLevels, ReadOnlySpan<byte>.Empty, ReadOnlySpan<byte>.Empty), size, group);
+        pages.Add(page);
+        return page;
     }
 
     public void Dispose()
     {
-        foreach (var p in pages) Raylib.UnloadTexture(p.Texture);
-        foreach (var t in own) Raylib.UnloadTexture(t);
+        workers?.Dispose();
+        foreach (var p in pages) uploader.Delete(p.Id);
+        foreach (var st in states)
+        {
+            if (st.Places == null) continue;
+            for (int i = 0; i < st.Places.Length; i++) if (!st.Places[i].Packed) uploader.Delete(st.Textures[i].Id);
+        }
+        foreach (var r in retired) if (!r.Place.Packed) uploader.Delete(r.Texture);
         pages.Clear();
-        own.Clear();
-        art.Clear();
+        states.Clear();
+        entries.Clear();
+        retired.Clear();
+        inFlight.Clear();
     }
 }

@@ -12,18 +12,28 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly Dictionary<string, Sound> sounds = new(StringComparer.Ordinal);
     private readonly Dictionary<int, (Sound Alias, bool Loop)> voices = new();
     private readonly List<int> ended = new();
+    // Names registered, with or without a device, so an unknown name is reported either way.
+    private readonly HashSet<string> registered = new(StringComparer.Ordinal);
+    private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
     private int nextVoice = 1;
     private bool disposed;
 
     /// <summary>Opens the default audio device; with <paramref name="openDevice"/> false it stays silent.</summary>
     public RaylibAudioBackend(bool openDevice = true)
     {
+        string said = "";
         if (openDevice)
         {
-            Raylib.InitAudioDevice();
+            // The sound library's complaints while it looks for a device go to the log only.
+            var chatter = NativeStderr.Capture(Raylib.InitAudioDevice);
+            foreach (var line in chatter.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            {
+                Log.Debug("audio library: " + line);
+                said = line;
+            }
             Available = Raylib.IsAudioDeviceReady();
         }
-        if (!Available) Log.Warning("no audio device: the game runs silent");
+        if (!Available) Log.Warning("no audio device: the game runs silent" + (said.Length > 0 ? $" (the sound library's last word: {said})" : ""));
     }
 
     public bool Available { get; private set; }
@@ -33,6 +43,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public unsafe void Register(AudioClip clip)
     {
+        registered.Add(clip.Name);
         if (!Available || disposed) return;
         if (clip.Samples.Length == 0 || clip.Channels <= 0 || clip.SampleRate <= 0)
         {
@@ -63,12 +74,13 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public int Play(string clipName, bool loop, float volume)
     {
-        if (!Available || disposed) return 0;
-        if (!sounds.TryGetValue(clipName, out var sound))
+        if (!registered.Contains(clipName))
         {
-            Log.Warning($"audio clip '{clipName}' is not registered");
+            // Once per clip: a missing sound must not fill the log at every tap.
+            if (reportedMissing.Add(clipName)) Log.Warning($"audio clip '{clipName}' is not registered; it stays silent");
             return 0;
         }
+        if (!Available || disposed || !sounds.TryGetValue(clipName, out var sound)) return 0;
         var alias = Raylib.LoadSoundAlias(sound);
         Raylib.SetSoundVolume(alias, Math.Clamp(volume, 0f, 1f));
         Raylib.PlaySound(alias);

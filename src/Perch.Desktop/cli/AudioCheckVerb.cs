@@ -16,7 +16,7 @@ public sealed class AudioCheckVerb : IVerb
     {
         args.Get(Storage.DataFolder.Option);
         UnreadOptions.Check(args, Name);
-        Logging.LogSetup.InstallConsole();
+        Logging.LogSetup.Start();
         Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         using var audio = new RaylibAudioBackend();
         Console.WriteLine($"audio device: {(audio.Available ? "open" : "none (silent)")}");

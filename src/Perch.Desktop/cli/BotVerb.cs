@@ -1,6 +1,6 @@
 using System.Globalization;
-using Perch.Board.Bot;
 using Perch.Desktop.Storage;
+using Perch.Dev;
 using Perch.Platform;
 using Perch.Shell;
 

@@ -1,5 +1,5 @@
-using Perch.Board.Bot;
 using Perch.Desktop.Host;
+using Perch.Dev;
 
 namespace Perch.Desktop.Cli;
 

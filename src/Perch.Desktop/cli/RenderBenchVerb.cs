@@ -47,7 +47,7 @@ public sealed class RenderBenchVerb : IVerb
             long t = Stopwatch.GetTimestamp();
             host.Frame();
             frameTimes[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
-            drawTimes[i] = host.LastDrawSeconds * 1000;
+            drawTimes[i] = (host.LastDrawSeconds + host.LastPresentSeconds) * 1000;
         }
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         gcs = GC.CollectionCount(0) - gcs;

@@ -54,14 +54,17 @@ public sealed class StoreVerb : IVerb
 
     private int Set(CommandLine args)
     {
-        var type = args.Get("type", "string")!;
+        var type = args.Get("type");
         bool hold = args.Has("hold");
         if (hold && args.Get("hold") != null)
             throw new UsageException("--hold takes no value; put it after KEY VALUE");
         Expect(args, 2);
-        var value = ParseValue(type, args.Positional[2]);
+        var text = args.Positional[2];
+        if (type != null) ParseValue(type, text); // a bad value is a usage error before the save is opened
         return WithStore(args, (store, key) =>
         {
+            // Without --type an existing key keeps its type, so the game reads it as before.
+            var value = type != null ? ParseValue(type, text) : ParseKept(store.Find(key), text);
             switch (value)
             {
                 case int i: store.SetInt(key, i); break;
@@ -75,6 +78,20 @@ public sealed class StoreVerb : IVerb
             if (hold) while (input.ReadLine() != null) { }
             return 0;
         });
+    }
+
+    private static object ParseKept(StoredEntry? existing, string text)
+    {
+        if (existing == null) return text;
+        var type = existing.Kind.ToString().ToLowerInvariant();
+        try
+        {
+            return ParseValue(type, text);
+        }
+        catch (UsageException e)
+        {
+            throw new UsageException($"{e.Message}: '{existing.Key}' holds {(type == "int" ? "an" : "a")} {type}; give --type to change its type");
+        }
     }
 
     private int Get(SqliteKeyValueStore store, string key)
@@ -131,19 +148,11 @@ public sealed class StoreVerb : IVerb
     private int WithStore(CommandLine args, Func<SqliteKeyValueStore, string, int> action)
     {
         var key = args.Positional.Count > 1 ? args.Positional[1] : "";
+        // The store's own warnings reach the console through the process log (no log file here).
         return DataFolder.Use(args, error, folder =>
         {
-            var sink = new ErrorSink(error);
-            Log.AddSink(sink);
-            try
-            {
-                using var store = new SqliteKeyValueStore(folder);
-                return action(store, key);
-            }
-            finally
-            {
-                Log.RemoveSink(sink);
-            }
+            using var store = new SqliteKeyValueStore(folder);
+            return action(store, key);
         });
     }
 
@@ -188,13 +197,4 @@ public sealed class StoreVerb : IVerb
         IFormattable n => n.ToString(null, CultureInfo.InvariantCulture),
         _ => value.ToString() ?? "",
     };
-
-    /// <summary>Shows the store's warnings and errors to the person at the console.</summary>
-    private sealed class ErrorSink(TextWriter error) : ILogSink
-    {
-        public void Write(LogLevel level, string line)
-        {
-            if (level >= LogLevel.Warning) error.WriteLine($"perch: {line}");
-        }
-    }
 }

@@ -2,11 +2,15 @@ using Perch.Desktop.Host;
 
 namespace Perch.Desktop.Cli;
 
-/// <summary>Runs a verb that needs a window; without a display it prints why and fails with status 1.</summary>
+/// <summary>
+/// Runs a verb that needs a window; when no window can be made it prints why in one line and
+/// fails with status 1.
+/// </summary>
 public static class WindowGuard
 {
     public static int Run(string verb, Func<int> body)
     {
+        RaylibTrace.Context = $"perch {verb}";
         try
         {
             return body();

@@ -18,7 +18,9 @@ namespace Perch.Desktop.Host;
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
-    private readonly PointerFilter pointer = new();
+    private readonly DesktopInput input = new();
+    private readonly List<DesktopKey> keys = new(8);
+    private readonly List<int> characters = new(8);
     private readonly ManualClock? fixedClock;
     private readonly double fixedStep;
     private readonly bool uncapped;
@@ -30,30 +32,40 @@ public sealed class DesktopHost : IDisposable
 
     public DesktopHost(DesktopHostOptions options)
     {
-        LogSetup.InstallConsole();
+        LogSetup.Start();
         if (DisplayProbe.Problem() is { } problem)
         {
             (options.Store as IDisposable)?.Dispose();
             throw new WindowUnavailableException(problem);
         }
+        var store = options.Store ?? new InMemoryKeyValueStore();
+        var wallClock = new SystemClock(); // log lines carry the real time even when frames run on a fixed step
+        // The log file first, so what the window and sound libraries report goes into it.
+        logging = LogSetup.Install(options.DataDirectory, store, () => wallClock.Now);
         uncapped = options.Uncapped;
+        RaylibTrace.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow;
         if (!uncapped && options.FixedStep == null) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
+        // The painting library loads and the font's glyphs are rasterised while the window opens.
+        ArtRasterizer.WarmUp();
+        var assets = FileAssetSource.FindAssetsFolder();
+        var font = FontAtlas.BeginLoad(assets == null ? null : Path.Combine(assets, "fonts", "Quicksand-Bold.ttf"));
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
         {
+            logging.Dispose();
             (options.Store as IDisposable)?.Dispose();
             throw new WindowUnavailableException("the window could not be opened");
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         Raylib.SetWindowMinSize(180, 320);
+        if (!ButtonHook.Install(input)) Log.Warning("the window's button events cannot be heard; a click released before the next frame may be missed");
 
         Art = options.Art ?? ArtLibrary.CreateDefault();
-        var assets = FileAssetSource.FindAssetsFolder();
         if (assets == null) Log.Warning("assets folder not found; levels and the font are missing");
-        Renderer = new Renderer(new TextureCache(Art), FontAtlas.Load(assets == null ? null : Path.Combine(assets, "fonts", "Quicksand-Bold.ttf")));
+        Renderer = new Renderer(new TextureCache(Art), font.Finish());
 
         if (options.FixedStep is { } step)
         {
@@ -62,9 +74,6 @@ public sealed class DesktopHost : IDisposable
         }
         UpdateArea();
         var clock = fixedClock ?? (IClock)new SystemClock();
-        var store = options.Store ?? new InMemoryKeyValueStore();
-        var wallClock = new SystemClock(); // log lines carry the real time even when frames run on a fixed step
-        logging = LogSetup.Install(options.DataDirectory, store, () => wallClock.Now);
         Game = new GameHost(new GameHostOptions
         {
             Clock = clock,
@@ -100,8 +109,14 @@ public sealed class DesktopHost : IDisposable
     public int FramebufferWidth { get; private set; }
     public int FramebufferHeight { get; private set; }
 
+    /// <summary>Seconds the last frame spent on input and the game's step.</summary>
+    public double LastUpdateSeconds { get; private set; }
+
     /// <summary>Seconds the last frame spent drawing, batch submission included.</summary>
     public double LastDrawSeconds { get; private set; }
+
+    /// <summary>Seconds the last frame spent presenting (buffer swap, event poll, frame-rate wait).</summary>
+    public double LastPresentSeconds { get; private set; }
 
     /// <summary>True once the window was closed or the process was asked to stop.</summary>
     public bool CloseRequested => closeRequested || Raylib.WindowShouldClose();
@@ -129,20 +144,24 @@ public sealed class DesktopHost : IDisposable
             Raylib.WaitTime(0.05);
             return;
         }
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         ApplyFrameRate();
         UpdateArea();
         ReadInput();
         fixedClock?.Advance(fixedStep);
         Game.Step();
 
-        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        long drawn = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         Renderer.Draw(Game, Area, FramebufferWidth, FramebufferHeight);
         Rlgl.DrawRenderBatchActive();
         beforePresent?.Invoke(this);
         Renderer.RestoreViewport(FramebufferWidth, FramebufferHeight, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        long presented = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
-        LastDrawSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds;
+        LastUpdateSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(start, drawn).TotalSeconds;
+        LastDrawSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(drawn, presented).TotalSeconds;
+        LastPresentSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(presented).TotalSeconds;
     }
 
     /// <summary>
@@ -180,26 +199,32 @@ public sealed class DesktopHost : IDisposable
 
     private void ReadInput()
     {
-        var input = Game.Input;
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        keys.Clear();
+        characters.Clear();
+        // The queues hold every press since the last frame, however short.
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            switch ((KeyboardKey)k)
+            {
+                case KeyboardKey.F11: Raylib.ToggleBorderlessWindowed(); break;
+                case KeyboardKey.Escape: keys.Add(DesktopKey.Escape); break;
+                case KeyboardKey.Backspace: keys.Add(DesktopKey.Backspace); break;
+                case KeyboardKey.Enter or KeyboardKey.KpEnter: keys.Add(DesktopKey.Enter); break;
+            }
+        }
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) characters.Add(c);
         bool touching = Raylib.GetTouchPointCount() > 0;
         var window = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
         bool down = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
         var scale = Letterbox.PixelScale(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), FramebufferWidth, FramebufferHeight);
-        var game = Letterbox.ToGame(window, scale, Area);
-        input.SetPointer(pointer.Update(down, game, Area), game);
-
-        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
-            if (c >= 32 && c <= char.MaxValue) input.Type(((char)c).ToString());
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) input.PressKey(InputKey.Back);
-        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) input.PressKey(InputKey.Backspace);
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) input.PressKey(InputKey.Submit);
+        input.Read(Game.Input, new WindowFrame(down, window, scale, Area, keys, characters, Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)));
     }
 
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
+        ButtonHook.Release();
         foreach (var s in signals) s.Dispose();
         Game.Dispose();
         logging?.Dispose();

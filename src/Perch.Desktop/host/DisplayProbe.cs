@@ -1,35 +1,20 @@
-using System.Runtime.InteropServices;
-
 namespace Perch.Desktop.Host;
 
 /// <summary>
-/// Checks that an X display can be opened before Raylib tries: Raylib carries on after its
-/// platform layer fails and crashes inside, so a missing display must be caught first.
+/// Says why no window can open before one is tried, from the environment alone. It opens no
+/// connection of its own: a short-lived one makes a freshly started X server (xvfb-run's) reset
+/// when it closes, and the window library's connection made during that reset fails. Everything
+/// else is left to the window library, whose failures <see cref="RaylibTrace"/> catches.
 /// </summary>
-public static partial class DisplayProbe
+public static class DisplayProbe
 {
-    [LibraryImport("libX11.so.6")]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
-
-    /// <summary>Null when a window can be opened; otherwise why not.</summary>
-    public static string? Problem()
+    /// <summary>Null when a window may be tried; otherwise why not.</summary>
+    public static string? Problem(Func<string, string?>? environment = null)
     {
+        environment ??= Environment.GetEnvironmentVariable;
         if (!OperatingSystem.IsLinux()) return null;
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (string.IsNullOrEmpty(environment("DISPLAY")))
             return "no display: DISPLAY is not set (run under a desktop session or xvfb-run)";
-        try
-        {
-            var display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero) return $"the display '{Environment.GetEnvironmentVariable("DISPLAY")}' cannot be opened";
-            XCloseDisplay(display);
-            return null;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return "no X11 library (libX11.so.6) to open a window with";
-        }
+        return null;
     }
 }

@@ -37,10 +37,35 @@ public sealed class RotatingFileLogSink : ILogSink, IDisposable
     /// <summary>The current log file.</summary>
     public string CurrentFile => Path.Combine(directory, FileName);
 
-    /// <inheritdoc />
-    public void Write(LogLevel level, string line)
+    /// <summary>Called once when the file turns out not to be writable and logging to it stops.</summary>
+    public Action? Broken { get; set; }
+
+    /// <summary>False when the file cannot be written; opening early lets the caller know before the first line.</summary>
+    public bool TryOpen()
     {
-        var text = $"{clock():yyyy-MM-dd HH:mm:ss.fff} {level.ToString().ToUpperInvariant(),-7} {line}\n";
+        lock (gate)
+        {
+            if (broken) return false;
+            try
+            {
+                writer ??= Open();
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Fail(e);
+                return false;
+            }
+        }
+    }
+
+    /// <inheritdoc />
+    public void Write(LogLevel level, string line) => Write(level, line, clock());
+
+    /// <summary>Writes a line with the time it happened (lines held from before the file was open).</summary>
+    public void Write(LogLevel level, string line, DateTime at)
+    {
+        var text = $"{at:yyyy-MM-dd HH:mm:ss.fff} {level.ToString().ToUpperInvariant(),-7} {LogText.Cut(line)}\n";
         var bytes = Encoding.UTF8.GetByteCount(text);
         lock (gate)
         {
@@ -55,12 +80,18 @@ public sealed class RotatingFileLogSink : ILogSink, IDisposable
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                broken = true;
-                writer?.Dispose();
-                writer = null;
-                Console.Error.WriteLine($"perch: the log file {CurrentFile} cannot be written ({e.Message}); file logging is off");
+                Fail(e);
             }
         }
+    }
+
+    private void Fail(Exception e)
+    {
+        broken = true;
+        writer?.Dispose();
+        writer = null;
+        Console.Error.WriteLine($"perch: the log file {CurrentFile} cannot be written ({e.Message}); file logging is off");
+        Broken?.Invoke();
     }
 
     private StreamWriter Open()

@@ -2,7 +2,10 @@ using Perch.Platform;
 
 namespace Perch.Desktop.RemoteConfig;
 
-/// <summary>Loads the remote configuration from a local JSON file (for operators testing a configuration offline).</summary>
+/// <summary>
+/// Loads the remote configuration from a local JSON file (for operators testing a configuration
+/// offline), capped at the size of an answer from the network.
+/// </summary>
 public sealed class FileRemoteConfigSource : IRemoteConfigSource
 {
     private readonly string path;
@@ -22,7 +25,13 @@ public sealed class FileRemoteConfigSource : IRemoteConfigSource
         try
         {
             if (!File.Exists(path)) return RemoteConfigSourceResult.Error("the file does not exist");
-            text = await File.ReadAllTextAsync(path, cancellation).ConfigureAwait(false);
+            // Read no more than an answer from the network may be, whatever the file claims to hold.
+            await using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 16 * 1024, useAsync: true);
+            var bytes = new byte[HttpRemoteConfigSource.MaxBodyBytes + 1];
+            int read = await stream.ReadAtLeastAsync(bytes, bytes.Length, throwOnEndOfStream: false, cancellation).ConfigureAwait(false);
+            if (read > HttpRemoteConfigSource.MaxBodyBytes)
+                return RemoteConfigSourceResult.Invalid($"the file is larger than {HttpRemoteConfigSource.MaxBodyBytes} bytes");
+            text = System.Text.Encoding.UTF8.GetString(bytes, 0, read);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -7,7 +7,8 @@ namespace Perch.Desktop.RemoteConfig;
 /// <summary>
 /// Loads the remote configuration by HTTP GET. 200 with a JSON object is a success; 429 is
 /// throttled (for Retry-After, or the service's default); any other status, a timeout or an
-/// unreachable server is an error; 200 with anything but a JSON object is invalid.
+/// unreachable server is an error; 200 with anything but a JSON object is invalid. Only https is
+/// fetched, and plain http to this machine (tests); redirects never leave https.
 /// </summary>
 public sealed class HttpRemoteConfigSource : IRemoteConfigSource, IDisposable
 {
@@ -20,8 +21,8 @@ public sealed class HttpRemoteConfigSource : IRemoteConfigSource, IDisposable
 
     public HttpRemoteConfigSource(Uri address, TimeSpan timeout, HttpMessageHandler? handler = null)
     {
-        if (address.Scheme != Uri.UriSchemeHttp && address.Scheme != Uri.UriSchemeHttps)
-            throw new ArgumentException("only http and https addresses can be fetched", nameof(address));
+        if (!CanFetch(address))
+            throw new ArgumentException("only https addresses, and http ones on this machine, can be fetched", nameof(address));
         this.address = address;
         this.timeout = timeout;
         client = new HttpClient(handler ?? new SocketsHttpHandler { UseCookies = false, MaxAutomaticRedirections = 3 })
@@ -29,6 +30,13 @@ public sealed class HttpRemoteConfigSource : IRemoteConfigSource, IDisposable
             Timeout = Timeout.InfiniteTimeSpan, // each load has its own deadline
         };
     }
+
+    /// <summary>
+    /// True for https, and for plain http to a loopback address (local test servers): anything
+    /// else would let whoever sits on the network rewrite the game's tuning.
+    /// </summary>
+    public static bool CanFetch(Uri address) =>
+        address.IsAbsoluteUri && (address.Scheme == Uri.UriSchemeHttps || (address.Scheme == Uri.UriSchemeHttp && address.IsLoopback));
 
     /// <inheritdoc />
     public string Description => $"{address.Scheme}://{address.Authority}{address.AbsolutePath}";

@@ -19,8 +19,9 @@ public static class RemoteConfigSetup
     }
 
     /// <summary>
-    /// The source the address setting names: an http(s) URL, or "file:" and a path (relative paths
-    /// are inside the data folder). Null when no address is set or it is unusable (logged).
+    /// The source the address setting names: an https URL (http only to this machine), or "file:"
+    /// and a path (relative paths are inside the data folder). Null when no address is set or it is
+    /// unusable (logged); the address itself is never logged whole, since it may carry a key.
     /// </summary>
     public static IRemoteConfigSource? CreateSource(Settings settings, string? dataDirectory)
     {
@@ -37,9 +38,12 @@ public static class RemoteConfigSetup
             if (!Path.IsPathRooted(path)) path = Path.Combine(dataDirectory ?? Directory.GetCurrentDirectory(), path);
             return new FileRemoteConfigSource(path);
         }
-        if (Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
+        if (Uri.TryCreate(url, UriKind.Absolute, out var uri) && HttpRemoteConfigSource.CanFetch(uri))
             return new HttpRemoteConfigSource(uri, TimeSpan.FromSeconds(Timeout(settings)));
-        Log.Error($"setting {SettingKeys.RemoteConfigUrl} is neither an http(s) address nor a file: path; remote configuration is off");
+        if (uri != null && uri.Scheme == Uri.UriSchemeHttp)
+            Log.Error($"setting {SettingKeys.RemoteConfigUrl} is a plain http address ({uri.Scheme}://{uri.Authority}); only https, loopback http or a file: path are fetched; remote configuration is off");
+        else
+            Log.Error($"setting {SettingKeys.RemoteConfigUrl} is neither an https address nor a file: path; remote configuration is off");
         return null;
     }
 

@@ -47,23 +47,73 @@ public sealed unsafe class FontAtlas : IFontAtlas, IDisposable
     /// Loads the font file with Latin text and the typographic marks the game uses; without the
     /// file, Raylib's built-in font stands in and a warning says so.
     /// </summary>
-    public static FontAtlas Load(string? path)
+    public static FontAtlas Load(string? path) => BeginLoad(path).Finish();
+
+    /// <summary>
+    /// Starts rasterising the font's glyphs on a worker thread (no window needed yet), so it runs
+    /// while the window opens; <see cref="Loading.Finish"/> puts the atlas on the GPU.
+    /// </summary>
+    public static Loading BeginLoad(string? path) => new(path);
+
+    /// <summary>A font being rasterised in the background.</summary>
+    public sealed class Loading
     {
-        if (path == null || !File.Exists(path))
+        private readonly string? path;
+        private readonly Task<Font?> glyphs;
+
+        internal Loading(string? path)
         {
-            Log.Warning($"font '{path ?? "(no assets folder)"}' not found; text uses the built-in font");
-            return BuiltIn();
+            this.path = path;
+            glyphs = path != null && File.Exists(path) ? Task.Run(() => Rasterise(path)) : Task.FromResult<Font?>(null);
         }
-        var codepoints = Codepoints();
-        var f = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
-        if (f.GlyphCount == 0 || f.Texture.Id == 0)
+
+        /// <summary>Waits for the glyphs and makes the atlas texture; needs the open window.</summary>
+        public FontAtlas Finish()
         {
-            Log.Warning($"font '{path}' could not be loaded; text uses the built-in font");
-            return BuiltIn();
+            if (path == null || !File.Exists(path))
+            {
+                Log.Warning($"font '{path ?? "(no assets folder)"}' not found; text uses the built-in font");
+                return BuiltIn();
+            }
+            Font? loaded = null;
+            try { loaded = glyphs.Result; }
+            catch (AggregateException e) { Log.Exception(e.InnerException ?? e, $"rasterising font '{path}'"); }
+            if (loaded is not { } f)
+            {
+                Log.Warning($"font '{path}' could not be loaded; text uses the built-in font");
+                return BuiltIn();
+            }
+            var image = atlasImage;
+            f.Texture = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
+            Raylib.GenTextureMipmaps(ref f.Texture);
+            Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
+            Raylib.SetTextureWrap(f.Texture, TextureWrap.Clamp);
+            return new FontAtlas(f, owned: true);
         }
-        f.Texture = Premultiplied(f.Texture, unloadSource: true);
-        return new FontAtlas(f, owned: true);
+
+        private Image atlasImage;
+
+        // Glyphs and their atlas, premultiplied white with coverage in alpha (the renderer blends premultiplied).
+        private Font? Rasterise(string file)
+        {
+            var bytes = File.ReadAllBytes(file);
+            var codepoints = Codepoints();
+            GlyphInfo* info;
+            fixed (byte* data = bytes)
+            fixed (int* cps = codepoints)
+                info = Raylib.LoadFontData(data, bytes.Length, AtlasSize, cps, codepoints.Length, FontType.Default);
+            if (info == null) return null;
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(info, &recs, codepoints.Length, AtlasSize, GlyphPadding, 0);
+            Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
+            Raylib.ImageAlphaPremultiply(ref atlas);
+            atlasImage = atlas;
+            return new Font { BaseSize = AtlasSize, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding, Glyphs = info, Recs = recs };
+        }
     }
+
+    private const int GlyphPadding = 4;
 
     private static FontAtlas BuiltIn()
     {

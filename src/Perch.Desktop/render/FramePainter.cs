@@ -19,6 +19,7 @@ public sealed class FramePainter
     private readonly ScissorStack scissors;
     private readonly WorldPainter world;
     private readonly CanvasPainter canvases;
+    private readonly PrefetchScanner prefetch = new();
 
     public FramePainter(IQuadSink sink, ITextureSource textures, IFontAtlas font, IClipTarget clip)
     {
@@ -51,6 +52,7 @@ public sealed class FramePainter
         {
             world.SetCamera(camera, width, height);
             for (int i = 0; i < items.Count; i++) world.Draw(items[i]);
+            prefetch.Scan(host, world);
         }
         canvases.Draw(host, height);
         sink.Flush();

@@ -18,6 +18,9 @@ public sealed class QuadBatch : IQuadSink
     /// <summary>Texture changes since the last <see cref="ResetStats"/>.</summary>
     public int TextureSwitches { get; private set; }
 
+    /// <summary>When set, every quad emitted is also appended here (a benchmark replays them).</summary>
+    public List<QuadRecord>? Recording { get; set; }
+
     public void ResetStats()
     {
         Quads = 0;
@@ -30,7 +33,8 @@ public sealed class QuadBatch : IQuadSink
         Vector2 t0, Vector2 t1, Vector2 t2, Vector2 t3, Color tint)
     {
         if (tint.A <= 0.002f) return;
-        Begin(texture, tint);
+        var (r, g, b, a) = Begin(texture, tint);
+        Recording?.Add(new QuadRecord(texture, p0, p1, p2, p3, t0, t1, t2, t3, r, g, b, a));
         Rlgl.TexCoord2f(t0.X, t0.Y); Rlgl.Vertex2f(p0.X, p0.Y);
         Rlgl.TexCoord2f(t1.X, t1.Y); Rlgl.Vertex2f(p1.X, p1.Y);
         Rlgl.TexCoord2f(t2.X, t2.Y); Rlgl.Vertex2f(p2.X, p2.Y);
@@ -38,7 +42,7 @@ public sealed class QuadBatch : IQuadSink
         Rlgl.End();
     }
 
-    private void Begin(uint texture, Color tint)
+    private (byte R, byte G, byte B, byte A) Begin(uint texture, Color tint)
     {
         Quads++;
         if (texture != lastTexture) { TextureSwitches++; lastTexture = texture; }
@@ -46,7 +50,9 @@ public sealed class QuadBatch : IQuadSink
         Rlgl.SetTexture(texture);
         Rlgl.Begin((int)DrawMode.Quads);
         float a = Math.Clamp(tint.A, 0, 1);
-        Rlgl.Color4ub(Byte(tint.R * a), Byte(tint.G * a), Byte(tint.B * a), Byte(a));
+        var c = (Byte(tint.R * a), Byte(tint.G * a), Byte(tint.B * a), Byte(a));
+        Rlgl.Color4ub(c.Item1, c.Item2, c.Item3, c.Item4);
+        return c;
     }
 
     private static byte Byte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);

@@ -27,6 +27,13 @@ public sealed class Renderer
     public FontAtlas Font { get; }
     public TextLayoutCache Layouts => painter.Layouts;
 
+    /// <summary>When set, the quads of the frames drawn are appended here (see <see cref="QuadReplay"/>).</summary>
+    public List<QuadRecord>? Recording
+    {
+        get => batch.Recording;
+        set => batch.Recording = value;
+    }
+
     /// <summary>Counts of the last frame.</summary>
     public RenderStats Stats { get; private set; }
 
@@ -39,16 +46,27 @@ public sealed class Renderer
         Raylib.ClearBackground(ToRaylib(LetterboxColor(FramePainter.BackgroundOf(host))));
         batch.Flush();
         batch.ResetStats();
+        BeginArea(area, fbHeight);
+        scissor.Begin(area, fbHeight);
+        Textures.BeginFrame();
+        painter.Paint(host, area.Width, area.Height);
+        Textures.EndFrame();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Stats = new RenderStats(painter.WorldItems, batch.Quads, batch.TextureSwitches);
+    }
+
+    /// <summary>
+    /// The GPU state every frame is drawn in: the game area's viewport with game-area pixels
+    /// (lower-left origin) as coordinates and premultiplied blending.
+    /// </summary>
+    public static void BeginArea(GameArea area, int fbHeight)
+    {
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         Rlgl.Viewport(area.X, area.BottomFrom(fbHeight), area.Width, area.Height);
         Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, area.Width, 0, area.Height, -10, 10));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
-        scissor.Begin(area, fbHeight);
-        painter.Paint(host, area.Width, area.Height);
-        Rlgl.SetBlendMode(BlendMode.Alpha);
-        Stats = new RenderStats(painter.WorldItems, batch.Quads, batch.TextureSwitches);
     }
 
     /// <summary>Gives the viewport back to the whole framebuffer (after a frame, before Raylib draws on its own).</summary>

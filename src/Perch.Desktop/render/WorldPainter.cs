@@ -95,6 +95,22 @@ public sealed class WorldPainter
         PaintParts(batch, textures, parts, m, node.Color, 1, toReference, unitReference);
     }
 
+    /// <summary>Asks for the art of a part source as it would be drawn now (its node may be hidden still).</summary>
+    public void PrefetchParts(IPartSource source, Node node)
+    {
+        parts.Clear();
+        source.GetParts(parts);
+        var m = node.WorldMatrix * view;
+        for (int i = 0; i < parts.Count; i++)
+        {
+            var p = parts[i];
+            textures.Prefetch(p.ArtKey, ShownSize(p.Size, p.Transform * m, toReference, unitReference));
+        }
+    }
+
+    private static Vector2 ShownSize(Vector2 size, in Matrix3x2 m, float toReference, float unitReference) =>
+        Vector2.Max(size * unitReference, size * AxisScale(m) * toReference);
+
     /// <summary>
     /// Draws parts whose node space maps to pixels through <paramref name="nodeToPixels"/>; art is
     /// painted at least at <paramref name="unitReference"/> reference pixels per part unit.
@@ -106,7 +122,7 @@ public sealed class WorldPainter
         {
             var p = parts[i];
             var m = p.Transform * nodeToPixels;
-            var tex = textures.Get(p.ArtKey, Vector2.Max(p.Size * unitReference, p.Size * AxisScale(m) * toReference));
+            var tex = textures.Get(p.ArtKey, ShownSize(p.Size, m, toReference, unitReference));
             float hx = p.Size.X * 0.5f, hy = p.Size.Y * 0.5f;
             var c = p.Tint * tint;
             batch.Quad(tex, T(-hx, -hy, m), T(hx, -hy, m), T(hx, hy, m), T(-hx, hy, m), 0, 0, 1, 1, c.WithAlpha(c.A * alpha));

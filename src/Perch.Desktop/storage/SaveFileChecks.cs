@@ -17,7 +17,13 @@ internal static class SaveFileChecks
         try
         {
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-            if (stream.Length == 0) return; // SQLite takes an empty file for an empty database
+            if (stream.Length == 0)
+            {
+                // SQLite takes an empty file for an empty database: right for a new save, but not
+                // where the folder shows a game was played, when the file must have lost its bytes.
+                if (PlayedIn(path)) throw new StoreFileException("it is empty (0 bytes), though this folder was played in", fileIsBroken: true);
+                return;
+            }
             read = stream.ReadAtLeast(header, header.Length, throwOnEndOfStream: false);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -29,6 +35,15 @@ internal static class SaveFileChecks
     }
 
     private static ReadOnlySpan<byte> HeaderMagic => "SQLite format 3\0"u8;
+
+    // A write-ahead log with content, or the game's log file, beside the save.
+    private static bool PlayedIn(string path)
+    {
+        var wal = new FileInfo(path + "-wal");
+        if (wal.Exists && wal.Length > 0) return true;
+        var folder = Path.GetDirectoryName(path);
+        return folder != null && File.Exists(Path.Combine(folder, Logging.LogSetup.LogFolder, Logging.RotatingFileLogSink.FileName));
+    }
 
     public static void PrepareLayout(SqliteConnection connection)
     {

@@ -1,5 +1,3 @@
-using Perch.Shell;
-
 namespace Perch.Board;
 
 /// <summary>
@@ -21,7 +19,7 @@ public sealed class BirdMouseController : Behaviour
     {
         var game = GameController.instance;
         if (game == null || !game.canPlayGame) return;
-        if (UIPopupController.Instance?.IsAnyPopupShown == true) return;
+        if (GameController.IsAnyPopupShown) return;
         var host = RequireHost;
         var input = host.Input;
         if (input.OverUi) return;

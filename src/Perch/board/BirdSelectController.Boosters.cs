@@ -1,5 +1,4 @@
 using System.Collections;
-using Perch.Shell;
 
 namespace Perch.Board;
 
@@ -34,8 +33,8 @@ public sealed partial class BirdSelectController
         bird.OnFlipX(bird.Node.Position.X < home.X ? BirdView.EFlip.right : BirdView.EFlip.left);
         bird.SetAnimation(EAnimState.Fly2, true, false, false, false);
         bird.Node.TweenScale(new Vector3(bird.scale, bird.scale, bird.scale), durationMoveUndo).SetEase(easeMove);
-        SoundManager.PlaySound(TypeAudio.Eff_BirdFly_2);
-        RequireHost.Tweens.DelayedCall(durationMoveUndo, () => SoundManager.StopSound(TypeAudio.Eff_BirdFly_2));
+        BoardSound.PlaySound(TypeAudio.Eff_BirdFly_2);
+        RequireHost.Tweens.DelayedCall(durationMoveUndo, () => BoardSound.StopSound(TypeAudio.Eff_BirdFly_2));
         bird.Node.TweenPosition(home, durationMoveUndo).SetEase(easeMove).OnComplete(() =>
         {
             bird.SetAnimation(EAnimState.Fly3, false, true, false, false);

@@ -1,5 +1,3 @@
-using Perch.Shell;
-
 namespace Perch.Board;
 
 /// <summary>
@@ -113,8 +111,8 @@ public sealed partial class BirdSelectController : Behaviour
         Data.SaveTrackingData();
         if (!isMagnet)
         {
-            SoundManager.PlaySound(TypeAudio.Eff_BirdFly);
-            SoundManager.PlaySound(TypeAudio.Eff_Select);
+            BoardSound.PlaySound(TypeAudio.Eff_BirdFly);
+            BoardSound.PlaySound(TypeAudio.Eff_Select);
         }
         // Only a bird that counted itself as flying lowers the counter; a resting bird of board
         // layer 4 shares the flight's drawing layer but never raised it.
@@ -159,7 +157,7 @@ public sealed partial class BirdSelectController : Behaviour
         else birdObjectSelecteds.Add(landed);
         if (!isMagnet)
         {
-            SoundManager.StopSound(TypeAudio.Eff_BirdFly);
+            BoardSound.StopSound(TypeAudio.Eff_BirdFly);
             Game.RemoveBirdInBoard(bird);
         }
         if (GameDefine.MODE_TARGET) Game.UpdateTargetAmount(bird);
@@ -207,7 +205,7 @@ public sealed partial class BirdSelectController : Behaviour
     {
         var p = views[1].Node.Position;
         float localX = barContainer.InverseTransformPoint(p).X;
-        SoundManager.PlaySound(TypeAudio.Eff_Correct);
+        BoardSound.PlaySound(TypeAudio.Eff_Correct);
         for (int j = 0; j < 3; j++)
         {
             var view = views[j];

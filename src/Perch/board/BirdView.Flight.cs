@@ -1,5 +1,4 @@
 using System.Collections;
-using Perch.Shell;
 
 namespace Perch.Board;
 
@@ -48,7 +47,7 @@ public sealed partial class BirdView
                 else
                 {
                     SetAnimation(EAnimState.Fly2, true, false, false, false);
-                    SoundManager.PlaySound(TypeAudio.Eff_BirdFly_2);
+                    BoardSound.PlaySound(TypeAudio.Eff_BirdFly_2);
                     RequireHost.Tweens.PooledDelayedCall(FlightLegSeconds, StopFlySound);
                 }
                 yield return Wait.Seconds(FlightLegSeconds);
@@ -72,7 +71,7 @@ public sealed partial class BirdView
         return held;
     }
 
-    private static readonly Action StopFlySound = () => SoundManager.StopSound(TypeAudio.Eff_BirdFly_2);
+    private static readonly Action StopFlySound = () => BoardSound.StopSound(TypeAudio.Eff_BirdFly_2);
 
     private FlyCheck? flyCheck;
     private RoutineHandle flyCheckRun;

@@ -1,6 +1,5 @@
 using System.Collections;
 using Perch.Platform.Skeleton;
-using Perch.Shell;
 
 namespace Perch.Board;
 

@@ -1,6 +1,6 @@
 namespace Perch.Board;
 
-/// <summary>The stored amount of one booster, named after its <see cref="Perch.Features.EBooster"/> member.</summary>
+/// <summary>The stored amount of one booster, named after its <see cref="EBooster"/> member.</summary>
 public sealed class Booster
 {
     public string name = "";

@@ -1,7 +1,3 @@
-using Perch.Analytics;
-using Perch.Features;
-using Perch.Shell;
-
 namespace Perch.Board;
 
 // Taps, the board lists, win and loss, retry and next level.
@@ -21,7 +17,7 @@ public sealed partial class GameController
 
     /// <summary>Kinds 2 to 9 have their own tweet; every other kind the first one.</summary>
     public static void PlayBirdSoundByID(int kind) =>
-        SoundManager.PlaySound(kind is >= 2 and <= 9 ? TypeAudio.Eff_Tweet_2 + (kind - 2) : TypeAudio.Eff_Tweet_1);
+        BoardSound.PlaySound(kind is >= 2 and <= 9 ? TypeAudio.Eff_Tweet_2 + (kind - 2) : TypeAudio.Eff_Tweet_1);
 
     /// <summary>Every board bird still showing its selection goes back to idling.</summary>
     public void ReSetSelect()
@@ -79,18 +75,18 @@ public sealed partial class GameController
         if (currentLevel == 1) OnHideTutLevel1?.Invoke();
         Data.CurrentLevel = currentLevel + 1;
         var tweens = RequireHost.Tweens;
-        tweens.DelayedCall(timeDelayPlaySoundWin, () => SoundManager.PlaySound(TypeAudio.BG_Win), realTime: true).SetTarget(this);
+        tweens.DelayedCall(timeDelayPlaySoundWin, () => BoardSound.PlaySound(TypeAudio.BG_Win), realTime: true).SetTarget(this);
         canPlayGame = false;
+        // The win report listens here too.
         OnWin?.Invoke(worldPointLeft, worldPointRight);
         Data.SaveLevel = null;
-        SoundManager.StopBgMusic();
+        BoardSound.StopBgMusic();
         tweens.DelayedCall(GameDefine.TIME_DELAY_SHOW_WIN, () =>
         {
-            UIPopupController.Instance?.DoShowPopup(UIPopupController.ShowPopup.Win, true);
+            OnShowPopupWin?.Invoke();
             StartReset();
             isWin = false;
         }, realTime: true).SetTarget(this);
-        EventTracking.LogEventGameWin();
     }
 
     /// <summary>A loss (full bar or time out): play closes and the revive popup follows.</summary>
@@ -99,14 +95,7 @@ public sealed partial class GameController
         OnGameLose?.Invoke();
         canPlayGame = false;
         eLoseCause = cause;
-        RequireHost.Tweens.DelayedCall(GameDefine.TIME_DELAY_SHOW_POPUP_REVIVE, () =>
-        {
-            var popups = UIPopupController.Instance;
-            if (popups != null && popups.showPopup == UIPopupController.ShowPopup.Revive) return;
-            popups?.DoShowPopup(UIPopupController.ShowPopup.Revive, true);
-            SoundManager.PlaySound(TypeAudio.Game_Revive);
-            SoundManager.StopBgMusic();
-        }, realTime: true).SetTarget(this);
+        RequireHost.Tweens.DelayedCall(GameDefine.TIME_DELAY_SHOW_POPUP_REVIVE, () => OnShowPopupRevive?.Invoke(), realTime: true).SetTarget(this);
     }
 
     /// <summary>Plays the same level again: the board flies out and the level reloads 1.5 s later.</summary>
@@ -118,7 +107,7 @@ public sealed partial class GameController
         StartReset();
         Invoke(() => Data.LoadLevel(true), 1.5f);
         ShowInters("retry");
-        if (isLogGameLose) EventTracking.LogEventGameLose("retry");
+        OnRetry?.Invoke(isLogGameLose);
     }
 
     /// <summary>Loads the next level (the current level was raised by the win).</summary>
@@ -178,13 +167,18 @@ public sealed partial class GameController
         if (Data.Freeze) ClickFreeze(true);
     }
 
-    /// <summary>Interstitial placement; the ads issue brings the network.</summary>
-    public void ShowInters(string placement) => Log.Info($"interstitial \"{placement}\" not shown: no ad network yet");
+    /// <summary>Interstitial placement, through the registered ad placements (none: nothing shows).</summary>
+    public void ShowInters(string placement)
+    {
+        if (AdPlacements != null) AdPlacements.ShowInters(placement);
+        else Log.Info($"interstitial \"{placement}\" not shown: no ad service");
+    }
 
-    /// <summary>Rewarded-video placement; without a network no video is ever ready.</summary>
+    /// <summary>Rewarded-video placement; true when a video shows. Without an ad service no video is ready.</summary>
     public bool ShowVideo(Action callback, string placementName)
     {
-        Log.Info($"rewarded video \"{placementName}\" not shown: no ad network yet");
+        if (AdPlacements != null) return AdPlacements.ShowVideo(callback, placementName);
+        Log.Info($"rewarded video \"{placementName}\" not shown: no ad service");
         return false;
     }
 

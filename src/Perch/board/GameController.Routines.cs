@@ -1,7 +1,4 @@
 using System.Collections;
-using Perch.Analytics;
-using Perch.Features;
-using Perch.Shell;
 
 namespace Perch.Board;
 
@@ -17,7 +14,7 @@ public sealed partial class GameController
         birds.Reverse();
         for (int count = 0; count < birds.Count; count++)
         {
-            if (count % 20 == 0 && count <= 100) SoundManager.PlaySound(TypeAudio.Eff_BirdFlyOut);
+            if (count % 20 == 0 && count <= 100) BoardSound.PlaySound(TypeAudio.Eff_BirdFlyOut);
             var bird = birds[count];
             bird.Node.SetActive(true);
             bird.Node.KillTweens(false);
@@ -32,7 +29,7 @@ public sealed partial class GameController
 
         if (currentLevel == RemoteValues.GamePlayLevelPassToRate())
         {
-            UIPopupController.Instance?.DoShowPopup(UIPopupController.ShowPopup.Rating, true);
+            OnShowPopupRating?.Invoke();
             ShowRateOpenBy = 1;
         }
 
@@ -54,11 +51,11 @@ public sealed partial class GameController
         }
 
         SetFreeze();
-        LogEventOnStartgame();
+        // The level-start reports listen to this too.
         if (Data.saveLevel != null) OnLoadLevelData?.Invoke(Data.saveLevel);
         // A popup opened meanwhile (the revive of a restored full bar, the rating request) holds
         // play closed and opens it when it closes; opening it here would run the countdown behind it.
-        bool popupOpen = UIPopupController.Instance?.IsAnyPopupShown == true;
+        bool popupOpen = IsAnyPopupShown;
         if (!boosterLesson && !popupOpen) canPlayGame = true;
     }
 
@@ -77,26 +74,12 @@ public sealed partial class GameController
 
     private IEnumerable<BirdView> AllBoardBirds() => boardBirdLayerData.birdLayers.SelectMany(l => l.birdViews);
 
-    /// <summary>Each level number's reached events go out once; every start reports the level start.</summary>
-    private void LogEventOnStartgame()
-    {
-        if (!Velto.VeltoAnalyticTracker.FirebaseReady) return;
-        Log.Debug("LogEventOnStartgame");
-        EventTracking.SetCurrentLevel();
-        EventTracking.LogEventGameStart();
-        if (currentLevel == CurrentLevelLog) return;
-        Log.Debug("OnLogLevelFireBase");
-        CurrentLevelLog = currentLevel;
-        EventTracking.LogLevelFirebase();
-        EventTracking.LogLevelAppFlyer();
-    }
-
     /// <summary>The birds fly out through the opposite side, layer by layer; the bar empties.</summary>
     private IEnumerator OnReset()
     {
         canPlayGame = false;
         birdSelectController.ResetData();
-        if (ParentListBird.ChildCount > 0) SoundManager.PlaySound(TypeAudio.Eff_BirdFlyOut);
+        if (ParentListBird.ChildCount > 0) BoardSound.PlaySound(TypeAudio.Eff_BirdFlyOut);
         foreach (var layer in boardBirdLayerData.birdLayers)
         {
             yield return Wait.Seconds(0.1f);

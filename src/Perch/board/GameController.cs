@@ -1,7 +1,3 @@
-using Perch.Analytics;
-using Perch.Features;
-using Perch.Shell;
-
 namespace Perch.Board;
 
 /// <summary>
@@ -13,24 +9,7 @@ public sealed partial class GameController : Behaviour
 {
     public static GameController? instance;
 
-    static GameController() => StaticState.Register(() =>
-    {
-        instance = null;
-        OnLoadLevelData = null;
-        OnResetData = null;
-        OnGameLose = null;
-        OnWin = null;
-        OnShowTutLevel1 = null;
-        OnUpdateTutLevel1 = null;
-        OnHideTutLevel1 = null;
-        OnShowTutBooster = null;
-        OnHideTutBooster = null;
-        OnActiveTimeFreeze = null;
-        OnBoosterUsed = null;
-        OnShowGiftBox = null;
-        OnClickBirdTarget = null;
-        Log.Enabled = true;
-    });
+    static GameController() => StaticState.Register(ResetStatics);
 
     public bool canPlayGame;
     public ELoseCause eLoseCause;
@@ -97,10 +76,9 @@ public sealed partial class GameController : Behaviour
         Log.Enabled = Data.IsTest;
         instance = this;
         PlayerData.OnLoadLevelDone += CreateNewLevel;
-        SoundManager.PlayBgMusic();
+        BoardSound.PlayBgMusic();
         Data.LoadSaveOrNewLevelData();
         Invoke(SetWorldPoint, 0.2f);
-        EventTracking.SetCurrentScreenName("ingame");
         ConfigMaxBirdFly();
     }
 

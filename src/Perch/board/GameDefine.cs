@@ -1,16 +1,19 @@
 namespace Perch.Board;
 
 /// <summary>
-/// Process-wide constants and tuning values. The remotely tuned ones (lower-case names) are
-/// replaced when the game scene loads its remote configuration; the rest never change.
+/// Process-wide constants and tuning values. The remotely tuned ones (lower-case names) read the
+/// <see cref="GameTuning"/> in force, which the remote-config side replaces through
+/// <see cref="ApplyTuning"/> when the game scene starts; the rest never change.
 /// </summary>
 public static class GameDefine
 {
+    static GameDefine() => StaticState.Register(() => Tuning = GameTuning.BuiltIn);
+
     public const int MAX_LEVEL = 500;
     public const int MAX_SLOT = 7;
     public const float LAYERS_DISTANCE_Z = 20f;
-    public static bool MODE_TARGET = false;
-    public static bool VIDEO_LOADED = true;
+    public static readonly bool MODE_TARGET = false;
+    public static readonly bool VIDEO_LOADED = true;
     public const int MAX_BIRD_AUTO_FLY = 3;
     public static readonly int[] TUTS = { 1, 3, 5, 7, 9 };
     public const float TIME_DELAY_SHOW_WIN = 1f;
@@ -25,19 +28,25 @@ public static class GameDefine
     public const float COMBO_TIME_COUNTER = 7f;
     public const float TIME_SHOW_TUT = 3f;
 
-    public static int booster_value_default = 3;
-    public static int reward_booster_value_default = 1;
-    public static int reward_booster_value_gift_box = 1;
-    public static int reward_time_value_gift_box = 45;
-    public static Dictionary<string, int> booster_gift_box_random_value = DefaultGiftBoxWeights();
-    public static int freeze_time_default = 10;
-    public static int time_warning = 30;
-    public static int gift_box_tut_level = 15;
-    public static int gift_box_tut_time = 90;
-    public static int gift_box_appear_when_percentage_time_elapsed = 40;
-    public static float gift_box_time_delay_to_appear = 10f;
-    public static int start_level_show_ad_break = 50;
-    public static int time_ad_break = 120;
+    /// <summary>The tuning values in force.</summary>
+    public static GameTuning Tuning { get; private set; } = GameTuning.BuiltIn;
+
+    public static int booster_value_default => Tuning.booster_value_default;
+    public static int reward_booster_value_default => Tuning.reward_booster_value_default;
+    public static int reward_booster_value_gift_box => Tuning.reward_booster_value_gift_box;
+    public static int reward_time_value_gift_box => Tuning.reward_time_value_gift_box;
+    public static IReadOnlyDictionary<string, int> booster_gift_box_random_value => Tuning.booster_gift_box_random_value;
+    public static int freeze_time_default => Tuning.freeze_time_default;
+    public static int time_warning => Tuning.time_warning;
+    public static int gift_box_tut_level => Tuning.gift_box_tut_level;
+    public static int gift_box_tut_time => Tuning.gift_box_tut_time;
+    public static int gift_box_appear_when_percentage_time_elapsed => Tuning.gift_box_appear_when_percentage_time_elapsed;
+    public static float gift_box_time_delay_to_appear => Tuning.gift_box_time_delay_to_appear;
+    public static int start_level_show_ad_break => Tuning.start_level_show_ad_break;
+    public static int time_ad_break => Tuning.time_ad_break;
+
+    /// <summary>The one way tuning values change: a whole set, handed in by the remote-config side.</summary>
+    public static void ApplyTuning(GameTuning tuning) => Tuning = tuning;
 
     public static readonly int[] LOG_LEVELS_FB = { 1, 4, 6, 8, 10, 20, 30, 40, 50, 60, 70, 80, 90, 100 };
     public static readonly int[] LOG_LEVELS_AF = { 4, 6, 10, 20, 50, 80, 150, 200, 250, 300, 350 };
@@ -53,33 +62,4 @@ public static class GameDefine
     {
         TUT_LEVEL_1_1, TUT_BOOSTER_MAGNET, TUT_BOOSTER_UNDO, TUT_BOOSTER_FAN, TUT_BOOSTER_FREEZE,
     };
-
-    /// <summary>The gift box's booster weights as built in, in their order.</summary>
-    public static Dictionary<string, int> DefaultGiftBoxWeights() => new()
-    {
-        ["AddUndo"] = 60,
-        ["AddFan"] = 25,
-        ["AddFreeze"] = 10,
-        ["AddMagnet"] = 5,
-    };
-
-    /// <summary>Puts every tunable value back to its built-in value (a new process, or a test).</summary>
-    public static void ResetToBuiltIn()
-    {
-        MODE_TARGET = false;
-        VIDEO_LOADED = true;
-        booster_value_default = 3;
-        reward_booster_value_default = 1;
-        reward_booster_value_gift_box = 1;
-        reward_time_value_gift_box = 45;
-        booster_gift_box_random_value = DefaultGiftBoxWeights();
-        freeze_time_default = 10;
-        time_warning = 30;
-        gift_box_tut_level = 15;
-        gift_box_tut_time = 90;
-        gift_box_appear_when_percentage_time_elapsed = 40;
-        gift_box_time_delay_to_appear = 10f;
-        start_level_show_ad_break = 50;
-        time_ad_break = 120;
-    }
 }

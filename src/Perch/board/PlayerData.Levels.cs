@@ -1,5 +1,4 @@
 using System.Globalization;
-using Perch.Features;
 
 namespace Perch.Board;
 

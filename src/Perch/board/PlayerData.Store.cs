@@ -1,5 +1,3 @@
-using Perch.Features;
-
 namespace Perch.Board;
 
 // Typed access to the stored keys: ints as plain ints, records as JSON text.
@@ -7,7 +5,7 @@ public sealed partial class PlayerData
 {
     public int CurrentLevel
     {
-        get => Store.GetInt("CurrentLevel", 1);
+        get => ReadInt("CurrentLevel", 1);
         set
         {
             Store.SetInt("CurrentLevel", value);
@@ -18,7 +16,7 @@ public sealed partial class PlayerData
     /// <summary>The file drawn for a level above <see cref="GameDefine.MAX_LEVEL"/>; 0 = none drawn.</summary>
     public int CurrentLevelRandom
     {
-        get => Store.GetInt("CurrentLevelRandom", 0);
+        get => ReadInt("CurrentLevelRandom", 0);
         set => Store.SetInt("CurrentLevelRandom", value);
     }
 
@@ -83,58 +81,58 @@ public sealed partial class PlayerData
 
     public int SaveTimeCounter
     {
-        get => Store.GetInt("TimeCounter", 360);
+        get => ReadInt("TimeCounter", 360);
         set => Store.SetInt("TimeCounter", Math.Max(0, value));
     }
 
     public int SaveTimeFreeze
     {
-        get => Store.GetInt("TimeFreeze", GameDefine.freeze_time_default);
+        get => ReadInt("TimeFreeze", GameDefine.freeze_time_default);
         set => Store.SetInt("TimeFreeze", Math.Max(0, value));
     }
 
     /// <summary>A freeze is running; read from the store each time.</summary>
     public bool Freeze
     {
-        get => Store.GetInt("Freeze", 0) == 1;
+        get => ReadInt("Freeze", 0) == 1;
         set => Store.SetInt("Freeze", value ? 1 : 0);
     }
 
     public int CurrentProcess
     {
-        get => Store.GetInt("CurrentProcess", 0);
+        get => ReadInt("CurrentProcess", 0);
         set => Store.SetInt("CurrentProcess", value);
     }
 
     public bool ToggleMusic
     {
-        get => Store.GetInt("ToggleMusic", 1) == 1;
+        get => ReadInt("ToggleMusic", 1) == 1;
         set => Store.SetInt("ToggleMusic", value ? 1 : 0);
     }
 
     public bool ToggleSound
     {
-        get => Store.GetInt("ToggleSound", 1) == 1;
+        get => ReadInt("ToggleSound", 1) == 1;
         set => Store.SetInt("ToggleSound", value ? 1 : 0);
     }
 
     /// <summary>Background 0 to 2; anything else is stored as 0.</summary>
     public int CurrentBG
     {
-        get => Store.GetInt("CurrentBG", 0);
+        get => ReadInt("CurrentBG", 0);
         set => Store.SetInt("CurrentBG", value is >= 0 and <= 2 ? value : 0);
     }
 
     public bool IsShowTutRate
     {
-        get => Store.GetInt("IsShowTutRate", 0) == 1;
+        get => ReadInt("IsShowTutRate", 0) == 1;
         set => Store.SetInt("IsShowTutRate", value ? 1 : 0);
     }
 
     /// <summary>The developer test flag: log output on, shorter ad breaks.</summary>
     public bool IsTest
     {
-        get => Store.GetInt("IsTest", 0) == 1;
+        get => ReadInt("IsTest", 0) == 1;
         set => Store.SetInt("IsTest", value ? 1 : 0);
     }
 
@@ -191,7 +189,8 @@ public sealed partial class PlayerData
         if (!Store.HasKey(key)) return null;
         var text = Store.GetString(key, "");
         var value = LevelJson.Parse(text, info, out var error);
-        if (value == null) Log.Error($"stored \"{key}\" cannot be read ({error}); it is treated as absent");
+        if (value == null)
+            Log.Error($"stored \"{key}\" cannot be read ({error}); kept it as \"{KeepRecordAside(key)}\" and treated it as absent");
         return value;
     }
 

@@ -1,5 +1,3 @@
-using Perch.Features;
-
 namespace Perch.Board;
 
 /// <summary>

@@ -1,16 +1,21 @@
-using Perch.RemoteConfig;
-
 namespace Perch.Board;
 
-/// <summary>The remote values the level flow reads, in one place.</summary>
-internal static class RemoteValues
+/// <summary>
+/// The remote values the level flow reads while it runs (not fixed at start-up like the tuning
+/// values of <see cref="GameDefine"/>). The remote-config side registers <see cref="ReadInt"/>
+/// while it runs; without it the registered defaults hold.
+/// </summary>
+public static class RemoteValues
 {
     /// <summary>The registered default of "game_play_level_pass_to_rate", used while no remote configuration runs.</summary>
     public const int DefaultLevelPassToRate = 10;
 
+    static RemoteValues() => StaticState.Register(() => ReadInt = null);
+
+    /// <summary>Reads a remote int by key (the fetched value, else the stored copy, else the registered default).</summary>
+    public static Func<string, long>? ReadInt { get; set; }
+
     /// <summary>The level at which the rating request comes (and no interstitial follows).</summary>
     public static int GamePlayLevelPassToRate() =>
-        SharedRemoteConfigController.instance != null
-            ? (int)RemoteConfigHelper.GetValueInt(RemoteConfigKey.game_play_level_pass_to_rate)
-            : DefaultLevelPassToRate;
+        ReadInt is { } read ? (int)read("game_play_level_pass_to_rate") : DefaultLevelPassToRate;
 }

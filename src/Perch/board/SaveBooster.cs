@@ -1,5 +1,3 @@
-using Perch.Features;
-
 namespace Perch.Board;
 
 /// <summary>Booster amounts: always four entries, magnet, undo, fan, freeze, so booster e is entry e − 1.</summary>

@@ -15,36 +15,49 @@ public class RemoteConfigData : Behaviour
 
     protected override void Start() => LoadRemoteConfig();
 
-    /// <summary>Reads every tuning key, in order, into its field.</summary>
+    /// <summary>Reads every tuning key, in order, and hands the whole set to <see cref="GameDefine.ApplyTuning"/>.</summary>
     public void LoadRemoteConfig()
     {
-        GameDefine.start_level_show_ad_break = Int("start_level_show_ad_break");
-        GameDefine.time_ad_break = Int("time_ad_break");
-        GameDefine.booster_value_default = Int("booster_value_default");
-        GameDefine.reward_time_value_gift_box = Int("reward_time_value_gift_box");
-        GameDefine.reward_booster_value_gift_box = Int("reward_booster_value_gift_box");
-        GameDefine.reward_booster_value_default = Int("reward_booster_value_default");
-        LoadGiftBoxWeights(RemoteConfigHelper.GetValueString("booster_gift_box_random_value"));
-        GameDefine.freeze_time_default = Int("freeze_time_default");
-        GameDefine.time_warning = Int("time_warning");
-        GameDefine.gift_box_tut_level = Int("gift_box_tut_level");
-        GameDefine.gift_box_tut_time = Int("gift_box_tut_time");
-        GameDefine.gift_box_appear_when_percentage_time_elapsed = Int("gift_box_appear_when_percentage_time_elapsed");
-        GameDefine.gift_box_time_delay_to_appear = Int("gift_box_time_delay_to_appear");
+        var t = GameDefine.Tuning;
+        GameDefine.ApplyTuning(t with
+        {
+            start_level_show_ad_break = Int("start_level_show_ad_break", t.start_level_show_ad_break),
+            time_ad_break = Int("time_ad_break", t.time_ad_break),
+            booster_value_default = Int("booster_value_default", t.booster_value_default),
+            reward_time_value_gift_box = Int("reward_time_value_gift_box", t.reward_time_value_gift_box),
+            reward_booster_value_gift_box = Int("reward_booster_value_gift_box", t.reward_booster_value_gift_box),
+            reward_booster_value_default = Int("reward_booster_value_default", t.reward_booster_value_default),
+            booster_gift_box_random_value = GiftBoxWeights(RemoteConfigHelper.GetValueString("booster_gift_box_random_value"), t.booster_gift_box_random_value),
+            freeze_time_default = Int("freeze_time_default", t.freeze_time_default),
+            time_warning = Int("time_warning", t.time_warning),
+            gift_box_tut_level = Int("gift_box_tut_level", t.gift_box_tut_level),
+            gift_box_tut_time = Int("gift_box_tut_time", t.gift_box_tut_time),
+            gift_box_appear_when_percentage_time_elapsed = Int("gift_box_appear_when_percentage_time_elapsed", t.gift_box_appear_when_percentage_time_elapsed),
+            gift_box_time_delay_to_appear = Int("gift_box_time_delay_to_appear", (int)t.gift_box_time_delay_to_appear),
+        });
         if (UIDebugLog.IsTester) SetTest();
         UIDebugLog.LogDebug("GameDefine.time_ad_break = " + GameDefine.time_ad_break);
     }
 
     /// <summary>Testers see ad breaks often.</summary>
-    public void SetTest() => GameDefine.time_ad_break = TesterTimeAdBreak;
+    public void SetTest() => GameDefine.ApplyTuning(GameDefine.Tuning with { time_ad_break = TesterTimeAdBreak });
 
-    private static int Int(string key) => (int)RemoteConfigHelper.GetValueInt(key);
+    // The reader already passes over refused values; what is left outside the rule (no default
+    // registered, so 0) keeps the value in force rather than wrapping or zeroing it.
+    private static int Int(string key, int current)
+    {
+        long value = RemoteConfigHelper.GetValueInt(key);
+        return RemoteValueRules.Allows(key, value.ToString(System.Globalization.CultureInfo.InvariantCulture), "the value in force stays")
+            ? (int)value
+            : current;
+    }
 
     // The gift box's draw needs a map: a text that gives none keeps the one in force.
-    private static void LoadGiftBoxWeights(string text)
+    private static IReadOnlyDictionary<string, int> GiftBoxWeights(string text, IReadOnlyDictionary<string, int> current)
     {
-        if (TryParseWeights(text, out var weights, out var why)) GameDefine.booster_gift_box_random_value = weights;
-        else UIDebugLog.LogWarning($"booster_gift_box_random_value {why}; the gift box keeps its weights");
+        if (TryParseWeights(text, out var weights, out var why)) return weights;
+        UIDebugLog.LogWarning($"booster_gift_box_random_value {why}; the gift box keeps its weights");
+        return current;
     }
 
     /// <summary>Reads a JSON object of reward name to whole, non-negative weight with a positive total.</summary>

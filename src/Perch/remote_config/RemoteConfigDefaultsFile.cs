@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Text.Json;
+using Perch.Board;
 
 namespace Perch.RemoteConfig;
 
@@ -34,26 +36,34 @@ public static class RemoteConfigDefaultsFile
         return false;
     }
 
-    /// <summary>The free-text keys the game reads, with their built-in values.</summary>
-    public static List<RemoteConfigDefaultByString> BuiltInFreeText() => new()
+    /// <summary>The free-text keys the game reads, with their built-in values (the tuning ones from <see cref="GameTuning.BuiltIn"/>).</summary>
+    public static List<RemoteConfigDefaultByString> BuiltInFreeText()
     {
-        new("start_level_show_ad_break", 50),
-        new("time_ad_break", 120),
-        new("booster_value_default", 3),
-        new("reward_time_value_gift_box", 45),
-        new("reward_booster_value_gift_box", 1),
-        new("reward_booster_value_default", 1),
-        new("booster_gift_box_random_value", "{\"AddUndo\":60,\"AddFan\":25,\"AddFreeze\":10,\"AddMagnet\":5}"),
-        new("freeze_time_default", 10),
-        new("time_warning", 30),
-        new("gift_box_tut_level", 15),
-        new("gift_box_tut_time", 90),
-        new("gift_box_appear_when_percentage_time_elapsed", 40),
-        new("gift_box_time_delay_to_appear", 10),
-        new("delay_after_in_load_before_ads", 1f),
-        new("delay_after_ads_to_action", 0.5f),
-        new("ctr_time_logs", "20,45,45,90"),
-    };
+        var t = GameTuning.BuiltIn;
+        return new()
+        {
+            new("start_level_show_ad_break", t.start_level_show_ad_break),
+            new("time_ad_break", t.time_ad_break),
+            new("booster_value_default", t.booster_value_default),
+            new("reward_time_value_gift_box", t.reward_time_value_gift_box),
+            new("reward_booster_value_gift_box", t.reward_booster_value_gift_box),
+            new("reward_booster_value_default", t.reward_booster_value_default),
+            new("booster_gift_box_random_value", WeightsJson(t.booster_gift_box_random_value)),
+            new("freeze_time_default", t.freeze_time_default),
+            new("time_warning", t.time_warning),
+            new("gift_box_tut_level", t.gift_box_tut_level),
+            new("gift_box_tut_time", t.gift_box_tut_time),
+            new("gift_box_appear_when_percentage_time_elapsed", t.gift_box_appear_when_percentage_time_elapsed),
+            new("gift_box_time_delay_to_appear", (int)t.gift_box_time_delay_to_appear),
+            new("delay_after_in_load_before_ads", 1f),
+            new("delay_after_ads_to_action", 0.5f),
+            new("ctr_time_logs", "20,45,45,90"),
+        };
+    }
+
+    // The weight map as the JSON object the remote key carries, in the map's order.
+    private static string WeightsJson(IReadOnlyDictionary<string, int> weights) =>
+        "{" + string.Join(",", weights.Select(w => string.Create(CultureInfo.InvariantCulture, $"\"{w.Key}\":{w.Value}"))) + "}";
 
     // A file without one of the game's tuning keys must not turn that value into 0.
     private static void AddMissingBuiltIns(List<RemoteConfigDefaultByString> free)

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Perch.Board;
 using Perch.Analytics;
 using Perch.Kit;
 
@@ -64,11 +65,15 @@ public abstract class SharedRemoteConfigController : Behaviour
         if (instance != null && instance != this) Log.Warning("a second remote configuration controller replaces the first");
         instance = this;
         service = FindService(Host);
+        // The level flow reads some values live; it reads them through this controller while it runs.
+        RemoteValues.ReadInt = RemoteConfigHelper.GetValueInt;
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (instance != this) return;
+        instance = null;
+        RemoteValues.ReadInt = null;
     }
 
     private static IRemoteConfigService FindService(GameHost? host)

@@ -1,3 +1,4 @@
+using Perch.Analytics;
 using Perch.Board;
 using Perch.Features;
 using Perch.RemoteConfig;
@@ -60,6 +61,7 @@ public static class MainGameScene
         // The controller first: its delayed corner read runs before the bar restores birds at the same moment.
         controllerNode.Add(game);
         barNode.Add(bar);
+        controllerNode.Add(new LevelEventReports());
 
         scene.CreateNode("BirdMouseController").Add(new BirdMouseController());
         scene.CreateNode("Tutorial").Add(new TutorialController());

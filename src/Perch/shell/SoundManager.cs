@@ -6,7 +6,7 @@ namespace Perch.Shell;
 /// Plays music and effects by id through the host's audio backend. Every id has its own channel;
 /// an effect whose channel is busy plays a copy on one of ten overlap channels. Music fades in
 /// over two seconds. The player's music and sound switches gate what is heard.
-/// Clips are looked up by the id's name; the sound issue brings the clips and the audio table.
+/// Clips are looked up by the id's name. The level screen's requests come as <see cref="BoardSound"/> events.
 /// </summary>
 public sealed class SoundManager : Behaviour
 {
@@ -65,11 +65,20 @@ public sealed class SoundManager : Behaviour
         }
         // A voice per id's channel and one per overlap channel: the most this manager plays at once.
         audio.Reserve(audioDict.Count + PoolSize);
+        BoardSound.OnPlaySound += PlaySound;
+        BoardSound.OnStopSound += StopSound;
+        BoardSound.OnPlayBgMusic += PlayBgMusic;
+        BoardSound.OnStopBgMusic += StopBgMusic;
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        if (Instance != this) return;
+        Instance = null;
+        BoardSound.OnPlaySound -= PlaySound;
+        BoardSound.OnStopSound -= StopSound;
+        BoardSound.OnPlayBgMusic -= PlayBgMusic;
+        BoardSound.OnStopBgMusic -= StopBgMusic;
     }
 
     public static void PlaySound(TypeAudio type) => Instance?.Play(type);

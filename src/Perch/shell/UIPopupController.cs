@@ -1,7 +1,12 @@
+using Perch.Board;
+
 namespace Perch.Shell;
 
-/// <summary>Owns the popups of the level screen by id and remembers which one is current.</summary>
-public sealed class UIPopupController : Behaviour
+/// <summary>
+/// Owns the popups of the level screen by id and remembers which one is current. It opens the
+/// popups the level flow announces and answers the board's question whether one is shown.
+/// </summary>
+public sealed class UIPopupController : Behaviour, IPopupState
 {
     public enum ShowPopup
     {
@@ -28,11 +33,35 @@ public sealed class UIPopupController : Behaviour
     /// <summary>True while any popup is current (touches on the board are ignored).</summary>
     public bool IsAnyPopupShown => showPopup != ShowPopup.None;
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake()
+    {
+        Instance = this;
+        GameController.Popups = this;
+        GameController.OnShowPopupWin += ShowWin;
+        GameController.OnShowPopupRevive += ShowRevive;
+        GameController.OnShowPopupRating += ShowRating;
+    }
 
     protected override void OnDestroy()
     {
+        GameController.OnShowPopupWin -= ShowWin;
+        GameController.OnShowPopupRevive -= ShowRevive;
+        GameController.OnShowPopupRating -= ShowRating;
+        if (GameController.Popups == this) GameController.Popups = null;
         if (Instance == this) Instance = null;
+    }
+
+    private void ShowWin() => DoShowPopup(ShowPopup.Win, true);
+
+    private void ShowRating() => DoShowPopup(ShowPopup.Rating, true);
+
+    // Repeated losses while the revive popup is up open it once.
+    private void ShowRevive()
+    {
+        if (showPopup == ShowPopup.Revive) return;
+        DoShowPopup(ShowPopup.Revive, true);
+        SoundManager.PlaySound(TypeAudio.Game_Revive);
+        SoundManager.StopBgMusic();
     }
 
     public UIPopupBase? GetPopup(ShowPopup popupType)

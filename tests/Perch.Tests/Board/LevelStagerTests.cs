@@ -1,4 +1,5 @@
 using Perch.Board.Bot;
+using Perch.Dev;
 
 namespace Perch.Tests.Board;
 

@@ -124,15 +124,11 @@ public sealed class PlayerDataTests
     public void The_time_gift_moment_is_the_share_of_the_level_time_left_truncated(int time, int percent, int expected)
     {
         using var f = new BoardFixture(start: false);
-        GameDefine.gift_box_appear_when_percentage_time_elapsed = percent;
-        try
-        {
-            f.Data.saveLevel = new LevelData { time = time };
-            f.Data.CreateTimeBase();
-            Assert.Equal(time, f.Data.timeBase);
-            Assert.Equal(expected, f.Data.timeShowReward);
-        }
-        finally { GameDefine.ResetToBuiltIn(); }
+        GameDefine.ApplyTuning(GameTuning.BuiltIn with { gift_box_appear_when_percentage_time_elapsed = percent });
+        f.Data.saveLevel = new LevelData { time = time };
+        f.Data.CreateTimeBase();
+        Assert.Equal(time, f.Data.timeBase);
+        Assert.Equal(expected, f.Data.timeShowReward);
     }
 
     [Fact]

@@ -25,4 +25,18 @@ public sealed class RaylibAudioBackendTests : IDisposable
         Assert.Equal(0, audio.VoiceCount);
         Assert.Single(log.Lines, l => l.Line.Contains("no audio device"));
     }
+
+    [Fact]
+    public void A_clip_that_was_never_registered_is_reported_once_however_often_it_is_played()
+    {
+        using var audio = new RaylibAudioBackend(openDevice: false);
+        audio.Register(new AudioClip("tap", new float[441]));
+        for (int i = 0; i < 5; i++)
+        {
+            audio.Play("Eff_Missing", loop: false, volume: 1);
+            audio.Play("tap", loop: false, volume: 1);
+        }
+        Assert.Single(log.Lines, l => l.Line.Contains("'Eff_Missing'"));
+        Assert.DoesNotContain(log.Lines, l => l.Line.Contains("'tap'"));
+    }
 }

@@ -60,4 +60,63 @@ public sealed class LogSinkTests : IDisposable
         Assert.Contains("a broken level file", text);
         Assert.DoesNotContain("after detaching", text);
     }
+
+    [Fact]
+    public void Lines_from_before_the_log_file_go_into_it_once_it_opens_and_the_console_shows_only_early_warnings_and_errors()
+    {
+        var console = new StringWriter();
+        var routing = new LogRouting(console, () => at);
+        var wasEnabled = Log.Enabled;
+        routing.Start();
+        try
+        {
+            Log.Enabled = true;
+            Log.Error("save store: the early break");
+            Log.Debug("an early debug line");
+            using (routing.Install(dir, new InMemoryKeyValueStore(), () => at.AddSeconds(1)))
+                Log.Error("an error while the file is open");
+        }
+        finally
+        {
+            routing.Stop();
+            Log.Enabled = wasEnabled;
+        }
+        var text = File.ReadAllText(Path.Combine(dir, LogSetup.LogFolder, RotatingFileLogSink.FileName));
+        Assert.Contains("2026-01-02 03:04:05.000 ERROR   save store: the early break", text);
+        Assert.Contains("2026-01-02 03:04:06.000 ERROR   an error while the file is open", text);
+        Assert.DoesNotContain("an early debug line", text); // not a tester: debug lines are not kept
+        Assert.Contains("perch: save store: the early break", console.ToString());
+        Assert.DoesNotContain("an error while the file is open", console.ToString());
+        Assert.DoesNotContain("debug", console.ToString());
+    }
+
+    [Fact]
+    public void When_the_log_file_cannot_be_written_the_console_keeps_showing_warnings_and_errors()
+    {
+        File.WriteAllText(Path.Combine(dir, LogSetup.LogFolder), "a file where the log folder should be");
+        var console = new StringWriter();
+        var routing = new LogRouting(console, () => at);
+        var wasEnabled = Log.Enabled;
+        try
+        {
+            using (routing.Install(dir, new InMemoryKeyValueStore(), () => at))
+                Log.Warning("the save is on a full disk");
+        }
+        finally
+        {
+            routing.Stop();
+            Log.Enabled = wasEnabled;
+        }
+        Assert.Contains("perch: the save is on a full disk", console.ToString());
+    }
+
+    [Fact]
+    public void A_huge_value_makes_a_line_of_readable_length()
+    {
+        using (var sink = new RotatingFileLogSink(dir, () => at))
+            sink.Write(LogLevel.Error, "remote_config_url https://" + new string('a', 3_000_000));
+        var line = Assert.Single(File.ReadAllLines(Path.Combine(dir, RotatingFileLogSink.FileName)));
+        Assert.InRange(line.Length, LogText.MaxLength, LogText.MaxLength + 100);
+        Assert.EndsWith($"[{3_000_000 + 26 - LogText.MaxLength} more characters cut]", line, StringComparison.Ordinal);
+    }
 }

@@ -56,7 +56,7 @@ public sealed class DefaultsFileTests : IDisposable
         Assert.Equal(new[] { RemoteConfigKey.by_level_condition_interstitial_time_gap }, c.defaultRemoteDatabase!.listIntCollectionKeys);
         Assert.Equal(5, c.defaultRemoteDatabase.listStringCollectionKeys.Count);
         Assert.True(RemoteConfigData.TryParseWeights(c.GetDefault("booster_gift_box_random_value")!.defaultString, out var weights, out _));
-        Assert.Equal(Perch.Board.GameDefine.DefaultGiftBoxWeights(), weights);
+        Assert.Equal(Perch.Board.GameTuning.BuiltIn.booster_gift_box_random_value, weights);
     }
 
     [Theory]

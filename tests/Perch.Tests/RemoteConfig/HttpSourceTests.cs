@@ -78,9 +78,27 @@ public sealed class HttpSourceTests
         Assert.Equal(FetchFailureReason.Invalid, result.Failure);
     }
 
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("http://config.example/perch.json")]
+    [InlineData("http://10.0.0.1/perch.json")]
+    public void Only_https_addresses_and_http_to_this_machine_can_be_fetched(string address) =>
+        Assert.Throws<ArgumentException>(() => new HttpRemoteConfigSource(new Uri(address), TimeSpan.FromSeconds(1)));
+
     [Fact]
-    public void Only_web_addresses_can_be_fetched_over_http() =>
-        Assert.Throws<ArgumentException>(() => new HttpRemoteConfigSource(new Uri("file:///etc/passwd"), TimeSpan.FromSeconds(1)));
+    public async Task A_local_file_larger_than_an_answer_may_be_is_refused_unread()
+    {
+        var dir = Directory.CreateTempSubdirectory("perch-config-").FullName;
+        try
+        {
+            var path = Path.Combine(dir, "big.json");
+            await File.WriteAllTextAsync(path, "{\"a\": \"" + new string('x', HttpRemoteConfigSource.MaxBodyBytes) + "\"}");
+            var result = await new FileRemoteConfigSource(path).LoadAsync(true, CancellationToken.None);
+            Assert.Equal(FetchFailureReason.Invalid, result.Failure);
+            Assert.Contains("larger than", result.Message);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
 
     [Theory]
     [InlineData("""{"a": 1}""", null)]

@@ -10,15 +10,13 @@ public sealed class RemoteConfigDataTests : IDisposable
 {
     private KitHarness? kit;
 
-    public void Dispose()
-    {
-        kit?.Dispose();
-        GameDefine.ResetToBuiltIn();
-    }
+    public void Dispose() => kit?.Dispose();
 
-    private void LoadGameScene(string? served, bool tester)
+    // changeTuning stands for values put in force before the scene loads (another load, an earlier session's).
+    private void LoadGameScene(string? served, bool tester, IKeyValueStore? store = null, Func<GameTuning, GameTuning>? changeTuning = null)
     {
-        kit = new KitHarness(source: served == null ? null : new InMemoryRemoteConfigSource().Serve(served), tester: tester);
+        kit = new KitHarness(store, served == null ? null : new InMemoryRemoteConfigSource().Serve(served), tester: tester);
+        if (changeTuning != null) GameDefine.ApplyTuning(changeTuning(GameDefine.Tuning));
         kit.BuildKit();
         kit.CompleteNextFetch();
         kit.H.Host.Scenes.Active.CreateNode("RemoteConfigData").AddComponent<RemoteConfigData>();
@@ -28,16 +26,18 @@ public sealed class RemoteConfigDataTests : IDisposable
     [Fact]
     public void Before_any_fetch_the_registered_defaults_fill_every_tuning_value()
     {
-        GameDefine.time_ad_break = 1;
-        GameDefine.freeze_time_default = 1;
-        GameDefine.gift_box_time_delay_to_appear = 1;
-        GameDefine.booster_gift_box_random_value = new Dictionary<string, int> { ["AddFan"] = 1 };
-        LoadGameScene(served: null, tester: false);
+        LoadGameScene(served: null, tester: false, changeTuning: t => t with
+        {
+            time_ad_break = 1,
+            freeze_time_default = 1,
+            gift_box_time_delay_to_appear = 1,
+            booster_gift_box_random_value = new Dictionary<string, int> { ["AddFan"] = 1 },
+        });
         Assert.Equal((50, 120, 3, 45, 1, 1), (GameDefine.start_level_show_ad_break, GameDefine.time_ad_break, GameDefine.booster_value_default,
             GameDefine.reward_time_value_gift_box, GameDefine.reward_booster_value_gift_box, GameDefine.reward_booster_value_default));
         Assert.Equal((10, 30, 15, 90, 40, 10f), (GameDefine.freeze_time_default, GameDefine.time_warning, GameDefine.gift_box_tut_level,
             GameDefine.gift_box_tut_time, GameDefine.gift_box_appear_when_percentage_time_elapsed, GameDefine.gift_box_time_delay_to_appear));
-        Assert.Equal(GameDefine.DefaultGiftBoxWeights(), GameDefine.booster_gift_box_random_value);
+        Assert.Equal(GameTuning.BuiltIn.booster_gift_box_random_value, GameDefine.booster_gift_box_random_value);
     }
 
     [Fact]
@@ -69,10 +69,11 @@ public sealed class RemoteConfigDataTests : IDisposable
     [InlineData("{}")]
     public void A_weight_map_that_gives_no_usable_draw_keeps_the_previous_map_and_the_rest_still_loads(string served)
     {
-        var previous = new Dictionary<string, int> { ["AddUndo"] = 1 };
-        GameDefine.booster_gift_box_random_value = previous;
-        LoadGameScene($$"""{"booster_gift_box_random_value": {{served}}, "time_warning": 25}""", tester: false);
-        Assert.Same(previous, GameDefine.booster_gift_box_random_value);
+        // The previous map is the last good one fetched, kept in the store.
+        var store = new InMemoryKeyValueStore();
+        store.SetString(BaseRemoteConfigDefault.StoredCopyPrefix + "booster_gift_box_random_value", """{"AddUndo": 1}""");
+        LoadGameScene($$"""{"booster_gift_box_random_value": {{served}}, "time_warning": 25}""", tester: false, store);
+        Assert.Equal(new Dictionary<string, int> { ["AddUndo"] = 1 }, GameDefine.booster_gift_box_random_value);
         Assert.Equal(25, GameDefine.time_warning);
         Assert.Contains(kit!.Logs.Lines, l => l.Level == LogLevel.Warning && l.Line.StartsWith("booster_gift_box_random_value", StringComparison.Ordinal));
     }
@@ -80,9 +81,9 @@ public sealed class RemoteConfigDataTests : IDisposable
     [Fact]
     public void An_empty_fetched_weight_map_is_no_value_so_the_registered_map_serves()
     {
-        GameDefine.booster_gift_box_random_value = new Dictionary<string, int> { ["AddUndo"] = 1 };
-        LoadGameScene("""{"booster_gift_box_random_value": ""}""", tester: false);
-        Assert.Equal(GameDefine.DefaultGiftBoxWeights(), GameDefine.booster_gift_box_random_value);
+        LoadGameScene("""{"booster_gift_box_random_value": ""}""", tester: false,
+            changeTuning: t => t with { booster_gift_box_random_value = new Dictionary<string, int> { ["AddUndo"] = 1 } });
+        Assert.Equal(GameTuning.BuiltIn.booster_gift_box_random_value, GameDefine.booster_gift_box_random_value);
     }
 
     [Theory]

@@ -73,6 +73,12 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal("file /etc/perch.json", Source("file:///etc/perch.json")!.Description);
         Assert.Null(Source("ftp://config.example/perch.json"));
         Assert.Contains(logs.Lines, l => l.Level == LogLevel.Error && l.Line.Contains("remote configuration is off"));
+        // Plain http only to this machine: anyone on the way could rewrite the tuning otherwise.
+        Assert.Null(Source("http://config.example/perch.json?key=secret"));
+        Assert.Single(logs.Lines, l => l.Level == LogLevel.Error && l.Line.Contains("plain http address (http://config.example)"));
+        Assert.IsType<HttpRemoteConfigSource>(Source("http://127.0.0.1:8080/perch.json"));
+        Assert.IsType<HttpRemoteConfigSource>(Source("http://localhost:8080/perch.json"));
+        Assert.IsType<HttpRemoteConfigSource>(Source("http://[::1]:8080/perch.json"));
         Assert.DoesNotContain(logs.Lines, l => l.Line.Contains("secret"));
     }
 

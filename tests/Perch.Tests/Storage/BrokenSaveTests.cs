@@ -106,6 +106,28 @@ public sealed class BrokenSaveTests : IDisposable
         Assert.Equal(4, reopened.GetInt("k"));
     }
 
+    [Theory]
+    [InlineData("log")]
+    [InlineData("wal")]
+    public void An_empty_file_where_the_folder_shows_a_game_was_played_is_reported_and_moved_aside(string evidence)
+    {
+        File.WriteAllBytes(folder.Db, []);
+        if (evidence == "log")
+        {
+            Directory.CreateDirectory(folder.File("logs"));
+            File.WriteAllText(folder.File(Path.Combine("logs", "perch.log")), "2026-03-01 10:00:00.000 WARNING an earlier session\n");
+        }
+        else File.WriteAllText(folder.Db + "-wal", "frames of an earlier session");
+
+        using (var store = Open()) store.SetInt("k", 4);
+
+        Assert.Contains("it is empty (0 bytes)", Assert.Single(log.ErrorsAbout(folder.Db)));
+        Assert.Empty(File.ReadAllBytes(folder.File(AsideName)));
+        if (evidence == "wal") Assert.Equal("frames of an earlier session", File.ReadAllText(folder.File(AsideName + "-wal")));
+        using var reopened = Open();
+        Assert.Equal(4, reopened.GetInt("k"));
+    }
+
     private SqliteKeyValueStore Open() => new(folder.Path, new ManualClock(BreakTime));
 
     private void Break(string breakage)

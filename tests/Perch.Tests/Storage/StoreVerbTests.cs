@@ -28,6 +28,22 @@ public sealed class StoreVerbTests : IDisposable
     }
 
     [Fact]
+    public void Set_keeps_the_type_a_key_already_has_unless_told_otherwise()
+    {
+        Assert.Equal((0, "ok\n"), Run("set", "CurrentLevel", "7", "--type", "int"));
+        Assert.Equal((0, "ok\n"), Run("set", "CurrentLevel", "8"));
+        Assert.Equal((0, "ok\n"), Run("set", "Volume", "0.5", "--type", "float"));
+        Assert.Equal((0, "ok\n"), Run("set", "Volume", "1"));
+        Assert.Equal((0, "ok\n"), Run("set", "Name", "12"));
+        Assert.Equal((0, "CurrentLevel\tint\t8\nName\tstring\t\"12\"\nVolume\tfloat\t1\n"), Run("list"));
+
+        var e = Assert.Throws<UsageException>(() => Run("set", "CurrentLevel", "abc"));
+        Assert.Contains("'CurrentLevel' holds an int; give --type to change its type", e.Message);
+        Assert.Equal((0, "ok\n"), Run("set", "CurrentLevel", "abc", "--type", "string"));
+        Assert.StartsWith("CurrentLevel\tstring\t\"abc\"\n", Run("list").Output);
+    }
+
+    [Fact]
     public void Get_of_a_missing_key_is_status_1_with_a_message()
     {
         var error = new StringWriter();

@@ -18,7 +18,24 @@ public sealed class BirdPainter : IArtPainter
         BirdParts.Sleepy, BirdParts.Shadow,
     };
 
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, ArtSet> sets = new(StringComparer.Ordinal);
+
     public bool CanPaint(string key) => TryResolve(key, out _, out _, out _);
+
+    /// <summary>Every part of the key's bird (kind and skin) with its frame size.</summary>
+    public ArtSet? SetOf(string key)
+    {
+        if (!TryResolve(key, out var design, out var skin, out _)) return null;
+        var name = key[..key.LastIndexOf('/')];
+        if (sets.TryGetValue(name, out var set)) return set;
+        var members = new List<(string, Vector2)>();
+        foreach (var part in Parts)
+        {
+            if (part == BirdParts.Feature && !BirdParts.HasFeaturePart(design.Feature)) continue;
+            members.Add((BirdParts.Key(design.Kind, skin.Name, part), BirdParts.Frame(design, part).Size));
+        }
+        return sets.GetOrAdd(name, new ArtSet(name, members));
+    }
 
     public void Paint(string key, SKCanvas canvas, int width, int height)
     {

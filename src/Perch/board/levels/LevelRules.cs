@@ -1,6 +1,5 @@
 using System.Globalization;
 using Perch.Board.Bot;
-using Perch.Shell;
 
 namespace Perch.Board.Levels;
 

@@ -1,4 +1,4 @@
-namespace Perch.Features;
+namespace Perch.Board;
 
 /// <summary>Prizes of the gift-box bird.</summary>
 public enum EGiftType

@@ -1,6 +1,8 @@
+using Perch.Board;
+using Perch.Board.Bot;
 using Perch.Shell;
 
-namespace Perch.Board.Bot;
+namespace Perch.Dev;
 
 /// <summary>
 /// Plays levels on a headless host the way a player does: it looks at the birds it can see,

@@ -1,4 +1,4 @@
-namespace Perch.Shell;
+namespace Perch.Board;
 
 /// <summary>
 /// The level screen's layout in world units on a 9:16 screen, one source for every screen and for

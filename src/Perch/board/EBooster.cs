@@ -1,4 +1,4 @@
-namespace Perch.Features;
+namespace Perch.Board;
 
 /// <summary>The four boosters; a booster unlocks at level 2 × value + 1.</summary>
 public enum EBooster

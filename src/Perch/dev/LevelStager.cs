@@ -1,6 +1,8 @@
+using Perch.Board;
+using Perch.Board.Bot;
 using Perch.Shell;
 
-namespace Perch.Board.Bot;
+namespace Perch.Dev;
 
 /// <summary>
 /// Brings a running level screen to a moment worth showing: level N loaded afresh, its birds

@@ -1,4 +1,4 @@
-namespace Perch.Shell;
+namespace Perch.Board;
 
 /// <summary>Every sound of the game by id; each id has its own clip, named like the member.</summary>
 public enum TypeAudio

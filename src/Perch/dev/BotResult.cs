@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Perch.Board.Bot;
+namespace Perch.Dev;
 
 /// <summary>How the bot's play of one level ended.</summary>
 public sealed record BotResult(int Level, bool Won, int Taps, double Seconds)

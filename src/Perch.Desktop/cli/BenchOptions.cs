@@ -1,0 +1,26 @@
+namespace Perch.Desktop.Cli;
+
+/// <summary>What a bench command line asks for.</summary>
+public sealed record BenchOptions(int Level, int Frames, int Width, int Height, int Taps, int Runs)
+{
+    /// <summary>Frames run after the taps and before measuring: the last art is painted, the JIT settles.</summary>
+    public const int WarmupFrames = 120;
+
+    /// <summary>The bare loops are this long at most; their figure steadies quickly.</summary>
+    public const int MaxBareFrames = 600;
+
+    /// <summary>Reads and checks the options; throws a usage error for bad ones.</summary>
+    public static BenchOptions Parse(CommandLine args)
+    {
+        int level = args.GetInt("level", 500);
+        int frames = args.GetInt("frames", 600);
+        int taps = args.GetInt("taps", 4);
+        int runs = args.GetInt("runs", 3);
+        if (level < 1) throw new UsageException($"--level must be at least 1, got {level}");
+        if (frames < 10) throw new UsageException($"--frames must be at least 10, got {frames}");
+        if (taps < 0) throw new UsageException($"--taps must be 0 or more, got {taps}");
+        if (runs < 1) throw new UsageException($"--runs must be at least 1, got {runs}");
+        var size = ScreenshotVerb.Parse(new CommandLine(new[] { "--out", "bench.png", "--size", args.Get("size", "540x960")! }));
+        return new BenchOptions(level, frames, size.Width, size.Height, taps, runs);
+    }
+}

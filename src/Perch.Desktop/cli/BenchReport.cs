@@ -1,0 +1,40 @@
+using System.Globalization;
+
+namespace Perch.Desktop.Cli;
+
+/// <summary>The bench's table and its last line, the one a script reads.</summary>
+public static class BenchReport
+{
+    public static void Write(TextWriter w, BenchOptions o, WindowBench.Result r, StartupBench.Result s)
+    {
+        var c = CultureInfo.InvariantCulture;
+        string F(double v, string format = "0.00") => v.ToString(format, c);
+        void Row(string name, Percentiles p) => w.WriteLine($"  {name,-28} {F(p.P50),8} {F(p.P99),8} {F(p.Max),8} {F(p.Mean),8}");
+
+        w.WriteLine($"level {o.Level}: {r.Birds} birds on the board after {o.Taps} taps, game area {r.AreaWidth}x{r.AreaHeight}, "
+                    + $"{o.Frames} frames on a fixed 1/60 s step, uncapped");
+        w.WriteLine($"  {"ms a frame",-28} {"p50",8} {"p99",8} {"max",8} {"mean",8}");
+        Row("frame", r.Frame);
+        Row("  update", r.Update);
+        Row("  draw submission", r.Draw);
+        Row("  present", r.Present);
+        Row("bare loop, game's textures", r.BareGameTextures);
+        Row("bare loop, one texture", r.BareOneTexture);
+        w.WriteLine($"  quads {r.Quads} a frame; texture switches a frame {F(r.SwitchesMean, "0.0")} (max {r.SwitchesMax})");
+        w.WriteLine($"  allocated {F(r.BytesPerFrame, "0.#")} bytes a frame, {r.Gen0Collections} gen-0 collections");
+        w.WriteLine($"  art painted {r.Paints} times, {r.Repaints} of them repaints; atlas pages {r.PagesBefore} -> {r.PagesAfter}");
+        w.WriteLine($"  resident memory {F(r.RssStartMib, "0.0")} MiB -> {F(r.RssEndMib, "0.0")} MiB");
+        string Runs(IReadOnlyList<double> v) => string.Join(" ", v.Select(x => F(x, "0.000")));
+        w.WriteLine($"start-up, process start to first presented frame (s): game {Runs(s.GameFirstFrame)}, bare window {Runs(s.BareFirstFrame)}");
+        w.WriteLine($"  level {o.Level} open for play after (s, 60 Hz clock): {Runs(s.Playable)}");
+        w.WriteLine(Line(FrameRatio(r), r.Frame.P99, r.BytesPerFrame, r.Repaints, r.RssEndMib - r.RssStartMib, s.FirstFrameRatio));
+    }
+
+    /// <summary>A game frame's median against the bare one-texture loop's.</summary>
+    public static double FrameRatio(WindowBench.Result r) => r.Frame.P50 / Math.Max(1e-6, r.BareOneTexture.P50);
+
+    /// <summary>The closing line.</summary>
+    public static string Line(double frameRatio, double p99, double bytesPerFrame, int repaints, double rssGrowthMib, double firstFrameRatio) =>
+        string.Create(CultureInfo.InvariantCulture,
+            $"bench: frame-ratio {frameRatio:0.00}, frame-p99-ms {p99:0.00}, alloc-bytes-per-frame {bytesPerFrame:0}, repaints {repaints}, rss-growth-mib {rssGrowthMib:0.0}, first-frame-ratio {firstFrameRatio:0.00}");
+}

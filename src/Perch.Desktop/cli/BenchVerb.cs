@@ -1,0 +1,36 @@
+using Perch.Desktop.Storage;
+
+namespace Perch.Desktop.Cli;
+
+/// <summary>
+/// "bench": the real window path on a level waiting for the player after a few taps, against a
+/// bare loop drawing the same quads from one texture, and the start-up against a bare window.
+/// Ends with one line a script reads.
+/// </summary>
+public sealed class BenchVerb : IVerb
+{
+    public string Name => "bench";
+    public string Usage => "bench [--level N] [--frames F] [--size WxH] [--taps K] [--runs R] [--data-dir DIR]   measure the window";
+
+    public int Run(CommandLine args)
+    {
+        var startup = args.Get("startup");
+        var options = BenchOptions.Parse(args);
+        if (startup != null)
+        {
+            args.Has(DataFolder.Option);
+            UnreadOptions.Check(args, Name);
+            return StartupBench.RunChild(startup, options, args);
+        }
+        return DataFolder.Use(args, Console.Error, dataDir => WindowGuard.Run(Name, () =>
+        {
+            UnreadOptions.Check(args, Name);
+            var start = StartupBench.Measure(options, dataDir, Console.Error);
+            if (start == null) return 1;
+            var window = WindowBench.Run(options, dataDir, args);
+            if (window == null) return 1;
+            BenchReport.Write(Console.Out, options, window, start);
+            return 0;
+        }));
+    }
+}

@@ -1,0 +1,90 @@
+using Perch.Platform;
+
+namespace Perch.Desktop.Logging;
+
+/// <summary>
+/// Where the process log goes: from <see cref="Start"/> warnings and errors show on the console and
+/// every line is held; once <see cref="Install"/> opens the log file the held lines go into it and
+/// the console falls quiet, until the file is detached or cannot be written.
+/// </summary>
+public sealed class LogRouting
+{
+    private readonly object gate = new();
+    private readonly ConsoleLogSink console;
+    private readonly Func<DateTime> clock;
+    private EarlyLog? early;
+    private bool started;
+
+    /// <param name="console">Where console lines go; the process's error stream when null.</param>
+    /// <param name="clock">Dates the lines held before the file is open.</param>
+    public LogRouting(TextWriter? console = null, Func<DateTime>? clock = null)
+    {
+        this.console = new ConsoleLogSink(console);
+        this.clock = clock ?? (() => DateTime.Now);
+    }
+
+    /// <summary>Adds the console sink and the holder of early lines; calling it again does nothing.</summary>
+    public void Start()
+    {
+        lock (gate)
+        {
+            if (started) return;
+            started = true;
+            early = new EarlyLog(clock);
+            Log.AddSink(console);
+            Log.AddSink(early);
+        }
+    }
+
+    /// <summary>Removes every sink this routing added (tests).</summary>
+    public void Stop()
+    {
+        lock (gate)
+        {
+            Log.RemoveSink(console);
+            if (early != null) Log.RemoveSink(early);
+            early = null;
+            started = false;
+        }
+    }
+
+    /// <summary>
+    /// Adds the file sink (when there is a data folder) and writes the lines held since the start
+    /// into it; switches debug lines on only for testers (the stored int "IsTest" is 1); warnings
+    /// and errors are always written. Dispose the result to detach.
+    /// </summary>
+    public IDisposable Install(string? dataDirectory, IKeyValueStore store, Func<DateTime> fileClock)
+    {
+        Start();
+        Log.Enabled = store.GetInt("IsTest") == 1;
+        if (dataDirectory == null) return new Installed(this, null);
+        var file = new RotatingFileLogSink(Path.Combine(dataDirectory, LogSetup.LogFolder), fileClock);
+        lock (gate)
+        {
+            if (early != null)
+            {
+                Log.RemoveSink(early);
+                var held = early.Take(out int dropped);
+                foreach (var (at, level, line) in held)
+                    if (level >= LogLevel.Warning || Log.Enabled) file.Write(level, line, at);
+                if (dropped > 0) file.Write(LogLevel.Warning, $"{dropped} lines logged before the log file was open were not kept");
+                early = null;
+            }
+            if (file.TryOpen()) console.Quiet = true;
+            file.Broken = () => console.Quiet = false;
+            Log.AddSink(file);
+        }
+        return new Installed(this, file);
+    }
+
+    private sealed class Installed(LogRouting routing, RotatingFileLogSink? file) : IDisposable
+    {
+        public void Dispose()
+        {
+            if (file == null) return;
+            Log.RemoveSink(file);
+            file.Dispose();
+            routing.console.Quiet = false;
+        }
+    }
+}

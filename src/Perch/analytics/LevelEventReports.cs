@@ -1,0 +1,48 @@
+using Perch.Board;
+
+namespace Perch.Analytics;
+
+/// <summary>
+/// Reports the level screen's moments through <see cref="EventTracking"/>: the screen itself when
+/// it is created, the level start (each level number's reached events once), the win and a retry
+/// counted as a loss. It listens to the board's events; the board never calls analytics.
+/// </summary>
+public sealed class LevelEventReports : Behaviour
+{
+    protected override void Awake()
+    {
+        EventTracking.SetCurrentScreenName("ingame");
+        GameController.OnLoadLevelData += OnLevelStart;
+        GameController.OnWin += OnWin;
+        GameController.OnRetry += OnRetry;
+    }
+
+    protected override void OnDestroy()
+    {
+        GameController.OnLoadLevelData -= OnLevelStart;
+        GameController.OnWin -= OnWin;
+        GameController.OnRetry -= OnRetry;
+    }
+
+    /// <summary>Reports a level start; the level-reached events go out only for a level not reported before.</summary>
+    public static void OnLevelStart(LevelData level)
+    {
+        var game = GameController.instance;
+        if (game == null || !Velto.VeltoAnalyticTracker.FirebaseReady) return;
+        Log.Debug("LogEventOnStartgame");
+        EventTracking.SetCurrentLevel();
+        EventTracking.LogEventGameStart();
+        if (game.currentLevel == game.CurrentLevelLog) return;
+        Log.Debug("OnLogLevelFireBase");
+        game.CurrentLevelLog = game.currentLevel;
+        EventTracking.LogLevelFirebase();
+        EventTracking.LogLevelAppFlyer();
+    }
+
+    private static void OnWin(Vector3 left, Vector3 right) => EventTracking.LogEventGameWin();
+
+    private static void OnRetry(bool isLogGameLose)
+    {
+        if (isLogGameLose) EventTracking.LogEventGameLose("retry");
+    }
+}

@@ -1,0 +1,197 @@
+using System.Numerics;
+using Perch.Desktop.Art;
+using Perch.Desktop.Art.Birds;
+using SkiaSharp;
+
+namespace Perch.Tests.Desktop;
+
+public sealed class TextureCacheTests : IDisposable
+{
+    /// <summary>Textures in memory: what was created, what was written where, what was deleted.</summary>
+    private sealed class FakeUploader : ITextureUploader
+    {
+        private uint next = 100;
+        public readonly Dictionary<uint, (int W, int H)> Live = new();
+        public readonly List<(uint Texture, int X, int Y, int W, int H, int Levels, int MipBytes)> Updates = new();
+        public int MaxTextureSize => 8192;
+
+        public uint Create(int width, int height, int levels, ReadOnlySpan<byte> pixels, ReadOnlySpan<byte> mips)
+        {
+            Live[++next] = (width, height);
+            return next;
+        }
+
+        public void Update(uint texture, int x, int y, int width, int height, int levels, ReadOnlySpan<byte> pixels, ReadOnlySpan<byte> mips)
+        {
+            Assert.True(Live.ContainsKey(texture));
+            Assert.Equal(width * height * 4, pixels.Length);
+            Updates.Add((texture, x, y, width, height, levels, mips.Length));
+        }
+
+        public void Commit() { }
+        public void Delete(uint texture) => Assert.True(Live.Remove(texture));
+    }
+
+    /// <summary>Paints "set/NAME/PART" keys as sets of three parts of different sizes, anything else alone.</summary>
+    private sealed class Painter : IArtPainter
+    {
+        public int Painted;
+        public bool CanPaint(string key) => true;
+
+        public void Paint(string key, SKCanvas canvas, int width, int height)
+        {
+            Interlocked.Increment(ref Painted);
+            canvas.Clear(SKColors.Orange);
+        }
+
+        public ArtSet? SetOf(string key)
+        {
+            if (!key.StartsWith("set/", StringComparison.Ordinal)) return null;
+            var name = key[..key.LastIndexOf('/')];
+            return sets.GetOrAdd(name, n => new ArtSet(n, new[] { ($"{n}/body", new Vector2(1, 1)), ($"{n}/head", new Vector2(0.6f, 0.5f)), ($"{n}/eye", new Vector2(0.1f, 0.1f)) }));
+        }
+
+        private readonly System.Collections.Concurrent.ConcurrentDictionary<string, ArtSet> sets = new();
+    }
+
+    private readonly FakeUploader gpu = new();
+    private readonly Painter painter = new();
+    private readonly TextureCache cache;
+
+    public TextureCacheTests()
+    {
+        var library = new ArtLibrary();
+        library.Register(painter);
+        cache = new TextureCache(library, gpu, workerThreads: 0);
+    }
+
+    public void Dispose() => cache.Dispose();
+
+    [Fact]
+    public void A_key_asked_for_at_alternating_sizes_paints_once()
+    {
+        var sizes = new[] { new Vector2(72, 76), new Vector2(72, 72), new Vector2(76, 72), new Vector2(70, 74) };
+        ArtTexture first = default;
+        for (int frame = 0; frame < 400; frame++)
+        {
+            cache.BeginFrame();
+            var t = cache.Get("bird_head", sizes[frame % sizes.Length]);
+            if (frame == 0) first = t;
+            Assert.Equal(first, t);
+        }
+        Assert.Equal((1, 0, 1), (cache.PaintCount, cache.RepaintCount, painter.Painted));
+    }
+
+    [Fact]
+    public void Art_shown_clearly_larger_is_painted_again_larger_on_each_axis_and_its_old_place_reused()
+    {
+        var small = cache.Get("panel", new Vector2(100, 40));
+        var tall = cache.Get("panel", new Vector2(60, 90));
+        Assert.Equal(1, cache.RepaintCount);
+        Assert.True(tall.Width >= small.Width && tall.Height > small.Height, $"{small} then {tall}");
+        for (int i = 0; i < 4; i++) cache.BeginFrame();
+        // A piece the size of the old painting goes where the old one was.
+        var other = cache.Get("other", new Vector2(100, 40));
+        Assert.Equal(small.UvMin, other.UvMin);
+        Assert.Equal(1, cache.PageCount);
+    }
+
+    [Fact]
+    public void A_set_is_painted_whole_at_one_scale_onto_one_page()
+    {
+        var head = cache.Get("set/a/head", new Vector2(60, 50));
+        Assert.Equal(3, painter.Painted);
+        var body = cache.Get("set/a/body", new Vector2(100, 100));
+        var eye = cache.Get("set/a/eye", new Vector2(10, 10));
+        Assert.Equal(3, painter.Painted);
+        Assert.Equal(head.Id, body.Id);
+        Assert.Equal(head.Id, eye.Id);
+        Assert.Equal(ArtSizing.For(new Vector2(100, 100)), (body.Width, body.Height));
+        // Every piece is written with its own mip levels, on aligned places.
+        Assert.All(gpu.Updates, u => Assert.True(u.X % TextureCache.Alignment == 0 && u.W % TextureCache.Alignment == 0 && u.Levels == TextureCache.MipLevels && u.MipBytes > 0));
+        // Another bird of the level shares the page.
+        Assert.Equal(head.Id, cache.Get("set/b/head", new Vector2(60, 50)).Id);
+    }
+
+    [Fact]
+    public void Pages_stay_few_when_level_after_level_brings_other_sets()
+    {
+        for (int level = 0; level < 60; level++)
+        {
+            for (int frame = 0; frame < TextureCache.EvictAfterFrames + 1; frame++)
+            {
+                cache.BeginFrame();
+                for (int bird = 0; bird < 30; bird++) cache.Get($"set/{level}_{bird}/body", new Vector2(150, 150));
+            }
+        }
+        Assert.InRange(cache.PageCount, 1, 2);
+        Assert.InRange(gpu.Live.Count, 1, 2);
+    }
+
+    [Fact]
+    public void Art_asked_for_ahead_is_painted_by_a_worker_and_uploaded_in_a_later_frame()
+    {
+        var library = new ArtLibrary();
+        library.Register(painter);
+        using var threaded = new TextureCache(library, gpu, workerThreads: 2);
+        threaded.Prefetch("set/c/head", new Vector2(60, 50));
+        threaded.Prefetch("set/c/eye", new Vector2(10, 10));
+        Assert.Equal(1, threaded.PendingCount);
+        for (int i = 0; i < 1000 && threaded.PendingCount > 0; i++)
+        {
+            Thread.Sleep(1);
+            threaded.BeginFrame();
+        }
+        Assert.Equal(0, threaded.PendingCount);
+        threaded.Get("set/c/body", new Vector2(100, 100));
+        Assert.Equal((3, 0, 3), (threaded.PaintCount, threaded.RepaintCount, painter.Painted));
+    }
+
+    [Fact]
+    public void A_set_asked_for_while_its_worker_has_not_started_is_painted_at_once()
+    {
+        var library = new ArtLibrary();
+        library.Register(painter);
+        using var threaded = new TextureCache(library, gpu, workerThreads: 1);
+        for (int bird = 0; bird < 20; bird++) threaded.Prefetch($"set/q{bird}/head", new Vector2(60, 50));
+        var t = threaded.Get("set/q19/body", new Vector2(100, 100));
+        Assert.NotEqual(0u, t.Id);
+        Assert.Equal(0, threaded.RepaintCount);
+    }
+
+    [Fact]
+    public void Large_art_shows_a_quick_small_painting_until_the_full_one_is_uploaded()
+    {
+        var library = new ArtLibrary();
+        library.Register(painter);
+        using var threaded = new TextureCache(library, gpu, workerThreads: 1);
+        var shown = new Vector2(1080, 1920);
+        var first = threaded.Get("backdrop", shown);
+        Assert.True(first.Width * first.Height * 10 < ArtSizing.For(shown).Width * ArtSizing.For(shown).Height, $"preview {first.Width}x{first.Height}");
+        for (int i = 0; i < 2000 && threaded.PendingCount > 0; i++)
+        {
+            Thread.Sleep(1);
+            threaded.BeginFrame();
+        }
+        var full = threaded.Get("backdrop", shown);
+        Assert.Equal(ArtSizing.For(shown), (full.Width, full.Height));
+        Assert.Equal((2, 0), (painter.Painted, threaded.RepaintCount));
+        for (int i = 0; i < 3; i++) threaded.BeginFrame();
+        // The stand-in's place is given back: art of its size goes there.
+        Assert.Equal(first.UvMin, threaded.Get("other", shown / 8).UvMin);
+        Assert.Contains(full.Id, gpu.Live.Keys);
+    }
+
+    [Fact]
+    public void A_bird_part_belongs_to_the_set_of_its_kind_and_skin()
+    {
+        var birds = new BirdPainter();
+        var set = birds.SetOf("bird/3/1/head");
+        Assert.NotNull(set);
+        Assert.Same(set, birds.SetOf("bird/3/1/wing_front"));
+        Assert.NotSame(set, birds.SetOf("bird/3/2/head"));
+        Assert.Contains(set!.Members, m => m.Key == "bird/3/1/head");
+        Assert.All(set.Members, m => Assert.True(m.Key.StartsWith("bird/3/1/", StringComparison.Ordinal) && birds.CanPaint(m.Key) && m.Size.X > 0));
+        Assert.Null(birds.SetOf("bird/3/1/nothing"));
+    }
+}
