@@ -38,19 +38,22 @@ public sealed class BotVerb : IVerb
         var frameName = args.Get("frames") ?? "fixed";
         var frames = FramePattern.Parse(frameName, seed)
             ?? throw new UsageException($"--frames expects one of {FramePattern.Names}, got '{frameName}'");
-        var assetsFolder = FileAssetSource.FindAssetsFolder();
-        if (assetsFolder == null)
-        {
-            error.WriteLine("perch: the assets folder cannot be found");
-            return 1;
-        }
-        if (args.Has(DataFolder.Option))
+        bool hasFolder = args.Has(DataFolder.Option);
+        if (hasFolder) args.Get(DataFolder.Option);
+        UnreadOptions.Check(args, Name);
+        var assetsFolder = AssetsFolder.Find(error);
+        if (assetsFolder == null) return 1;
+        if (hasFolder)
             return DataFolder.Use(args, error, folder =>
             {
                 using var store = new SqliteKeyValueStore(folder);
+                // The same log file as the window's, so a run with a data folder leaves its record.
+                using var log = Logging.LogSetup.Install(folder, store, () => DateTime.Now);
                 return Play(first, last, seed, frames, store, assetsFolder);
             });
-        return Play(first, last, seed, frames, new InMemoryKeyValueStore(), assetsFolder);
+        // Without a folder the run leaves no trace, log included; its lines say how each level went.
+        using (Logging.LogSetup.QuietConsole())
+            return Play(first, last, seed, frames, new InMemoryKeyValueStore(), assetsFolder);
     }
 
     private int Play(int first, int last, int seed, FramePattern frames, IKeyValueStore store, string assetsFolder)

@@ -8,7 +8,7 @@ public sealed partial class GameController
     /// <summary>A tap on a board bird (the touch input checks that play is open).</summary>
     public void OnClickBird(BirdView? bird)
     {
-        if (bird == null || bird.CurrentLayer == nameof(ELayer.UI) || bird.birdId == "") return;
+        if (bird == null || !bird.OnBoard || bird.birdId == "") return;
         birdSelectController.AddBirdToBar(bird, false);
         PlayBirdSoundByID(bird.Kind);
         ReSetSelect();
@@ -56,17 +56,22 @@ public sealed partial class GameController
         if (index >= 0) OnClickBirdTarget?.Invoke(index);
     }
 
-    /// <summary>After each match: an empty board (or, in target mode, no target left) wins.</summary>
+    /// <summary>After each match: a cleared board (or, in target mode, no target left) wins.</summary>
     public void CheckWin()
     {
         if (!GameDefine.MODE_TARGET)
         {
-            if (ParentListBird.ChildCount == 0) Win();
+            if (BoardCleared) Win();
             return;
         }
         var targets = Data.saveLevel?.targets ?? new List<BirdTarget>();
         if (!targets.Exists(t => t.count > 0)) Win();
     }
+
+    /// <summary>No bird left on a point, none flying into the bar, and an empty bar.</summary>
+    public bool BoardCleared =>
+        boardBirdLayerData.birdLayers.TrueForAll(l => l.birdViews.Count == 0)
+        && birdSelectController.BirdQueuCount == 0 && birdSelectController.birdObjectSelecteds.Count == 0;
 
     public void Win()
     {

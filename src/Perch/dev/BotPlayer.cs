@@ -68,7 +68,7 @@ public sealed class BotPlayer
                 host.TapWorld(point.Value);
                 frames += 2;
                 taps++;
-                if (!OnBoard(game, bird) || bird.CurrentLayer == nameof(ELayer.UI)) plan.Dequeue();
+                if (!OnBoard(game, bird) || !bird.OnBoard) plan.Dequeue();
                 else plan.Clear();
             }
             return new BotResult(level, won, taps, host.Time.Now - start);
