@@ -6,6 +6,25 @@ namespace Perch.Desktop.Analytics;
 /// <summary>Reads records back from an analytics store without changing it (a running game may be writing it).</summary>
 public static class AnalyticsStoreReader
 {
+    // Read-write without creating, though nothing is written: the last connection to close then
+    // folds the write-ahead log away, where a read-only one would leave its files behind.
+    private static SqliteConnection Open(string path)
+    {
+        var connection = new SqliteConnection(AnalyticsStoreOpener.ConnectionString(path, SqliteOpenMode.ReadWrite));
+        try
+        {
+            connection.Open();
+            return connection;
+        }
+        catch (SqliteException)
+        {
+            connection.Dispose();
+        }
+        connection = new SqliteConnection(AnalyticsStoreOpener.ConnectionString(path, SqliteOpenMode.ReadOnly));
+        connection.Open();
+        return connection;
+    }
+
     /// <summary>
     /// The last <paramref name="last"/> records (all when null), of the name <paramref name="name"/>
     /// when given, oldest first.
@@ -17,8 +36,7 @@ public static class AnalyticsStoreReader
         try
         {
             SaveFileChecks.CheckHeader(path);
-            using var connection = new SqliteConnection(AnalyticsStoreOpener.ConnectionString(path, SqliteOpenMode.ReadOnly));
-            connection.Open();
+            using var connection = Open(path);
             SqliteStoreFile.Execute(connection, "PRAGMA busy_timeout = 3000");
             AnalyticsStoreOpener.CheckLayout(connection,
                 (long)SqliteStoreFile.Scalar(connection, "PRAGMA application_id")!, (long)SqliteStoreFile.Scalar(connection, "PRAGMA user_version")!);
