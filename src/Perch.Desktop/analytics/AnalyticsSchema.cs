@@ -20,6 +20,9 @@ internal static class AnalyticsSchema
 
     public const string CreateNameIndex = "CREATE INDEX records_by_name ON records (name)";
 
+    /// <summary>The store's layout, to lay out a new file or check an opened one.</summary>
+    public static readonly Storage.SqliteLayout Layout = new(ApplicationId, Version, TableName, CreateTable, CreateNameIndex);
+
     public const string Insert =
         "INSERT INTO records (time_ms, service, kind, name, parameters) VALUES ($time, $service, $kind, $name, $parameters)";
 

@@ -54,13 +54,9 @@ internal static class AnalyticsStoreOpener
         {
             connection.Open();
             SqliteStoreFile.Execute(connection, "PRAGMA busy_timeout = 3000");
-            PrepareLayout(connection);
-            var mode = SqliteStoreFile.Scalar(connection, "PRAGMA journal_mode = WAL") as string;
-            if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
-                Log.Warning($"analytics store: {path} runs in journal mode '{mode}' instead of WAL; writes are slower but still committed");
-            SqliteStoreFile.Execute(connection, "PRAGMA synchronous = NORMAL");
-            if (SqliteStoreFile.Scalar(connection, "PRAGMA quick_check(1)") is not "ok")
-                throw new StoreFileException("it is damaged", fileIsBroken: true);
+            AnalyticsSchema.Layout.Prepare(connection);
+            SaveFileChecks.UseWriteAheadLog(connection, path, "analytics store");
+            SaveFileChecks.CheckPages(connection);
             return connection;
         }
         catch (SqliteException e)
@@ -83,37 +79,4 @@ internal static class AnalyticsStoreOpener
         Pooling = false,
         DefaultTimeout = 5,
     }.ToString();
-
-    /// <summary>Lays out a new file, or checks that an existing one is a store of this layout.</summary>
-    public static void PrepareLayout(SqliteConnection connection)
-    {
-        var objects = (long)SqliteStoreFile.Scalar(connection, "SELECT count(*) FROM sqlite_master")!;
-        var applicationId = (long)SqliteStoreFile.Scalar(connection, "PRAGMA application_id")!;
-        var version = (long)SqliteStoreFile.Scalar(connection, "PRAGMA user_version")!;
-        if (objects == 0 && applicationId == 0 && version == 0)
-        {
-            using var transaction = connection.BeginTransaction();
-            SqliteStoreFile.Execute(connection, $"PRAGMA application_id = {AnalyticsSchema.ApplicationId}", transaction);
-            SqliteStoreFile.Execute(connection, $"PRAGMA user_version = {AnalyticsSchema.Version}", transaction);
-            SqliteStoreFile.Execute(connection, AnalyticsSchema.CreateTable, transaction);
-            SqliteStoreFile.Execute(connection, AnalyticsSchema.CreateNameIndex, transaction);
-            transaction.Commit();
-            return;
-        }
-        CheckLayout(connection, applicationId, version);
-    }
-
-    /// <summary>Throws unless the file is an analytics store of this layout.</summary>
-    public static void CheckLayout(SqliteConnection connection, long applicationId, long version)
-    {
-        if (applicationId != AnalyticsSchema.ApplicationId)
-            throw new StoreFileException("it is a database of another program", fileIsBroken: true);
-        if (version != AnalyticsSchema.Version)
-            throw new StoreFileException($"it has layout version {version}, this game reads {AnalyticsSchema.Version}", fileIsBroken: true);
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT sql FROM sqlite_master WHERE type = 'table' AND name = $name";
-        command.Parameters.AddWithValue("$name", AnalyticsSchema.TableName);
-        if (command.ExecuteScalar() is not string sql || sql != AnalyticsSchema.CreateTable)
-            throw new StoreFileException("its records table is missing or laid out differently", fileIsBroken: true);
-    }
 }

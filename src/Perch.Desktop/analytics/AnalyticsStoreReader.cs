@@ -38,8 +38,7 @@ public static class AnalyticsStoreReader
             SaveFileChecks.CheckHeader(path);
             using var connection = Open(path);
             SqliteStoreFile.Execute(connection, "PRAGMA busy_timeout = 3000");
-            AnalyticsStoreOpener.CheckLayout(connection,
-                (long)SqliteStoreFile.Scalar(connection, "PRAGMA application_id")!, (long)SqliteStoreFile.Scalar(connection, "PRAGMA user_version")!);
+            AnalyticsSchema.Layout.Check(connection);
             using var command = connection.CreateCommand();
             command.CommandText = AnalyticsSchema.SelectLast;
             command.Parameters.AddWithValue("$name", (object?)name ?? DBNull.Value);

@@ -2,8 +2,8 @@ namespace Perch.Kit;
 
 /// <summary>
 /// One typed analytics parameter for the kernel's shortcuts and the direct analytics calls. Only
-/// the value field of <see cref="type"/> is set; <see cref="Param"/> is the form sent (see
-/// <see cref="ParameterForm"/>).
+/// the value field of <see cref="type"/> is set; <see cref="Param"/> is the form sent: a flag as
+/// the text "True" or "False", a text as text, an integer as a 64-bit integer, a number as a double.
 /// </summary>
 public class LogParameter
 {
@@ -28,7 +28,8 @@ public class LogParameter
     public LogParameter(ParameterEnum name, string value, int order = 0) : this(name.ToString(), value, order) { }
     public LogParameter(ParameterEnum name, float value, int order = 0) : this(name.ToString(), value, order) { }
 
-    private LogParameter(string name, int order, ParamType type, bool b, int i, float f, string? s)
+    /// <summary>A parameter with every field given.</summary>
+    protected LogParameter(string name, int order, ParamType type, bool b, int i, float f, string? s)
     {
         stringKey = name;
         this.order = order;
@@ -37,7 +38,13 @@ public class LogParameter
         intValue = i;
         floatValue = f;
         stringValue = s;
-        Param = ParameterForm.Of(name, type, b, i, f, s);
+        Param = new(name, type switch
+        {
+            ParamType.BooleanType => b ? "True" : "False",
+            ParamType.IntType => (long)i,
+            ParamType.FloatType => (double)f,
+            _ => s ?? "",
+        });
     }
 
     /// <summary>The value as text; null for numbers and flags, which carry none.</summary>
