@@ -227,7 +227,6 @@ public sealed class DesktopHost : IDisposable
         ButtonHook.Release();
         foreach (var s in signals) s.Dispose();
         Game.Dispose();
-        logging?.Dispose();
         var closed = new HashSet<object>(ReferenceEqualityComparer.Instance);
         void Close(object? service)
         {
@@ -242,5 +241,7 @@ public sealed class DesktopHost : IDisposable
         Renderer.Textures.Dispose();
         Renderer.Font.Dispose();
         Raylib.CloseWindow();
+        // Last, so what closing the save and the window reports still reaches the log file.
+        logging?.Dispose();
     }
 }

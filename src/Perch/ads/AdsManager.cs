@@ -37,6 +37,6 @@ public class AdsManager : BaseService, IAdPlacements
         return false;
     }
 
-    /// <summary>Starts showing the banner (after the last lesson): logged only, no network yet.</summary>
+    /// <summary>Starts showing the banner (after the last lesson): logged only, as no network is attached.</summary>
     public virtual void StartEnableBanner() => UIDebugLog.Log("StartEnableBanner: no banner network attached", LogType.Ads);
 }

@@ -4,7 +4,7 @@ using Perch.Board;
 namespace Perch.Shell;
 
 /// <summary>
-/// The plain end-of-level message that stands in for the win and revive popups: a title and one
+/// The plain end-of-level message shown as the win and the revive popup: a title and one
 /// button. After a win the button loads the next level; after a loss it plays the level again.
 /// </summary>
 public sealed class EndLevelMessage : UIPopupBase

@@ -5,7 +5,7 @@ namespace Perch.Shell;
 
 /// <summary>
 /// Base of every popup: showing one makes it the current popup and closes play; hiding it with
-/// both flags set opens play again. The popup issue adds the pop-in and pop-out animations.
+/// both flags set opens play again. Popups appear and vanish at once, without animation.
 /// </summary>
 public abstract class UIPopupBase : Behaviour
 {

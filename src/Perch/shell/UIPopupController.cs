@@ -25,7 +25,7 @@ public sealed class UIPopupController : Behaviour, IPopupState
 
     static UIPopupController() => StaticState.Register(() => Instance = null);
 
-    /// <summary>Popups indexed by id; an id whose popup is not built yet is null.</summary>
+    /// <summary>Popups indexed by id; an id without a popup in the game is null.</summary>
     public UIPopupBase?[] uiPopupBases = new UIPopupBase?[8];
 
     public ShowPopup showPopup = ShowPopup.None;
@@ -77,7 +77,7 @@ public sealed class UIPopupController : Behaviour, IPopupState
         var popup = GetPopup(popupType);
         if (popup == null)
         {
-            Log.Info($"popup {popupType} is not part of the game yet; nothing is shown");
+            Log.Info($"popup {popupType} is not part of the game; nothing is shown");
             return;
         }
         popup.ShowPopup(doFadeIn);
