@@ -21,6 +21,7 @@ public static class Program
         new StoreVerb(input, output, error),
         new BotVerb(output, error),
         new LevelsCheckVerb(output, error),
+        new AnalyticsListVerb(output, error),
     };
 
     public static int Main(string[] args)

@@ -10,6 +10,11 @@ namespace Perch.Ads;
 /// </summary>
 public class AdsManager : BaseService, IAdPlacements
 {
+    /// <summary>The player is leaving the app for another one (a login, a store page): no ad on the way back.</summary>
+    public static bool AppLeaving;
+
+    static AdsManager() => StaticState.Register(() => AppLeaving = false);
+
     public override void Register()
     {
         Initialized = true;

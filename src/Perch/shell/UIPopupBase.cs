@@ -1,3 +1,4 @@
+using Perch.Analytics;
 using Perch.Board;
 
 namespace Perch.Shell;
@@ -20,12 +21,17 @@ public abstract class UIPopupBase : Behaviour
         if (GameController.instance != null) GameController.instance.CanPlayGame = false;
         if (Controller != null) Controller.showPopup = popupId;
         Node.SetActive(true);
+        EventTracking.SetCurrentScreenName(ScreenName(popupId));
     }
+
+    /// <summary>The screen a popup is reported as: "popup_" and its id in lower case ("popup_new_bird_opened").</summary>
+    public static string ScreenName(UIPopupController.ShowPopup id) => "popup_" + id.ToString().ToLowerInvariant();
 
     public virtual void HidePopup(bool doFadeOut, bool canPlayGame)
     {
         if (Controller != null && Controller.showPopup == popupId) Controller.showPopup = UIPopupController.ShowPopup.None;
         if (doFadeOut) Node.SetActive(false);
         if (doFadeOut && canPlayGame && GameController.instance != null) GameController.instance.CanPlayGame = true;
+        if (doFadeOut) EventTracking.SetCurrentScreenName("ingame");
     }
 }
