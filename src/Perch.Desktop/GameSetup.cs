@@ -18,5 +18,7 @@ public static class GameSetup
     {
         host.Scenes.Register(TestScene.Name, TestScene.Build);
         PerchGame.Start(host);
+        // The clips are made in the background; the level screen does not wait for them.
+        if (SoundManager.Instance?.audioData is { } table) Audio.ClipSynthesis.Start(host.Audio, table);
     }
 }

@@ -17,12 +17,13 @@ public sealed class ScreenshotVerb : IVerb
     public int Run(CommandLine args)
     {
         var request = Parse(args);
+        UnreadOptions.Check(args, Name);
+        if (AssetsFolder.Find(Console.Error) == null) return 1;
         return DataFolder.Use(args, Console.Error, dataDir => WindowGuard.Run(Name, () => Shoot(request, args, dataDir)));
     }
 
     private int Shoot(Request request, CommandLine args, string dataDir)
     {
-        UnreadOptions.Check(args, Name);
         if (!CanWrite(request.Out, out var why))
         {
             Console.Error.WriteLine($"perch screenshot: cannot write '{request.Out}': {why}");

@@ -36,16 +36,17 @@ public sealed class DesktopInput
         var game = Letterbox.ToGame(window, frame.PixelScale, frame.Area);
         input.SetPointer(filter.Update(down, game, frame.Area), game);
 
-        foreach (var c in frame.Characters)
+        // Index loops: enumerating the lists through their interface would allocate every frame.
+        for (int i = 0; i < frame.Characters.Count; i++)
         {
+            int c = frame.Characters[i];
             if (c < 32 || c > char.MaxValue) continue;
             one[0] = (char)c;
             input.Type(new string(one));
         }
-        foreach (var key in frame.Keys)
+        for (int i = 0; i < frame.Keys.Count && keys.Count < MaxPending; i++)
         {
-            if (keys.Count >= MaxPending) break;
-            switch (key)
+            switch (frame.Keys[i])
             {
                 case DesktopKey.Escape: keys.Enqueue(InputKey.Back); break;
                 case DesktopKey.Backspace: keys.Enqueue(InputKey.Backspace); break;

@@ -10,6 +10,11 @@ namespace Perch.Ads;
 /// </summary>
 public class AdsManager : BaseService, IAdPlacements
 {
+    /// <summary>The player is leaving the app for another one (a login, a store page): no ad on the way back.</summary>
+    public static bool AppLeaving;
+
+    static AdsManager() => StaticState.Register(() => AppLeaving = false);
+
     public override void Register()
     {
         Initialized = true;
@@ -32,6 +37,6 @@ public class AdsManager : BaseService, IAdPlacements
         return false;
     }
 
-    /// <summary>Starts showing the banner (after the last lesson): logged only, no network yet.</summary>
+    /// <summary>Starts showing the banner (after the last lesson): logged only, as no network is attached.</summary>
     public virtual void StartEnableBanner() => UIDebugLog.Log("StartEnableBanner: no banner network attached", LogType.Ads);
 }

@@ -10,7 +10,7 @@ namespace Perch.Board;
 public sealed class BarRules<T, TEntry> where TEntry : BarEntry<T>, new()
 {
     private readonly Func<T, string> idOf;
-    private readonly IEqualityComparer<T> same = EqualityComparer<T>.Default;
+    private readonly EqualityComparer<T> same = EqualityComparer<T>.Default;
 
     // Where each flying bird lands: the index it was inserted at, or −1 when it went to the end.
     private readonly List<int> landingIndex = new();
@@ -29,14 +29,12 @@ public sealed class BarRules<T, TEntry> where TEntry : BarEntry<T>, new()
     /// <summary>The landing counter: the next landed entry gets this order.</summary>
     public int Order { get; set; }
 
-    public static int MaxSlot => GameDefine.MAX_SLOT;
-
     public string IdOf(T item) => idOf(item);
 
     /// <summary>The index a new bird of <paramref name="id"/> goes to: after the last one with its id, else at the end; −1 when the bar is full.</summary>
     public int SlotFor(string id)
     {
-        if (Claimed.Count >= MaxSlot) return -1;
+        if (Claimed.Count >= GameDefine.MAX_SLOT) return -1;
         for (int i = Claimed.Count - 1; i >= 0; i--)
             if (idOf(Claimed[i].item) == id) return i + 1;
         return Claimed.Count;
@@ -70,7 +68,7 @@ public sealed class BarRules<T, TEntry> where TEntry : BarEntry<T>, new()
     /// <summary>A full bar (flying birds count) without three of one id side by side loses.</summary>
     public bool IsLost()
     {
-        if (Claimed.Count < MaxSlot) return false;
+        if (Claimed.Count < GameDefine.MAX_SLOT) return false;
         for (int i = 0; i + 2 < Claimed.Count; i++)
             if (SameId(Claimed, i)) return false;
         return true;
@@ -127,7 +125,7 @@ public sealed class BarRules<T, TEntry> where TEntry : BarEntry<T>, new()
     {
         var (id, group) = targets != null ? TargetGroup(firstOnBoard, targets) : Group(firstOnBoard);
         refusal = "";
-        if (MaxSlot < Landed.Count - group + 3)
+        if (GameDefine.MAX_SLOT < Landed.Count - group + 3)
         {
             refusal = "the birds would not fit in the bar";
             return null;

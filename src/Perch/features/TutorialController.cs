@@ -4,8 +4,8 @@ namespace Perch.Features;
 
 /// <summary>
 /// The lessons' hold on play: a booster lesson closes play, is stored as shown and ends after
-/// <see cref="GameDefine.TIME_SHOW_TUT"/>, opening play again. The tutorial issue adds the shade,
-/// the hand and the text boards on top of this.
+/// <see cref="GameDefine.TIME_SHOW_TUT"/>, opening play again. No shade, hand or text board is
+/// shown: the lesson only holds play and is logged.
 /// </summary>
 public sealed class TutorialController : Behaviour
 {

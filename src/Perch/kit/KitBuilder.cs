@@ -27,7 +27,6 @@ public static class KitBuilder
         AddService<AppFlyerController>(node);
         AddService<FacebookController>(node);
         AddService<AdsManager>(node);
-        node.AddComponent<NotificationSystem>();
         var kernel = node.AddComponent<Kernel>();
         kernel.fireBase = fireBase;
         node.SetActive(true);

@@ -2,37 +2,16 @@ using Perch.RemoteConfig;
 
 namespace Perch.Kit;
 
-/// <summary>
-/// A remotely tunable int: each read copies the remote value into the store once remote
-/// configuration has one, then answers the stored int or the built-in value.
-/// </summary>
-public class PlayerPrefRemoteInt
+/// <summary>A remotely tunable int.</summary>
+public class PlayerPrefRemoteInt : PlayerPrefRemote<int>
 {
-    public readonly string key;
+    public PlayerPrefRemoteInt(string key, int value) : base(key, value) { }
 
-    /// <summary>The built-in value: the fallback of every read, never written.</summary>
-    public readonly int value;
+    public PlayerPrefRemoteInt(RemoteConfigKey key, int value) : base(key.ToString(), value) { }
 
-    public PlayerPrefRemoteInt(string key, int value)
-    {
-        this.key = key;
-        this.value = value;
-    }
+    protected override int ReadRemote() => (int)RemoteConfigHelper.GetValueInt(key);
 
-    public PlayerPrefRemoteInt(RemoteConfigKey key, int value) : this(key.ToString(), value) { }
-
-    /// <summary>Refreshes the entry from remote configuration, then reads it.</summary>
-    public int Value
-    {
-        get
-        {
-            if (RemoteRefresh.Allowed(key) && (int)RemoteConfigHelper.GetValueInt(key) != SavedData)
-                SavedData = (int)RemoteConfigHelper.GetValueInt(key);
-            return SavedData;
-        }
-    }
-
-    private int SavedData
+    protected override int SavedData
     {
         get => KitStore.Store.GetInt(key, value);
         set => KitStore.Store.SetInt(key, value);

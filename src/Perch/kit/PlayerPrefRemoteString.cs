@@ -2,41 +2,25 @@ using Perch.RemoteConfig;
 
 namespace Perch.Kit;
 
-/// <summary>A remotely tunable text: each read copies a different remote text into the store, then answers the stored text or the built-in value.</summary>
-public class PlayerPrefRemoteString
+/// <summary>A remotely tunable text.</summary>
+public class PlayerPrefRemoteString : PlayerPrefRemote<string>
 {
-    public readonly string key;
+    public PlayerPrefRemoteString(string key, string value) : base(key, value) { }
 
-    /// <summary>The built-in value: the fallback of every read, never written.</summary>
-    public readonly string value;
+    public PlayerPrefRemoteString(RemoteConfigKey key, string value) : base(key.ToString(), value) { }
 
-    public PlayerPrefRemoteString(string key, string value)
-    {
-        this.key = key;
-        this.value = value;
-    }
-
-    public PlayerPrefRemoteString(RemoteConfigKey key, string value) : this(key.ToString(), value) { }
-
-    /// <summary>Refreshes the entry from remote configuration, then reads it.</summary>
-    public string Value
-    {
-        get
-        {
-            if (RemoteRefresh.Allowed(key) && !string.Equals(RemoteConfigHelper.GetValueString(key), SavedData, StringComparison.Ordinal))
-                SavedData = RemoteConfigHelper.GetValueString(key);
-            return SavedData;
-        }
-    }
-
-    /// <summary><see cref="Value"/>, or the built-in value when that is empty.</summary>
+    /// <summary><see cref="PlayerPrefRemote{T}.Value"/>, or the built-in value when that is empty.</summary>
     public string DefaultValueWhenEmpty()
     {
         var v = Value;
         return string.IsNullOrEmpty(v) ? value : v;
     }
 
-    private string SavedData
+    protected override string ReadRemote() => RemoteConfigHelper.GetValueString(key);
+
+    protected override bool Differs(string remote, string stored) => !string.Equals(remote, stored, StringComparison.Ordinal);
+
+    protected override string SavedData
     {
         get => KitStore.Store.GetString(key, value);
         set => KitStore.Store.SetString(key, value);

@@ -175,30 +175,10 @@ public abstract class SharedRemoteConfigController : Behaviour
     /// stored order and stopping at the first entry above it; <paramref name="defaultValue"/> when
     /// no entry applies or there is no such table.
     /// </summary>
-    public static int GetValueByLevel(RemoteConfigKey collectionKey, int level, int defaultValue)
-    {
-        var data = instance?.listIntCollection?.FirstOrDefault(t => t.key == collectionKey)?.data;
-        if (data == null) return defaultValue;
-        var result = defaultValue;
-        foreach (var e in data)
-        {
-            if (e.key > level) break;
-            result = e.value;
-        }
-        return result;
-    }
+    public static int GetValueByLevel(RemoteConfigKey collectionKey, int level, int defaultValue) =>
+        instance?.listIntCollection?.FirstOrDefault(t => t.key == collectionKey) is { } table ? table.ValueAt(level, defaultValue) : defaultValue;
 
     /// <inheritdoc cref="GetValueByLevel(RemoteConfigKey, int, int)"/>
-    public static string GetValueByLevel(RemoteConfigKey collectionKey, int level, string defaultValue)
-    {
-        var data = instance?.listStringCollection?.FirstOrDefault(t => t.key == collectionKey)?.data;
-        if (data == null) return defaultValue;
-        var result = defaultValue;
-        foreach (var e in data)
-        {
-            if (e.key > level) break;
-            result = e.value;
-        }
-        return result;
-    }
+    public static string GetValueByLevel(RemoteConfigKey collectionKey, int level, string defaultValue) =>
+        instance?.listStringCollection?.FirstOrDefault(t => t.key == collectionKey) is { } table ? table.ValueAt(level, defaultValue) : defaultValue;
 }

@@ -1,3 +1,4 @@
+using Perch.Analytics;
 using Perch.Board;
 
 namespace Perch.Shell;
@@ -46,6 +47,8 @@ public sealed class EndLevelMessage : UIPopupBase
             subtitle.Text = time ? "The clock ran out." : "The bar is full.";
             buttonLabel.Text = "Try again";
             button.Interactable = true;
+            // Standing in for the lose popup too: the level is given up here, so the loss is reported here.
+            EventTracking.LogEventGameLose((game?.eLoseCause ?? ELoseCause.out_of_space).ToString());
         }
         ShowContent(doFadeIn);
     }

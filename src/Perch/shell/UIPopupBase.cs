@@ -55,11 +55,14 @@ public abstract class UIPopupBase : Behaviour
         CanvasGroup.Interactable = true;
         scaleTween?.Kill();
         Node.LocalScale = new Vector3(GameDefine.MIN_SCALE);
-        string screen = "popup_" + popupId.ToString().ToLowerInvariant();
+        string screen = ScreenName(popupId);
         scaleTween = Node.TweenScale(GameDefine.MAX_SCALE, timeShowPopup).SetEase(Ease.OutBack)
             .OnComplete(() => EventTracking.SetCurrentScreenName(screen));
         Controller?.panelPopup.SetActive(true);
     }
+
+    /// <summary>The screen a popup is reported as: "popup_" and its id in lower case ("popup_new_bird_opened").</summary>
+    public static string ScreenName(UIPopupController.ShowPopup id) => "popup_" + id.ToString().ToLowerInvariant();
 
     /// <summary>Base hide: touches go through and the popup shrinks; when done with <paramref name="doFadeOut"/>, "ingame" is reported and, with <paramref name="canPlayGame"/>, play opens.</summary>
     public virtual void HidePopup(bool doFadeOut, bool canPlayGame)

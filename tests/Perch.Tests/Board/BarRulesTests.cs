@@ -16,7 +16,7 @@ public sealed class BarRulesTests
 
     public static TheoryData<string[], string, int> Slots => new()
     {
-        { new string[0], "A", 0 },
+        { System.Array.Empty<string>(), "A", 0 },
         { new[] { "A", "B", "C" }, "B", 2 },
         { new[] { "A", "B", "C" }, "D", 3 },
         { new[] { "A", "A", "B" }, "A", 2 },
@@ -81,8 +81,8 @@ public sealed class BarRulesTests
     {
         { new[] { "A", "B", "B" }, "Z", "B", 1 },
         { new[] { "A", "B" }, "Z", "A", 2 },
-        { new string[0], "Z", "Z", 3 },
-        { new string[0], null, null, 0 },
+        { System.Array.Empty<string>(), "Z", "Z", 3 },
+        { System.Array.Empty<string>(), null, null, 0 },
         { new[] { "A", "B", "C", "D", "E", "F" }, "Z", null, 0 },
         { new[] { "A", "A", "B", "C", "D", "E" }, "Z", "A", 1 },
     };

@@ -86,10 +86,3 @@ internal sealed class BoardFixture : IDisposable
         Log.ClearSinks();
     }
 }
-
-/// <summary>Comparisons of world positions, which pick up float noise through the node transforms.</summary>
-internal static class Near
-{
-    public static void Equal(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
-        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
-}
