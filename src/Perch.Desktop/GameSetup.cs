@@ -9,5 +9,10 @@ namespace Perch.Desktop;
 public static class GameSetup
 {
     /// <summary>Prepares a fresh host for play.</summary>
-    public static void Configure(GameHost host) => PerchGame.Start(host);
+    public static void Configure(GameHost host)
+    {
+        PerchGame.Start(host);
+        // The clips are made in the background; the level screen does not wait for them.
+        if (SoundManager.Instance?.audioData is { } table) Audio.ClipSynthesis.Start(host.Audio, table);
+    }
 }

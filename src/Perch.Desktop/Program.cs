@@ -16,9 +16,12 @@ public static class Program
         new BenchVerb(),
         new RenderBenchVerb(),
         new AudioCheckVerb(),
+        new AudioRenderVerb(output, error),
+        new AudioPlayVerb(output, error),
         new StoreVerb(input, output, error),
         new BotVerb(output, error),
         new LevelsCheckVerb(output, error),
+        new AnalyticsListVerb(output, error),
     };
 
     public static int Main(string[] args)

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Perch.Desktop.Analytics;
 using Perch.Desktop.Art;
 using Perch.Desktop.Audio;
 using Perch.Desktop.Device;
@@ -87,6 +88,8 @@ public sealed class DesktopHost : IDisposable
         });
         Game.Services.Set(Art);
         RemoteConfigSetup.Install(Game, Settings.Load(options.DataDirectory));
+        // Analytics is written where the save is; a run on a store in memory keeps it in memory too.
+        AnalyticsSetup.Install(Game, store is Storage.SqliteKeyValueStore ? options.DataDirectory : null);
         foreach (var s in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
             signals.Add(PosixSignalRegistration.Create(s, c => { c.Cancel = true; closeRequested = true; }));
     }

@@ -10,6 +10,13 @@ namespace Perch.Ads;
 /// </summary>
 public class AdsManager : BaseService, IAdPlacements, IKernelBanner
 {
+    /// <summary>The player is leaving the app for another one (a login, a store page): no ad on the way back.</summary>
+    public static bool AppLeaving
+    {
+        get => AppSignals.AppLeaving;
+        set => AppSignals.AppLeaving = value;
+    }
+
     public override void Register()
     {
         Initialized = true;

@@ -4,8 +4,9 @@ namespace Perch.Analytics;
 
 /// <summary>
 /// Reports the level screen's moments through <see cref="EventTracking"/>: the screen itself when
-/// it is created, the level start (each level number's reached events once), the win and a retry
-/// counted as a loss. It listens to the board's events; the board never calls analytics.
+/// it is created, the level start (each level number's reached events once), the win, a retry
+/// counted as a loss, and each booster used. It listens to the board's events; the board never
+/// calls analytics.
 /// </summary>
 public sealed class LevelEventReports : Behaviour
 {
@@ -15,6 +16,7 @@ public sealed class LevelEventReports : Behaviour
         GameController.OnLoadLevelData += OnLevelStart;
         GameController.OnWin += OnWin;
         GameController.OnRetry += OnRetry;
+        GameController.OnBoosterUsed += OnBoosterUsed;
     }
 
     protected override void OnDestroy()
@@ -22,9 +24,14 @@ public sealed class LevelEventReports : Behaviour
         GameController.OnLoadLevelData -= OnLevelStart;
         GameController.OnWin -= OnWin;
         GameController.OnRetry -= OnRetry;
+        GameController.OnBoosterUsed -= OnBoosterUsed;
     }
 
-    /// <summary>Reports a level start; the level-reached events go out only for a level not reported before.</summary>
+    /// <summary>
+    /// Reports a level start once analytics is ready (before that nothing is sent, and the level
+    /// stays unreported so its reached events go out on a later start); the level-reached events go
+    /// out only for a level not reported before.
+    /// </summary>
     public static void OnLevelStart(LevelData level)
     {
         var game = GameController.instance;
@@ -44,5 +51,10 @@ public sealed class LevelEventReports : Behaviour
     private static void OnRetry(bool isLogGameLose)
     {
         if (isLogGameLose) EventTracking.LogEventGameLose("retry");
+    }
+
+    private static void OnBoosterUsed(bool used, EBooster booster)
+    {
+        if (used) EventTracking.OnBoosterUsed(booster);
     }
 }

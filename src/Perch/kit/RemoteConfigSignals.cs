@@ -11,8 +11,22 @@ public static class RemoteConfigSignals
     /// <summary>The dependency check of the analytics and remote-configuration libraries said available.</summary>
     public static bool DependenciesAvailable;
 
-    /// <summary>A fetch has succeeded and its values are activated.</summary>
-    public static bool RemoteReady;
+    /// <summary>A fetch has succeeded and its values are activated; turning true raises <see cref="OnRemoteReady"/>.</summary>
+    public static bool RemoteReady
+    {
+        get => remoteReady;
+        set
+        {
+            bool turned = value && !remoteReady;
+            remoteReady = value;
+            if (turned) OnRemoteReady?.Invoke();
+        }
+    }
+
+    /// <summary>Remote values turned ready (before <see cref="OnInitialized"/> is raised); analytics may send from now on.</summary>
+    public static event Action? OnRemoteReady;
+
+    private static bool remoteReady;
 
     /// <summary>One-shot: the first successful fetch (true) initialized remote configuration.</summary>
     public static BooleanAction OnInitialized = new();
@@ -20,7 +34,8 @@ public static class RemoteConfigSignals
     static RemoteConfigSignals() => StaticState.Register(() =>
     {
         DependenciesAvailable = false;
-        RemoteReady = false;
+        remoteReady = false;
+        OnRemoteReady = null;
         OnInitialized = new BooleanAction();
     });
 }

@@ -134,7 +134,7 @@ public sealed class RemoteConfigService : IRemoteConfigService, IDisposable
         (source as IDisposable)?.Dispose();
     }
 
-    private static string DefaultText(object? value) => value switch
+    internal static string DefaultText(object? value) => value switch
     {
         null => "",
         string s => s,
