@@ -23,8 +23,11 @@ public static class PopupLayer
         var popups = canvasNode.Add(new UIPopupController { panelPopup = shade, panelPopupImg = shadeImg });
         popups.uiPopupBases[(int)UIPopupController.ShowPopup.Win] = BuildMessage(canvasNode, "WinMessage", UIPopupController.ShowPopup.Win, popups);
         popups.uiPopupBases[(int)UIPopupController.ShowPopup.Revive] = BuildMessage(canvasNode, "LoseMessage", UIPopupController.ShowPopup.Revive, popups);
+        Register(popups, SettingsPopupBuilder.Build(canvasNode, popups));
         BuildNotices(scene);
     }
+
+    private static void Register(UIPopupController popups, UIPopupBase popup) => popups.uiPopupBases[(int)popup.popupId] = popup;
 
     private static void BuildNotices(Scene scene)
     {
