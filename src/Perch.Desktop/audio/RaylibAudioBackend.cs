@@ -158,7 +158,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         foreach (var id in ended) Stop(id);
     }
 
-    private bool Start(ref Voice v, Clip clip)
+    private static bool Start(ref Voice v, Clip clip)
     {
         v.Waiting = false;
         v.Streamed = v.Loop || clip.Sound == null;
