@@ -39,6 +39,7 @@ public static class Hiss
         var lp1 = Biquad.LowPass(top > 0 ? top : 20000);
         var lp2 = Biquad.LowPass(top > 0 ? top : 20000);
         int first = ClipBuffer.At(start), count = ClipBuffer.At(attack + tau * 6);
+        var at = new Pan(pan);
         for (int i = 0; i < count; i++)
         {
             if (!b.Covers(first + i)) break;
@@ -47,7 +48,7 @@ public static class Hiss
             if (i > count - 64) env *= (count - i) / 64f;
             float x = bp.Process(noise.Next());
             if (top > 0) x = lp2.Process(lp1.Process(x));
-            b.Add(first + i, x * gain * env, pan);
+            b.Add(first + i, x * gain * env, at);
         }
     }
 

@@ -17,6 +17,7 @@ public static class Whistle
     {
         int first = ClipBuffer.At(start), count = ClipBuffer.At(length);
         double phase = 0;
+        var at = new Pan(pan);
         for (int i = 0; i < count; i++)
         {
             if (!b.Covers(first + i)) break;
@@ -28,7 +29,7 @@ public static class Whistle
             // The bump's shape with rounded corners: a steep power would otherwise start and end with a click.
             float amp = Envelope.Bump(u, bumpPower) * Envelope.Rise(t, Edge) * Envelope.Rise(length - t, Edge);
             if (flutterDepth > 0) amp *= (float)(1 - flutterDepth * (0.5 + 0.5 * SineTable.Sin(flutterHz * t)));
-            b.Add(first + i, s * amp * gain, pan);
+            b.Add(first + i, s * amp * gain, at);
         }
     }
 
