@@ -1,4 +1,5 @@
 using Perch.Desktop.Art.Birds;
+using Perch.Desktop.Art.Popups;
 using Perch.Desktop.Demo;
 
 namespace Perch.Desktop.Art;
@@ -18,6 +19,7 @@ public sealed class ArtLibrary
         library.Register(new DemoPainter());
         library.Register(new BirdPainter());
         library.Register(new BoardArtPainter());
+        library.Register(new PopupArtPainter());
         return library;
     }
 

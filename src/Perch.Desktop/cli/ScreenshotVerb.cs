@@ -38,7 +38,7 @@ public sealed class ScreenshotVerb : IVerb
                    Width = request.Width, Height = request.Height,
                }))
         {
-            GameSetup.Configure(host.Game, args);
+            GameSetup.Configure(host.Game);
             if (request.Level is { } level)
             {
                 if (!LevelShot.Stage(host, level, request.Taps)) return 1;

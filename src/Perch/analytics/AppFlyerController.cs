@@ -11,7 +11,7 @@ namespace Perch.Analytics;
 /// later, gives the user id to analytics once that is ready, and reports the first conversion
 /// data of the install as the analytics event "af_conversion_data".
 /// </summary>
-public partial class AppFlyerController : BaseService, IAppsFlyerConversionData
+public partial class AppFlyerController : BaseService, IAppsFlyerConversionData, IKernelAttribution
 {
     /// <summary>The backend tag of this service's events.</summary>
     public const string ServiceTag = AppsFlyerClient.ServiceTag;

@@ -1,5 +1,4 @@
 using System.Collections;
-using Perch.Ads;
 using Perch.Analytics.Sdk;
 using Perch.Kit;
 
@@ -77,7 +76,7 @@ public class FacebookController : BaseService
     public void LoginWithFacebook()
     {
         UIDebugLog.LogDebug("LoginWithFacebook");
-        AdsManager.AppLeaving = true;
+        AppSignals.AppLeaving = true; // the ads manager's AppLeaving
         FacebookClient.LogInWithReadPermissions(new[] { "public_profile" }, AuthCallback);
     }
 

@@ -39,6 +39,9 @@ public sealed partial class GameController
     /// <summary>A retry began; true when it counts as a lost level for the reports.</summary>
     public static event Action<bool>? OnRetry;
 
+    /// <summary>A rewarded video was asked for and none is ready: the player is told so.</summary>
+    public static event Action? OnNoVideo;
+
     /// <summary>The popups over the board, registered by the popup controller.</summary>
     public static IPopupState? Popups { get; set; }
 
@@ -73,6 +76,7 @@ public sealed partial class GameController
         OnShowPopupRevive = null;
         OnShowPopupRating = null;
         OnRetry = null;
+        OnNoVideo = null;
         Popups = null;
         AdPlacements = null;
         Log.Enabled = true;

@@ -179,11 +179,21 @@ public sealed partial class GameController
         else Log.Info($"interstitial \"{placement}\" not shown: no ad service");
     }
 
-    /// <summary>Rewarded-video placement; true when a video shows. Without an ad service no video is ready.</summary>
+    /// <summary>
+    /// Rewarded-video placement; true when a video shows (<paramref name="callback"/> runs on its
+    /// reward). A tester is rewarded at once. With no video ready the player is told so
+    /// (<see cref="OnNoVideo"/>) and the answer is false; without an ad service no video is ever ready.
+    /// </summary>
     public bool ShowVideo(Action callback, string placementName)
     {
-        if (AdPlacements != null) return AdPlacements.ShowVideo(callback, placementName);
-        Log.Info($"rewarded video \"{placementName}\" not shown: no ad service");
+        if (Data.IsTest)
+        {
+            callback();
+            return true;
+        }
+        if (AdPlacements != null && AdPlacements.ShowVideo(callback, placementName)) return true;
+        if (AdPlacements == null) Log.Info($"rewarded video \"{placementName}\" not shown: no ad service");
+        OnNoVideo?.Invoke();
         return false;
     }
 

@@ -18,7 +18,8 @@ public sealed class EndLevelMessage : UIPopupBase
 
     protected override void Awake()
     {
-        button.OnClick.AddListener(OnButton);
+        Wire(button, OnButton);
+        submitButton = button;
         GameController.OnResetData += BoardCleared;
     }
 
@@ -49,6 +50,13 @@ public sealed class EndLevelMessage : UIPopupBase
             // Standing in for the lose popup too: the level is given up here, so the loss is reported here.
             EventTracking.LogEventGameLose((game?.eLoseCause ?? ELoseCause.out_of_space).ToString());
         }
+        ShowContent(doFadeIn);
+    }
+
+    public override void HidePopup(bool doFadeOut, bool canPlayGame)
+    {
+        base.HidePopup(doFadeOut, canPlayGame);
+        HideContent(doFadeOut);
     }
 
     private void OnButton()
@@ -57,7 +65,7 @@ public sealed class EndLevelMessage : UIPopupBase
         if (game == null) return;
         if (IsWin)
         {
-            HidePopup(true, true);
+            HidePopup(true, false);
             RequireHost.Tweens.DelayedCall(GameDefine.POPUP_TIME_SHOW, game.NextLevel, realTime: true).SetTarget(this);
             return;
         }

@@ -65,7 +65,7 @@ public static class MainGameScene
 
         scene.CreateNode("BirdMouseController").Add(new BirdMouseController());
         scene.CreateNode("Tutorial").Add(new TutorialController());
-        BuildPopups(scene);
+        PopupLayer.Build(scene);
     }
 
     private static Vector2[] BoardArea() => new[]
@@ -89,58 +89,5 @@ public static class MainGameScene
         panel.LocalPosition = new Vector3(0, (top + bottom) / 2, 40);
         panel.SortingLayer = SortingLayers.Default;
         panel.Add(new SpriteRenderer { Sprite = new Sprite("board/panel", (ScreenLayout.BoardHalfWidth + 0.25f) * 200, (top - bottom) * 100) });
-    }
-
-    private static void BuildPopups(Scene scene)
-    {
-        var canvasNode = scene.CreateNode("PopupCanvas");
-        canvasNode.Add(new Canvas { SortingOrder = 20 });
-        var popups = canvasNode.Add(new UIPopupController());
-        popups.uiPopupBases[(int)UIPopupController.ShowPopup.Win] = BuildMessage(canvasNode, "WinMessage", UIPopupController.ShowPopup.Win, popups);
-        popups.uiPopupBases[(int)UIPopupController.ShowPopup.Revive] = BuildMessage(canvasNode, "LoseMessage", UIPopupController.ShowPopup.Revive, popups);
-    }
-
-    private static EndLevelMessage BuildMessage(Node canvas, string name, UIPopupController.ShowPopup id, UIPopupController popups)
-    {
-        var root = canvas.CreateChild(name);
-        root.Add(new RectTransform()).Stretch();
-        root.Add(new FadingGroup());
-        var shade = root.CreateChild("Shade");
-        shade.Add(new RectTransform()).Stretch();
-        shade.Color = new Color(0.05f, 0.1f, 0.2f, 0.55f);
-        shade.Add(new ImageView { Sprite = new Sprite("ui/shade", 8, 8) });
-
-        var panel = root.CreateChild("Panel");
-        panel.Add(new RectTransform()).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(860, 620));
-        panel.Add(new ImageView { Sprite = new Sprite("ui/message_panel", 860, 620) });
-
-        var title = Text(panel, "Title", new Vector2(0, 150), new Vector2(760, 120), 86, new Color(0.33f, 0.2f, 0.12f));
-        var subtitle = Text(panel, "Subtitle", new Vector2(0, 30), new Vector2(760, 80), 52, new Color(0.45f, 0.33f, 0.25f));
-
-        var buttonNode = panel.CreateChild("Button");
-        buttonNode.Add(new RectTransform()).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -170), new Vector2(460, 150));
-        buttonNode.Add(new ImageView { Sprite = new Sprite(id == UIPopupController.ShowPopup.Win ? "ui/button_green" : "ui/button_orange", 460, 150) });
-        var button = buttonNode.Add(new Button());
-        var label = Text(buttonNode, "Label", new Vector2(0, 6), new Vector2(420, 120), 64, Color.White);
-        label.OutlineColor = new Color(0.1f, 0.3f, 0.1f, 0.8f);
-
-        root.SetActive(false);
-        return root.Add(new EndLevelMessage
-        {
-            popupId = id,
-            popupCtr = popups,
-            title = title,
-            subtitle = subtitle,
-            button = button,
-            buttonLabel = label,
-        });
-    }
-
-    private static TextView Text(Node parent, string name, Vector2 position, Vector2 size, float fontSize, Color color)
-    {
-        var node = parent.CreateChild(name);
-        node.Add(new RectTransform()).Place(new Vector2(0.5f, 0.5f), position, size);
-        node.Color = color;
-        return node.Add(new TextView { FontSize = fontSize });
     }
 }

@@ -78,7 +78,8 @@ public sealed class GameEventTests
         g.Play(12);
         g.Analytics.Clear();
         g.Game.ShowPopupRevive(cause);
-        g.H.AdvanceReal(0.5);
+        // The popup opens 0.3 s after the loss and counts as a screen once it has popped in.
+        g.H.AdvanceReal(0.8);
         var end = Assert.Single(g.Analytics.EventsOf("firebase"), e => e.Name == "level_end");
         Assert.Equal(("false", cause.ToString()), (end["success"], end["lose_cause"]));
         Assert.Equal("popup_revive", EventTracking.screenName);
@@ -94,10 +95,18 @@ public sealed class GameEventTests
         g.Play(12);
         g.Analytics.Clear();
         var popups = UIPopupController.Instance!;
-        popups.DoShowPopup(UIPopupController.ShowPopup.Win, true);
-        popups.DoShowPopup(UIPopupController.ShowPopup.Win, true);
-        popups.DoHidePopup(UIPopupController.ShowPopup.Win, true);
-        popups.DoShowPopup(UIPopupController.ShowPopup.Win, true);
+        // A screen counts once its popup has popped in, and "ingame" once it has popped out.
+        foreach (Action step in new Action[]
+                 {
+                     () => popups.DoShowPopup(UIPopupController.ShowPopup.Win, true),
+                     () => popups.DoShowPopup(UIPopupController.ShowPopup.Win, true),
+                     () => popups.DoHidePopup(UIPopupController.ShowPopup.Win, true),
+                     () => popups.DoShowPopup(UIPopupController.ShowPopup.Win, true),
+                 })
+        {
+            step();
+            g.H.AdvanceReal(0.5);
+        }
         Assert.Equal(["popup_win", "ingame", "popup_win"],
             g.Analytics.EventsOf("firebase").Where(e => e.Name == "screen_view").Select(e => (string?)e["screen_name"]));
         Assert.Equal("popup_win", g.Kit.Store.GetString("last_screen"));

@@ -1,0 +1,73 @@
+using Perch.Board;
+
+namespace Perch.Shell;
+
+/// <summary>
+/// Builds the level screen's popup layer: the popup canvas with the shared dark background and
+/// every popup, and above it the canvas of the short notices.
+/// </summary>
+public static class PopupLayer
+{
+    public const int PopupOrder = 20;
+    public const int NoticeOrder = 30;
+
+    public static void Build(Scene scene)
+    {
+        var canvasNode = scene.CreateNode("PopupCanvas");
+        canvasNode.Add(new Canvas { SortingOrder = PopupOrder });
+        var shade = canvasNode.CreateChild("PanelPopup");
+        shade.Add(new RectTransform()).Stretch();
+        var shadeImg = shade.Add(new ImageView { Sprite = new Sprite("ui/shade", 8, 8) });
+        shade.Color = new Color(0.04f, 0.07f, 0.16f, 0);
+        shade.SetActive(false);
+        var popups = canvasNode.Add(new UIPopupController { panelPopup = shade, panelPopupImg = shadeImg });
+        popups.uiPopupBases[(int)UIPopupController.ShowPopup.Win] = BuildMessage(canvasNode, "WinMessage", UIPopupController.ShowPopup.Win, popups);
+        popups.uiPopupBases[(int)UIPopupController.ShowPopup.Revive] = BuildMessage(canvasNode, "LoseMessage", UIPopupController.ShowPopup.Revive, popups);
+        BuildNotices(scene);
+    }
+
+    private static void BuildNotices(Scene scene)
+    {
+        var canvasNode = scene.CreateNode("NoticeCanvas");
+        canvasNode.Add(new Canvas { SortingOrder = NoticeOrder });
+        var place = PopupWidgets.Rect(canvasNode, "Notices", new Vector2(0, 40), Vector2.Zero).Node;
+        canvasNode.Add(new NotificationController { template = NoticeTemplate, parentText = place });
+    }
+
+    /// <summary>One notice: a dark pill with white text; it catches no touches.</summary>
+    public static readonly NodeTemplate NoticeTemplate = new("TextNotify", () =>
+    {
+        var node = new Node();
+        node.Add(new RectTransform()).Place(PopupWidgets.Centre, Vector2.Zero, new Vector2(820, 132));
+        var group = node.Add(new FadingGroup { BlocksRaycasts = false });
+        node.Add(new ImageView { Sprite = new Sprite("popup/notice_pill", 820, 132), RaycastTarget = false });
+        var text = new Node("Text");
+        text.SetParent(node);
+        text.Add(new RectTransform()).Stretch(18);
+        var label = text.Add(new TextView { Text = "", FontSize = 54, ShadowColor = new Color(0, 0, 0, 0.35f) });
+        node.Add(new TextNotify { txtText = label, group = group });
+        return node;
+    });
+
+    private static EndLevelMessage BuildMessage(Node canvas, string name, UIPopupController.ShowPopup id, UIPopupController popups)
+    {
+        var (root, group, content) = PopupWidgets.Root(canvas, name, new Vector2(860, 620));
+        var panel = content.Node;
+        panel.Add(new ImageView { Sprite = new Sprite("ui/message_panel", 860, 620) });
+        var title = PopupWidgets.Text(panel, "Title", "", new Vector2(0, 150), new Vector2(760, 120), 86, new Color(0.33f, 0.2f, 0.12f));
+        var subtitle = PopupWidgets.Text(panel, "Subtitle", "", new Vector2(0, 30), new Vector2(760, 80), 52, new Color(0.45f, 0.33f, 0.25f));
+        var (button, _, label) = PopupWidgets.Button(panel, "Button", id == UIPopupController.ShowPopup.Win ? "ui/button_green" : "ui/button_orange",
+            new Vector2(0, -170), new Vector2(460, 150), "", 64, new Color(0.1f, 0.3f, 0.1f, 0.8f));
+        return root.Add(new EndLevelMessage
+        {
+            popupId = id,
+            popupCtr = popups,
+            popupContent = content,
+            CanvasGroup = group,
+            title = title,
+            subtitle = subtitle,
+            button = button,
+            buttonLabel = label,
+        });
+    }
+}
