@@ -31,7 +31,7 @@ public sealed class RenderBenchVerb : IVerb
         {
             DataDirectory = dataDir, FixedStep = 1.0 / 60, Uncapped = true, Seed = 1, Width = size.Width, Height = size.Height,
         });
-        if (scene == "test") GameSetup.Configure(host.Game, args);
+        if (scene == "test") GameSetup.Configure(host.Game);
         else
         {
             host.Game.Scenes.Register("PartsBench", s => PartsBenchScene.Build(s, parts));

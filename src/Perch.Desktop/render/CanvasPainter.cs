@@ -15,12 +15,12 @@ public sealed class CanvasPainter
     private readonly ITextureSource textures;
     private readonly TextPainter text;
     private readonly TextLayoutCache layouts;
-    private readonly ScissorStack scissors;
+    private readonly NestedScissors scissors;
     private readonly List<DrawPart> parts = new();
     private float toReference;
     private double realTime;
 
-    public CanvasPainter(IQuadSink batch, ITextureSource textures, TextPainter text, TextLayoutCache layouts, ScissorStack scissors)
+    public CanvasPainter(IQuadSink batch, ITextureSource textures, TextPainter text, TextLayoutCache layouts, NestedScissors scissors)
     {
         this.batch = batch;
         this.textures = textures;

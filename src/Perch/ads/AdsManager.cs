@@ -8,12 +8,14 @@ namespace Perch.Ads;
 /// this build: it counts as initialized once registered, no interstitial or video is ever ready,
 /// and banner requests are logged and do nothing.
 /// </summary>
-public class AdsManager : BaseService, IAdPlacements
+public class AdsManager : BaseService, IAdPlacements, IKernelBanner
 {
     /// <summary>The player is leaving the app for another one (a login, a store page): no ad on the way back.</summary>
-    public static bool AppLeaving;
-
-    static AdsManager() => StaticState.Register(() => AppLeaving = false);
+    public static bool AppLeaving
+    {
+        get => AppSignals.AppLeaving;
+        set => AppSignals.AppLeaving = value;
+    }
 
     public override void Register()
     {

@@ -11,7 +11,7 @@ namespace Perch.Analytics;
 /// later, gives the user id to analytics once that is ready, and reports the first conversion
 /// data of the install as the analytics event "af_conversion_data".
 /// </summary>
-public partial class AppFlyerController : BaseService, IAppsFlyerConversionData
+public partial class AppFlyerController : BaseService, IAppsFlyerConversionData, IKernelAttribution
 {
     /// <summary>The backend tag of this service's events.</summary>
     public const string ServiceTag = AppsFlyerClient.ServiceTag;
@@ -124,7 +124,7 @@ public partial class AppFlyerController : BaseService, IAppsFlyerConversionData
     [System.Text.RegularExpressions.GeneratedRegex(@"^[A-Za-z][A-Za-z0-9_]*(\.[A-Za-z][A-Za-z0-9_]*)+$")]
     private static partial System.Text.RegularExpressions.Regex AppIdForm();
 
-    private IEnumerator HandUserIdToAnalytics()
+    private static IEnumerator HandUserIdToAnalytics()
     {
         while (!VeltoAnalyticTracker.FirebaseReady) yield return null;
         yield return Wait.Seconds(AfterReadyDelay);
@@ -153,7 +153,7 @@ public partial class AppFlyerController : BaseService, IAppsFlyerConversionData
     public void onAppOpenAttributionFailure(string error) => AppsFlyerClient.AFLog("onAppOpenAttributionFailure", error);
 
     // Reported once per install; data that cannot be read is logged and tried again with the next launch's.
-    private IEnumerator ReportConversion(string conversionData)
+    private static IEnumerator ReportConversion(string conversionData)
     {
         while (!VeltoAnalyticTracker.FirebaseReady) yield return null;
         yield return Wait.Seconds(AfterReadyDelay);

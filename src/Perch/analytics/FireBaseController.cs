@@ -13,7 +13,7 @@ namespace Perch.Analytics;
 /// starts remote configuration, and sends events and user properties tagged "firebase". Until the
 /// dependency check says available, every send is dropped with an error line.
 /// </summary>
-public class FireBaseController : BaseService
+public class FireBaseController : BaseService, IKernelAnalytics
 {
     /// <summary>The backend tag of this service's events.</summary>
     public const string ServiceTag = FirebaseAnalyticsClient.ServiceTag;
@@ -27,17 +27,20 @@ public class FireBaseController : BaseService
     public static FirebaseDependencyStatus dependencyStatus = FirebaseDependencyStatus.UnavailableOther;
 
     /// <summary>The dependency check said available; every send needs it.</summary>
-    public static bool DependencyStatusAvailable;
+    public static bool DependencyStatusAvailable
+    {
+        get => RemoteConfigSignals.DependenciesAvailable;
+        set => RemoteConfigSignals.DependenciesAvailable = value;
+    }
 
     /// <summary>Remote values are fetched and activated (set by remote configuration).</summary>
-    public static bool FireBaseRemoteReady;
-
-    static FireBaseController() => StaticState.Register(() =>
+    public static bool FireBaseRemoteReady
     {
-        dependencyStatus = FirebaseDependencyStatus.UnavailableOther;
-        DependencyStatusAvailable = false;
-        FireBaseRemoteReady = false;
-    });
+        get => RemoteConfigSignals.RemoteReady;
+        set => RemoteConfigSignals.RemoteReady = value;
+    }
+
+    static FireBaseController() => StaticState.Register(() => dependencyStatus = FirebaseDependencyStatus.UnavailableOther);
 
     /// <summary>An optional source of the ad network's event parameters.</summary>
     public CustomGetTrackingScript? customTrackingScript;
@@ -69,6 +72,13 @@ public class FireBaseController : BaseService
     public FirebaseApp App => new(FirebaseApp.DefaultName,
         (Host ?? GameHost.Current)?.Services.Get<Settings>()?.GetString(AnalyticsSettingKeys.FirebaseAppId) ?? "");
 
+    // The catalogue may send once remote values are ready (its queue goes out then).
+    protected override void Awake() => RemoteConfigSignals.OnRemoteReady += OnRemoteReady;
+
+    protected override void OnDestroy() => RemoteConfigSignals.OnRemoteReady -= OnRemoteReady;
+
+    private static void OnRemoteReady() => Velto.VeltoAnalyticTracker.FirebaseReady = true;
+
     public override void Register()
     {
         Initialized = true;
@@ -76,11 +86,14 @@ public class FireBaseController : BaseService
         if (remoteConfigController != null) remoteConfigController.Ready.Action += OnRemoteConfigReady;
     }
 
+    // The first fetch's end (whatever its outcome) is the app's launch for the attribution service.
     private void OnRemoteConfigReady(bool _)
     {
         UIDebugLog.Log("FireBaseController initialized", LogType.Service);
         StartRoutine(AfterRemoteFetched());
         remoteConfigController!.Ready.Destroy();
+        Kernel.ResolveDirty<AppFlyerController>()?.SendEvent("LaunchApp");
+        LogEvent(EventNameEnum.app_loading);
     }
 
     private IEnumerator AfterRemoteFetched()

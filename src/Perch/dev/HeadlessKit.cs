@@ -1,5 +1,6 @@
 using Perch.Kit;
 using Perch.RemoteConfig;
+using Perch.Shell;
 
 namespace Perch.Dev;
 

@@ -1,8 +1,9 @@
 using Perch.Ads;
 using Perch.Analytics;
+using Perch.Kit;
 using Perch.RemoteConfig;
 
-namespace Perch.Kit;
+namespace Perch.Shell;
 
 /// <summary>
 /// Puts the kit object together: a root node "Kernel" kept across scenes, carrying the

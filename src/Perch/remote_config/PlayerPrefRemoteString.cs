@@ -1,6 +1,6 @@
-using Perch.RemoteConfig;
+using Perch.Kit;
 
-namespace Perch.Kit;
+namespace Perch.RemoteConfig;
 
 /// <summary>A remotely tunable text.</summary>
 public class PlayerPrefRemoteString : PlayerPrefRemote<string>

@@ -1,6 +1,4 @@
-using Perch.RemoteConfig;
-
-namespace Perch.Kit;
+namespace Perch.RemoteConfig;
 
 /// <summary>A remotely tunable integer list: <see cref="PlayerPrefArrayInt"/> named by a kit key.</summary>
 public class PlayerPrefRemoteArrayInt : PlayerPrefArrayInt

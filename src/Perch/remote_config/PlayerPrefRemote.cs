@@ -1,4 +1,4 @@
-namespace Perch.Kit;
+namespace Perch.RemoteConfig;
 
 /// <summary>
 /// A remotely tunable stored value of one key: each read copies the remote value into the store

@@ -1,6 +1,4 @@
-using Perch.RemoteConfig;
-
-namespace Perch.Kit;
+namespace Perch.RemoteConfig;
 
 /// <summary>When a remotely tunable stored value copies the remote value into the store.</summary>
 internal static class RemoteRefresh

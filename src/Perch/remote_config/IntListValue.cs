@@ -1,6 +1,6 @@
-using Perch.RemoteConfig;
+using Perch.Kit;
 
-namespace Perch.Kit;
+namespace Perch.RemoteConfig;
 
 /// <summary>The shared reading of the two integer-list values.</summary>
 internal static class IntListValue

@@ -1,4 +1,4 @@
-namespace Perch.Kit;
+namespace Perch.RemoteConfig;
 
 /// <summary>
 /// An integer list kept as text ("5,10,15"). Reads refresh the entry from a successful fetch

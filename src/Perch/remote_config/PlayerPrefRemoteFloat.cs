@@ -1,6 +1,6 @@
-using Perch.RemoteConfig;
+using Perch.Kit;
 
-namespace Perch.Kit;
+namespace Perch.RemoteConfig;
 
 /// <summary>A remotely tunable float; a remote value within 0.001 of the stored one leaves it alone.</summary>
 public class PlayerPrefRemoteFloat : PlayerPrefRemote<float>

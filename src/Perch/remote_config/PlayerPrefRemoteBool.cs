@@ -1,6 +1,6 @@
-using Perch.RemoteConfig;
+using Perch.Kit;
 
-namespace Perch.Kit;
+namespace Perch.RemoteConfig;
 
 /// <summary>A remotely tunable flag, stored as int 1 or 0.</summary>
 public class PlayerPrefRemoteBool : PlayerPrefRemote<bool>

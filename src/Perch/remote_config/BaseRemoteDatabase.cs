@@ -1,7 +1,6 @@
-using Perch.Analytics;
-using Perch.RemoteConfig;
+using Perch.Kit;
 
-namespace Perch.Kit;
+namespace Perch.RemoteConfig;
 
 /// <summary>
 /// A remote override of a data asset of type T: the remote key named by <see cref="remoteKey"/>
@@ -34,7 +33,7 @@ public class BaseRemoteDatabase<T> : BaseRemoteDatabaseScript where T : class
     public override void LoadRemote()
     {
         var key = remoteKey.ToString();
-        if (!FireBaseController.FireBaseRemoteReady)
+        if (!RemoteConfigSignals.RemoteReady)
         {
             if (Cache.Exist) ResolveDatabase();
             else RemoteDatabase = null;
