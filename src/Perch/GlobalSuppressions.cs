@@ -19,3 +19,8 @@ using System.Diagnostics.CodeAnalysis;
 
 // The installations library is an object the analytics service keeps (its installations field), as the library's client is.
 [assembly: SuppressMessage("Performance", "CA1822", Justification = "Library client object", Scope = "member", Target = "~M:Perch.Analytics.Sdk.FirebaseInstallationsClient.GetIdAsync~System.Threading.Tasks.Task{System.String}")]
+
+// Read-only values the popups carry as their own.
+[assembly: SuppressMessage("Performance", "CA1822", Justification = "Named instance member", Scope = "member", Target = "~P:Perch.Shell.UIPopupLose.duration")]
+[assembly: SuppressMessage("Performance", "CA1822", Justification = "Named instance member", Scope = "member", Target = "~P:Perch.Shell.UIPopupRevive.eLoseCause")]
+[assembly: SuppressMessage("Performance", "CA1822", Justification = "Named instance member", Scope = "member", Target = "~P:Perch.Shell.UIPopupWin.isProcess")]
