@@ -11,6 +11,7 @@ namespace Perch.Desktop.Art.Menus;
 /// </summary>
 internal static class MenuIconArt
 {
+    private static readonly float[] MetalStops = { 0f, 0.6f, 1f };
     private static readonly SKColor Grey = Rgb(0xC9C4BC), GreyDark = Rgb(0x8F8981), GreyDeep = Rgb(0x625D57);
 
     public static void Register(Dictionary<string, Action<SKCanvas, float, float>> all)
@@ -68,7 +69,7 @@ internal static class MenuIconArt
             c.DrawPath(cog, shadow);
             c.Restore();
         }
-        using (var metal = Radial(new SKPoint(cx - r * 0.3f, cy - r * 0.4f), r * 1.7f, new[] { Rgb(0xA9D4FF), Rgb(0x4C84D6), Rgb(0x2C4F9A) }, new[] { 0f, 0.6f, 1f }))
+        using (var metal = Radial(new SKPoint(cx - r * 0.3f, cy - r * 0.4f), r * 1.7f, new[] { Rgb(0xA9D4FF), Rgb(0x4C84D6), Rgb(0x2C4F9A) }, MetalStops))
             c.DrawPath(cog, metal);
         using (var edge = Stroke(Rgb(0x203D7A), r * 0.05f))
             c.DrawPath(cog, edge);

@@ -7,6 +7,9 @@ namespace Perch.Desktop.Art.Menus;
 /// <summary>The rating popup's stars (an empty socket and a full golden star), its hint hand and its heart.</summary>
 internal static class MenuRatingArt
 {
+    private static readonly float[] GoldStops = { 0f, 0.5f, 1f };
+    private static readonly float[] HeartStops = { 0f, 0.6f, 1f };
+
     public static void Register(Dictionary<string, Action<SKCanvas, float, float>> all)
     {
         all[MenuArt.StarEmpty] = (c, w, h) => Star(c, w, h, false);
@@ -62,7 +65,7 @@ internal static class MenuRatingArt
         }
         using (var gold = new SKPaint { IsAntialias = true, PathEffect = corner, Shader = SKShader.CreateRadialGradient(
                    new SKPoint(cx - outer * 0.2f, cy - outer * 0.35f), outer * 1.4f, new[] { Rgb(0xFFF6A0), Rgb(0xFFC928), Rgb(0xF29300) },
-                   new[] { 0f, 0.5f, 1f }, SKShaderTileMode.Clamp) })
+                   GoldStops, SKShaderTileMode.Clamp) })
             c.DrawPath(star, gold);
         using (var edge = new SKPaint { IsAntialias = true, PathEffect = corner, Style = SKPaintStyle.Stroke, StrokeWidth = outer * 0.07f, Color = Rgb(0xC96A00) })
             c.DrawPath(star, edge);
@@ -141,7 +144,7 @@ internal static class MenuRatingArt
             c.DrawPath(heart, shadow);
             c.Restore();
         }
-        using (var body = Radial(new SKPoint(w * 0.36f, h * 0.3f), u * 0.8f, new[] { Rgb(0xFF9EC0), Rgb(0xF0457A), Rgb(0xC22359) }, new[] { 0f, 0.6f, 1f }))
+        using (var body = Radial(new SKPoint(w * 0.36f, h * 0.3f), u * 0.8f, new[] { Rgb(0xFF9EC0), Rgb(0xF0457A), Rgb(0xC22359) }, HeartStops))
             c.DrawPath(heart, body);
         using (var edge = Stroke(Rgb(0x9E1A46), u * 0.03f))
             c.DrawPath(heart, edge);
