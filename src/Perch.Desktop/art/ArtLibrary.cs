@@ -20,6 +20,7 @@ public sealed class ArtLibrary
         library.Register(new BirdPainter());
         library.Register(new BoardArtPainter());
         library.Register(new PopupArtPainter());
+        library.Register(new Hud.HudArtPainter());
         return library;
     }
 

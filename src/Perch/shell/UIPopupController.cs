@@ -47,6 +47,7 @@ public sealed class UIPopupController : Behaviour, IPopupState
         GameController.OnShowPopupWin += ShowWin;
         GameController.OnShowPopupRevive += ShowRevive;
         GameController.OnShowPopupRating += ShowRating;
+        GameController.OnClickSetting += ShowSettings;
     }
 
     protected override void OnDestroy()
@@ -54,6 +55,7 @@ public sealed class UIPopupController : Behaviour, IPopupState
         GameController.OnShowPopupWin -= ShowWin;
         GameController.OnShowPopupRevive -= ShowRevive;
         GameController.OnShowPopupRating -= ShowRating;
+        GameController.OnClickSetting -= ShowSettings;
         if (GameController.Popups == this) GameController.Popups = null;
         if (Instance == this) Instance = null;
     }
@@ -61,6 +63,8 @@ public sealed class UIPopupController : Behaviour, IPopupState
     private void ShowWin() => DoShowPopup(ShowPopup.Win, true);
 
     private void ShowRating() => DoShowPopup(ShowPopup.Rating, true);
+
+    private void ShowSettings() => DoShowPopup(ShowPopup.Settings, true);
 
     // Repeated losses while the revive popup is up open it once.
     private void ShowRevive()
