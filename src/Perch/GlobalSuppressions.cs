@@ -15,3 +15,12 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Performance", "CA1822", Justification = "Named instance member", Scope = "member", Target = "~P:Perch.Board.GameController.BirdConfigs")]
 [assembly: SuppressMessage("Performance", "CA1822", Justification = "Named instance member", Scope = "member", Target = "~P:Perch.Board.PlayerData.MaxLevel")]
 [assembly: SuppressMessage("Performance", "CA1822", Justification = "Named instance member", Scope = "member", Target = "~M:Perch.RemoteConfig.RemoteConfigData.SetTest")]
+[assembly: SuppressMessage("Performance", "CA1822", Justification = "Named instance member", Scope = "member", Target = "~M:Perch.Analytics.FireBaseController.LogEvent(System.String,Perch.Kit.LogParameter)")]
+
+// The installations library is an object the analytics service keeps (its installations field), as the library's client is.
+[assembly: SuppressMessage("Performance", "CA1822", Justification = "Library client object", Scope = "member", Target = "~M:Perch.Analytics.Sdk.FirebaseInstallationsClient.GetIdAsync~System.Threading.Tasks.Task{System.String}")]
+
+// Read-only values the popups carry as their own.
+[assembly: SuppressMessage("Performance", "CA1822", Justification = "Named instance member", Scope = "member", Target = "~P:Perch.Shell.UIPopupLose.duration")]
+[assembly: SuppressMessage("Performance", "CA1822", Justification = "Named instance member", Scope = "member", Target = "~P:Perch.Shell.UIPopupRevive.eLoseCause")]
+[assembly: SuppressMessage("Performance", "CA1822", Justification = "Named instance member", Scope = "member", Target = "~P:Perch.Shell.UIPopupWin.isProcess")]

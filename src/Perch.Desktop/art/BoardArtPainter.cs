@@ -8,6 +8,12 @@ namespace Perch.Desktop.Art;
 /// </summary>
 public sealed class BoardArtPainter : IArtPainter
 {
+    // Gradient stops of the scenery, the sun, the bar's wood and the slot cups.
+    private static readonly float[] SkyStops = { 0f, 0.45f, 0.78f, 1f };
+    private static readonly float[] SunStops = { 0f, 0.35f, 1f };
+    private static readonly float[] WoodStops = { 0f, 0.55f, 1f };
+    private static readonly float[] CupStops = { 0f, 0.7f, 1f };
+
     private static readonly Dictionary<string, Action<SKCanvas, float, float>> Painters = new(StringComparer.Ordinal)
     {
         ["board/scenery"] = Scenery,
@@ -45,14 +51,14 @@ public sealed class BoardArtPainter : IArtPainter
         using (var sky = Vertical(0, h * 0.74f, new[]
                {
                    new SKColor(0x5F, 0xB7, 0xEC), new SKColor(0x9E, 0xDA, 0xF6), new SKColor(0xDD, 0xF3, 0xF6), new SKColor(0xFF, 0xF1, 0xD2),
-               }, new[] { 0f, 0.45f, 0.78f, 1f }))
+               }, SkyStops))
             c.DrawRect(0, 0, w, h, sky);
         using (var sun = new SKPaint
                {
                    IsAntialias = true,
                    Shader = SKShader.CreateRadialGradient(new SKPoint(w * 0.82f, h * 0.09f), w * 0.55f,
                        new[] { new SKColor(255, 252, 228, 230), new SKColor(255, 246, 210, 90), new SKColor(255, 246, 210, 0) },
-                       new[] { 0f, 0.35f, 1f }, SKShaderTileMode.Clamp),
+                       SunStops, SKShaderTileMode.Clamp),
                })
             c.DrawRect(0, 0, w, h, sun);
 
@@ -135,7 +141,7 @@ public sealed class BoardArtPainter : IArtPainter
         var rect = new SKRect(m, m, w - m, h - m * 1.6f);
         using (var shadow = Blurred(new SKColor(40, 25, 10, 110), m * 0.8f))
             c.DrawRoundRect(new SKRect(rect.Left + m, rect.Top + m * 1.2f, rect.Right - m, rect.Bottom + m * 1.2f), r, r, shadow);
-        using (var wood = Vertical(rect.Top, rect.Bottom, new[] { new SKColor(0xC9, 0x8A, 0x4E), new SKColor(0xA8, 0x68, 0x34), new SKColor(0x7E, 0x4A, 0x24) }, new[] { 0f, 0.55f, 1f }))
+        using (var wood = Vertical(rect.Top, rect.Bottom, new[] { new SKColor(0xC9, 0x8A, 0x4E), new SKColor(0xA8, 0x68, 0x34), new SKColor(0x7E, 0x4A, 0x24) }, WoodStops))
             c.DrawRoundRect(rect, r, r, wood);
         using (var grain = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = h * 0.012f, Color = new SKColor(0x6B, 0x3C, 0x1B, 70) })
         {
@@ -166,7 +172,7 @@ public sealed class BoardArtPainter : IArtPainter
                    IsAntialias = true,
                    Shader = SKShader.CreateRadialGradient(new SKPoint(cx, cy - r * 0.25f), r * 1.2f,
                        new[] { new SKColor(0xF6, 0xE0, 0xBC, 120), new SKColor(0xC2, 0x8C, 0x55, 110), new SKColor(0x6E, 0x40, 0x1E, 140) },
-                       new[] { 0f, 0.7f, 1f }, SKShaderTileMode.Clamp),
+                       CupStops, SKShaderTileMode.Clamp),
                })
             c.DrawOval(cx, cy, r, r * 0.82f, cup);
         using var rim = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = r * 0.08f, Color = new SKColor(0xF5, 0xD3, 0x9F, 150) };

@@ -40,6 +40,9 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         public Music Music;
     }
 
+    // The file type the music streams read, as the C string the library wants; made once, kept for the process.
+    private static readonly IntPtr WavType = Marshal.StringToHGlobalAnsi(".wav");
+
     private readonly ConcurrentQueue<(AudioClip Clip, byte[] Wav)> arriving = new();
     private readonly Dictionary<string, Clip> clips = new(StringComparer.Ordinal);
     private readonly Dictionary<int, Voice> voices = new();
@@ -158,7 +161,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         foreach (var id in ended) Stop(id);
     }
 
-    private bool Start(ref Voice v, Clip clip)
+    private static bool Start(ref Voice v, Clip clip)
     {
         v.Waiting = false;
         v.Streamed = v.Loop || clip.Sound == null;
@@ -244,8 +247,6 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         if (c.Sound is { } s) Raylib.UnloadSound(s);
         NativeMemory.Free((void*)c.Wav);
     }
-
-    private static readonly IntPtr WavType = Marshal.StringToHGlobalAnsi(".wav");
 
     public void Dispose()
     {

@@ -22,7 +22,7 @@ public sealed class ScreenshotVerb : IVerb
         return DataFolder.Use(args, Console.Error, dataDir => WindowGuard.Run(Name, () => Shoot(request, args, dataDir)));
     }
 
-    private int Shoot(Request request, CommandLine args, string dataDir)
+    private static int Shoot(Request request, CommandLine args, string dataDir)
     {
         if (!CanWrite(request.Out, out var why))
         {

@@ -32,7 +32,7 @@ public sealed class DesktopInput
     public void Read(Input input, in WindowFrame frame)
     {
         // A recorded change goes first; the live state only once every change has been shown.
-        var (down, window) = buttons.Count > 0 ? buttons.Dequeue() : (frame.Down, frame.Pointer);
+        var (down, window) = buttons.Count > 0 ? buttons.Dequeue() : (frame.Down, frame.PointerPosition);
         var game = Letterbox.ToGame(window, frame.PixelScale, frame.Area);
         input.SetPointer(filter.Update(down, game, frame.Area), game);
 

@@ -124,7 +124,7 @@ public partial class AppFlyerController : BaseService, IAppsFlyerConversionData,
     [System.Text.RegularExpressions.GeneratedRegex(@"^[A-Za-z][A-Za-z0-9_]*(\.[A-Za-z][A-Za-z0-9_]*)+$")]
     private static partial System.Text.RegularExpressions.Regex AppIdForm();
 
-    private IEnumerator HandUserIdToAnalytics()
+    private static IEnumerator HandUserIdToAnalytics()
     {
         while (!VeltoAnalyticTracker.FirebaseReady) yield return null;
         yield return Wait.Seconds(AfterReadyDelay);
@@ -153,7 +153,7 @@ public partial class AppFlyerController : BaseService, IAppsFlyerConversionData,
     public void onAppOpenAttributionFailure(string error) => AppsFlyerClient.AFLog("onAppOpenAttributionFailure", error);
 
     // Reported once per install; data that cannot be read is logged and tried again with the next launch's.
-    private IEnumerator ReportConversion(string conversionData)
+    private static IEnumerator ReportConversion(string conversionData)
     {
         while (!VeltoAnalyticTracker.FirebaseReady) yield return null;
         yield return Wait.Seconds(AfterReadyDelay);

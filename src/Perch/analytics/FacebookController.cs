@@ -73,11 +73,13 @@ public class FacebookController : BaseService
     public void CheckPlayFab() => loggedReadyCallback?.Invoke(FacebookClient.IsLoggedIn ? FacebookClient.AccessToken ?? "" : "");
 
     /// <summary>Asks the library for a login with the public profile.</summary>
+    private static readonly string[] ReadPermissions = { "public_profile" };
+
     public void LoginWithFacebook()
     {
         UIDebugLog.LogDebug("LoginWithFacebook");
         AppSignals.AppLeaving = true; // the ads manager's AppLeaving
-        FacebookClient.LogInWithReadPermissions(new[] { "public_profile" }, AuthCallback);
+        FacebookClient.LogInWithReadPermissions(ReadPermissions, AuthCallback);
     }
 
     private void AuthCallback(bool loggedIn)

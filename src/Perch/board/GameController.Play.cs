@@ -94,11 +94,17 @@ public sealed partial class GameController
         }, realTime: true).SetTarget(this);
     }
 
-    /// <summary>A loss (full bar or time out): play closes and the revive popup follows.</summary>
+    /// <summary>
+    /// A loss (full bar or time out): play closes and the revive popup follows. A loss while one is
+    /// still waiting for the revive's answer keeps the first cause, so the rescue shown is the one
+    /// paid for (the rescue mends whatever else broke meanwhile).
+    /// </summary>
     public void ShowPopupRevive(ELoseCause cause)
     {
         OnGameLose?.Invoke();
         canPlayGame = false;
+        if (isRevivePending) return;
+        isRevivePending = true;
         eLoseCause = cause;
         RequireHost.Tweens.DelayedCall(GameDefine.TIME_DELAY_SHOW_POPUP_REVIVE, () => OnShowPopupRevive?.Invoke(), realTime: true).SetTarget(this);
     }

@@ -21,8 +21,10 @@ public static class PopupLayer
         shade.Color = new Color(0.04f, 0.07f, 0.16f, 0);
         shade.SetActive(false);
         var popups = canvasNode.Add(new UIPopupController { panelPopup = shade, panelPopupImg = shadeImg });
-        popups.uiPopupBases[(int)UIPopupController.ShowPopup.Win] = BuildMessage(canvasNode, "WinMessage", UIPopupController.ShowPopup.Win, popups);
-        popups.uiPopupBases[(int)UIPopupController.ShowPopup.Revive] = BuildMessage(canvasNode, "LoseMessage", UIPopupController.ShowPopup.Revive, popups);
+        Register(popups, WinPopupBuilder.Build(canvasNode, popups));
+        Register(popups, RevivePopupBuilder.Build(canvasNode, popups));
+        Register(popups, LosePopupBuilder.Build(canvasNode, popups));
+        Register(popups, NewBirdPopupBuilder.Build(canvasNode, popups));
         BuildNotices(scene);
     }
 
@@ -49,25 +51,5 @@ public static class PopupLayer
         return node;
     });
 
-    private static EndLevelMessage BuildMessage(Node canvas, string name, UIPopupController.ShowPopup id, UIPopupController popups)
-    {
-        var (root, group, content) = PopupWidgets.Root(canvas, name, new Vector2(860, 620));
-        var panel = content.Node;
-        panel.Add(new ImageView { Sprite = new Sprite("ui/message_panel", 860, 620) });
-        var title = PopupWidgets.Text(panel, "Title", "", new Vector2(0, 150), new Vector2(760, 120), 86, new Color(0.33f, 0.2f, 0.12f));
-        var subtitle = PopupWidgets.Text(panel, "Subtitle", "", new Vector2(0, 30), new Vector2(760, 80), 52, new Color(0.45f, 0.33f, 0.25f));
-        var (button, _, label) = PopupWidgets.Button(panel, "Button", id == UIPopupController.ShowPopup.Win ? "ui/button_green" : "ui/button_orange",
-            new Vector2(0, -170), new Vector2(460, 150), "", 64, new Color(0.1f, 0.3f, 0.1f, 0.8f));
-        return root.Add(new EndLevelMessage
-        {
-            popupId = id,
-            popupCtr = popups,
-            popupContent = content,
-            CanvasGroup = group,
-            title = title,
-            subtitle = subtitle,
-            button = button,
-            buttonLabel = label,
-        });
-    }
+    private static void Register(UIPopupController popups, UIPopupBase popup) => popups.uiPopupBases[(int)popup.popupId] = popup;
 }

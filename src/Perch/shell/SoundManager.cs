@@ -106,8 +106,10 @@ public sealed partial class SoundManager : Behaviour
     private void Play(TypeAudio type)
     {
         if (!audioDict.TryGetValue(type, out var ch)) return; // no usable row: logged when the table was read
-        if (musicEnable && IsBGMusic(type))
+        if (IsBGMusic(type))
         {
+            // With music off a music channel would play at the volume its last fade left: stay silent.
+            if (!musicEnable) return;
             ch.KillFade();
             ch.volume = 0f;
             ch.Play();

@@ -80,9 +80,12 @@ public sealed class GameEventTests
         g.Game.ShowPopupRevive(cause);
         // The popup opens 0.3 s after the loss and counts as a screen once it has popped in.
         g.H.AdvanceReal(0.8);
+        Assert.DoesNotContain(g.Analytics.EventsOf("firebase"), e => e.Name == "level_end");
+        Assert.Equal("popup_revive", EventTracking.screenName);
+        UIPopupController.Instance!.GetPopup<UIPopupRevive>(UIPopupController.ShowPopup.Revive)!.ClickGiveUp();
+        g.H.AdvanceReal(0.5);
         var end = Assert.Single(g.Analytics.EventsOf("firebase"), e => e.Name == "level_end");
         Assert.Equal(("false", cause.ToString()), (end["success"], end["lose_cause"]));
-        Assert.Equal("popup_revive", EventTracking.screenName);
 
         g.Game.Retry(true, false);
         Assert.Equal("retry", g.Analytics.EventsOf("firebase").Last(e => e.Name == "level_end")["lose_cause"]);

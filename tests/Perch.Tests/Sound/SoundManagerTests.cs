@@ -117,6 +117,10 @@ public sealed class SoundManagerTests
         f.Data.ToggleMusic = false;
         SoundManager.ToggleMusic(false);
         Assert.Empty(f.Sounding());
+        // Asked for by id, a music layer stays silent too (its channel kept the faded-in volume).
+        SoundManager.PlaySound(TypeAudio.BG_Music);
+        SoundManager.PlaySound(TypeAudio.BG_Music_Stream);
+        Assert.Empty(f.Sounding());
     }
 
     public static TheoryData<string> WaysToStopMusic => new() { "music switch", "stop music", "stop music immediately", "day background" };

@@ -31,18 +31,24 @@ public static class Hiss
     }
 
     /// <summary>One short burst of band-passed noise with a quick attack and exponential fall (a wing beat, a shaker).</summary>
-    public static void Burst(ClipBuffer b, double start, double tau, float gain, double hz, double q, uint seed, float pan = 0f, double attack = 0.004)
+    public static void Burst(ClipBuffer b, double start, double tau, float gain, double hz, double q, uint seed, float pan = 0f, double attack = 0.004, double top = 0)
     {
         var noise = new Noise(seed);
         var bp = Biquad.BandPass(hz, q);
+        // An optional low pass takes the hiss off the top of a soft sound (a wide band pass leaves plenty).
+        var lp1 = Biquad.LowPass(top > 0 ? top : 20000);
+        var lp2 = Biquad.LowPass(top > 0 ? top : 20000);
         int first = ClipBuffer.At(start), count = ClipBuffer.At(attack + tau * 6);
+        var at = new Pan(pan);
         for (int i = 0; i < count; i++)
         {
             if (!b.Covers(first + i)) break;
             double t = i / (double)ClipBuffer.Rate;
             float env = Envelope.Rise(t, attack) * (float)Math.Exp(-Math.Max(0, t - attack) / tau);
             if (i > count - 64) env *= (count - i) / 64f;
-            b.Add(first + i, bp.Process(noise.Next()) * gain * env, pan);
+            float x = bp.Process(noise.Next());
+            if (top > 0) x = lp2.Process(lp1.Process(x));
+            b.Add(first + i, x * gain * env, at);
         }
     }
 
@@ -52,7 +58,7 @@ public static class Hiss
     /// </summary>
     public static void Flap(ClipBuffer b, double start, float gain, uint seed, float pan = 0f, double size = 1)
     {
-        Burst(b, start, 0.022 * size, gain, 420 / size, 1.1, seed, pan, 0.006);
-        Burst(b, start + 0.008, 0.016 * size, gain * 0.55f, 1900 / Math.Sqrt(size), 0.9, seed * 7 + 1, pan, 0.004);
+        Burst(b, start, 0.022 * size, gain, 420 / size, 1.1, seed, pan, 0.007, top: 1500);
+        Burst(b, start + 0.008, 0.016 * size, gain * 0.55f, 1700 / Math.Sqrt(size), 0.9, seed * 7 + 1, pan, 0.006, top: 3500);
     }
 }

@@ -3,9 +3,11 @@ namespace Perch.Desktop.Audio.Synth;
 /// <summary>Struck and plucked notes made of decaying overtones.</summary>
 public static class Struck
 {
+    // Overtones above this are left out: higher ones only make a bell sound thin and sharp.
+    private const double Top = 12000;
+
     /// <summary>
-    /// Adds one note at <paramref name="start"/> seconds. Overtones above the audible top are left
-    /// out; <paramref name="damp"/> shortens the note (1 = natural ring).
+    /// Adds one note at <paramref name="start"/> seconds. Overtones above 12 kHz are left out; <paramref name="damp"/> shortens the note (1 = natural ring).
     /// </summary>
     public static void Note(ClipBuffer b, double start, double hz, float gain, Partial[] timbre, float pan = 0f, double damp = 1, double attack = 0.002)
     {
@@ -31,8 +33,8 @@ public static class Struck
         {
             var partial = sorted[k];
             double f = hz * partial.Ratio;
-            step[k] = f < 18000 ? f / ClipBuffer.Rate : 0;
-            level[k] = f < 18000 ? partial.Level : 0;
+            step[k] = f < Top ? f / ClipBuffer.Rate : 0;
+            level[k] = f < Top ? partial.Level : 0;
             fall[k] = Math.Exp(-1.0 / (partial.Tau * damp * ClipBuffer.Rate));
         }
         double fade = Math.Min(0.03, end * 0.2);

@@ -6,6 +6,8 @@ namespace Perch.Desktop.Audio.Synth;
 /// </summary>
 public static class Whistle
 {
+    private const double Edge = 0.004;
+
     /// <summary>Pitch at fractions of the note's length, eased between the points.</summary>
     public readonly record struct Point(double At, double Hz);
 
@@ -15,6 +17,7 @@ public static class Whistle
     {
         int first = ClipBuffer.At(start), count = ClipBuffer.At(length);
         double phase = 0;
+        var at = new Pan(pan);
         for (int i = 0; i < count; i++)
         {
             if (!b.Covers(first + i)) break;
@@ -23,9 +26,10 @@ public static class Whistle
             if (trillDepth > 0) hz *= 1 + trillDepth * SineTable.Sin(trillHz * t);
             phase += hz / ClipBuffer.Rate;
             float s = SineTable.Sin(phase) + (float)harmonic2 * SineTable.Sin(2 * phase + 0.1) + (float)harmonic3 * SineTable.Sin(3 * phase + 0.3);
-            float amp = Envelope.Bump(u, bumpPower);
+            // The bump's shape with rounded corners: a steep power would otherwise start and end with a click.
+            float amp = Envelope.Bump(u, bumpPower) * Envelope.Rise(t, Edge) * Envelope.Rise(length - t, Edge);
             if (flutterDepth > 0) amp *= (float)(1 - flutterDepth * (0.5 + 0.5 * SineTable.Sin(flutterHz * t)));
-            b.Add(first + i, s * amp * gain, pan);
+            b.Add(first + i, s * amp * gain, at);
         }
     }
 

@@ -1,13 +1,13 @@
 namespace Perch.Desktop.Render;
 
 /// <summary>Nested clipping rectangles (scroll views inside scroll views intersect).</summary>
-public sealed class ScissorStack
+public sealed class NestedScissors
 {
     private readonly IQuadSink sink;
     private readonly IClipTarget target;
     private readonly List<(int X, int Y, int W, int H)> stack = new();
 
-    public ScissorStack(IQuadSink sink, IClipTarget target)
+    public NestedScissors(IQuadSink sink, IClipTarget target)
     {
         this.sink = sink;
         this.target = target;
