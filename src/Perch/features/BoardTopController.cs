@@ -25,7 +25,7 @@ public sealed class BoardTopController : Behaviour
     private Action? fadeBack;
 
     /// <summary>True when the level is not playable.</summary>
-    public bool IsPause => GameController.instance is not { canPlayGame: true };
+    public static bool IsPause => GameController.instance is not { canPlayGame: true };
 
     private static PlayerData Data => PlayerData.instance ?? throw new InvalidOperationException("the player data is not created");
 
@@ -109,7 +109,7 @@ public sealed class BoardTopController : Behaviour
     public void OnMoreTime(string time) => txtTimeCounter.Text = time;
 
     /// <summary>The settings button: opens the settings and reports the shortcut, only while the level is playable.</summary>
-    public void ClickSetting()
+    public static void ClickSetting()
     {
         if (GameController.instance is not { canPlayGame: true }) return;
         GameController.RaiseClickSetting();

@@ -52,10 +52,12 @@ internal static class HudInk
         return new SKRect(cx - r, cy - r, cx + r, cy + r);
     }
 
+    private static readonly float[] GlowStops = { 0f, 0.5f, 1f };
+
     /// <summary>A soft round glow of <paramref name="color"/> fading out to the edge.</summary>
     public static void Glow(SKCanvas c, float cx, float cy, float radius, SKColor color)
     {
-        using var p = Radial(new SKPoint(cx, cy), radius, new[] { color, color.WithAlpha((byte)(color.Alpha * 0.45f)), color.WithAlpha(0) }, new[] { 0f, 0.5f, 1f });
+        using var p = Radial(new SKPoint(cx, cy), radius, new[] { color, color.WithAlpha((byte)(color.Alpha * 0.45f)), color.WithAlpha(0) }, GlowStops);
         c.DrawCircle(cx, cy, radius, p);
     }
 }
