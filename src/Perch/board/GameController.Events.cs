@@ -36,7 +36,7 @@ public sealed partial class GameController
     /// <summary>The level start reached the rating level: the rating popup opens.</summary>
     public static event Action? OnShowPopupRating;
 
-    /// <summary>The top board's settings button was clicked while the level was playable: the settings open and the shortcut is reported.</summary>
+    /// <summary>The top board's settings button was clicked while the level was playable (the settings popup was asked for): the shortcut is reported.</summary>
     public static event Action? OnClickSetting;
 
     /// <summary>A retry began; true when it counts as a lost level for the reports.</summary>

@@ -112,6 +112,7 @@ public sealed class BoardTopController : Behaviour
     public static void ClickSetting()
     {
         if (GameController.instance is not { canPlayGame: true }) return;
+        GameController.Popups?.ShowSettings();
         GameController.RaiseClickSetting();
     }
 }

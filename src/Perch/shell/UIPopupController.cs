@@ -7,7 +7,7 @@ namespace Perch.Shell;
 /// dark background behind them. It opens the popups the level flow announces and answers the
 /// board's question whether one is shown.
 /// </summary>
-public sealed class UIPopupController : Behaviour, IPopupState
+public sealed partial class UIPopupController : Behaviour, IPopupState
 {
     public enum ShowPopup
     {
@@ -47,7 +47,6 @@ public sealed class UIPopupController : Behaviour, IPopupState
         GameController.OnShowPopupWin += ShowWin;
         GameController.OnShowPopupRevive += ShowRevive;
         GameController.OnShowPopupRating += ShowRating;
-        GameController.OnClickSetting += ShowSettings;
     }
 
     protected override void OnDestroy()
@@ -55,7 +54,6 @@ public sealed class UIPopupController : Behaviour, IPopupState
         GameController.OnShowPopupWin -= ShowWin;
         GameController.OnShowPopupRevive -= ShowRevive;
         GameController.OnShowPopupRating -= ShowRating;
-        GameController.OnClickSetting -= ShowSettings;
         if (GameController.Popups == this) GameController.Popups = null;
         if (Instance == this) Instance = null;
     }
@@ -63,8 +61,6 @@ public sealed class UIPopupController : Behaviour, IPopupState
     private void ShowWin() => DoShowPopup(ShowPopup.Win, true);
 
     private void ShowRating() => DoShowPopup(ShowPopup.Rating, true);
-
-    private void ShowSettings() => DoShowPopup(ShowPopup.Settings, true);
 
     // Repeated losses while the revive popup is up open it once.
     private void ShowRevive()

@@ -173,7 +173,7 @@ public sealed class TimerTests
     }
 
     [Fact]
-    public void The_settings_button_works_only_while_the_level_is_playable()
+    public void The_settings_button_opens_the_settings_only_while_the_level_is_playable()
     {
         using var t = new TimerFixture();
         int clicks = 0;
@@ -183,5 +183,7 @@ public sealed class TimerTests
         t.F.WaitForPlay();
         t.Top.btnSetting.Click();
         Assert.Equal(1, clicks);
+        Assert.Equal(UIPopupController.ShowPopup.Settings, UIPopupController.Instance!.showPopup);
+        Assert.False(t.Game.canPlayGame);
     }
 }
