@@ -22,6 +22,7 @@ public sealed class ArtLibrary
         library.Register(new BoardArtPainter());
         library.Register(new PopupArtPainter());
         library.Register(new MenuArtPainter());
+        library.Register(new Hud.HudArtPainter());
         return library;
     }
 
