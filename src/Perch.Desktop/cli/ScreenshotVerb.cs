@@ -1,5 +1,6 @@
 using Perch.Desktop.Host;
 using Perch.Desktop.Storage;
+using Perch.Dev;
 
 namespace Perch.Desktop.Cli;
 
@@ -12,7 +13,7 @@ public sealed class ScreenshotVerb : IVerb
     public const double Step = 1.0 / 60;
 
     public string Name => "screenshot";
-    public string Usage => "screenshot --out FILE.png [--frames N] [--size WxH] [--window] [--level N [--taps K]] [--data-dir DIR]   write a frame as PNG";
+    public string Usage => "screenshot --out FILE.png [--frames N] [--size WxH] [--window] [--level N [--taps K] [--show NAME]] [--data-dir DIR]   write a frame as PNG";
 
     public int Run(CommandLine args)
     {
@@ -42,6 +43,7 @@ public sealed class ScreenshotVerb : IVerb
             if (request.Level is { } level)
             {
                 if (!LevelShot.Stage(host, level, request.Taps)) return 1;
+                if (request.Show != null && !LevelShot.Show(host, request.Show)) return 1;
             }
             for (int i = 0; i < request.Frames; i++)
                 host.Frame(i == request.Frames - 1 ? h => saved = h.SaveGameArea(request.Out, request.WholeWindow) : null);
@@ -56,7 +58,8 @@ public sealed class ScreenshotVerb : IVerb
     }
 
     /// <summary>What a screenshot command line asks for.</summary>
-    public readonly record struct Request(string Out, int Frames, int Width, int Height, bool WholeWindow = false, int? Level = null, int Taps = 0);
+    public readonly record struct Request(string Out, int Frames, int Width, int Height, bool WholeWindow = false, int? Level = null, int Taps = 0,
+        string? Show = null);
 
     /// <summary>Reads and checks the options; throws a usage error for bad ones.</summary>
     public static Request Parse(CommandLine args)
@@ -69,6 +72,10 @@ public sealed class ScreenshotVerb : IVerb
         int taps = args.GetInt("taps", 0);
         if (taps < 0) throw new UsageException($"--taps must be 0 or more, got {taps}");
         if (taps > 0 && level == null) throw new UsageException("--taps needs --level");
+        var show = args.Get("show");
+        if (args.Has("show") && level == null) throw new UsageException("--show needs --level");
+        if (args.Has("show") && (show == null || !PopupShowcase.Names.Contains(show)))
+            throw new UsageException($"--show expects one of {string.Join(", ", PopupShowcase.Names)}, got '{show}'");
         int frames = args.GetInt("frames", level != null ? 1 : 60);
         if (frames < 1) throw new UsageException($"--frames must be at least 1, got {frames}");
         int w = 540, h = 960;
@@ -82,7 +89,7 @@ public sealed class ScreenshotVerb : IVerb
         // --window is a flag: it takes no value.
         bool whole = args.Has("window");
         if (whole && args.Get("window") != null) throw new UsageException("--window takes no value");
-        return new Request(Path.GetFullPath(output), frames, w, h, whole, level, taps);
+        return new Request(Path.GetFullPath(output), frames, w, h, whole, level, taps, show);
     }
 
     private static bool CanWrite(string path, out string why)
