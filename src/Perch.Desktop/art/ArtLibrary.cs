@@ -1,4 +1,5 @@
 using Perch.Desktop.Art.Birds;
+using Perch.Desktop.Art.Menus;
 using Perch.Desktop.Art.Popups;
 using Perch.Desktop.Demo;
 
@@ -20,6 +21,8 @@ public sealed class ArtLibrary
         library.Register(new BirdPainter());
         library.Register(new BoardArtPainter());
         library.Register(new PopupArtPainter());
+        library.Register(new MenuArtPainter());
+        library.Register(new Hud.HudArtPainter());
         return library;
     }
 

@@ -5,7 +5,7 @@ namespace Perch.Analytics;
 /// <summary>
 /// Reports the level screen's moments through <see cref="EventTracking"/>: the screen itself when
 /// it is created, the level start (each level number's reached events once), the win, a retry
-/// counted as a loss, and each booster used. It listens to the board's events; the board never
+/// counted as a loss, each booster used and the top board's settings shortcut. It listens to the board's events; the board never
 /// calls analytics.
 /// </summary>
 public sealed class LevelEventReports : Behaviour
@@ -17,6 +17,7 @@ public sealed class LevelEventReports : Behaviour
         GameController.OnWin += OnWin;
         GameController.OnRetry += OnRetry;
         GameController.OnBoosterUsed += OnBoosterUsed;
+        GameController.OnClickSetting += OnClickSetting;
     }
 
     protected override void OnDestroy()
@@ -25,6 +26,7 @@ public sealed class LevelEventReports : Behaviour
         GameController.OnWin -= OnWin;
         GameController.OnRetry -= OnRetry;
         GameController.OnBoosterUsed -= OnBoosterUsed;
+        GameController.OnClickSetting -= OnClickSetting;
     }
 
     /// <summary>
@@ -52,6 +54,8 @@ public sealed class LevelEventReports : Behaviour
     {
         if (isLogGameLose) EventTracking.LogEventGameLose("retry");
     }
+
+    private static void OnClickSetting() => EventTracking.LogEventClickIconShortcut("setting");
 
     private static void OnBoosterUsed(bool used, EBooster booster)
     {

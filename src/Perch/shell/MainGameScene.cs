@@ -6,9 +6,9 @@ using Perch.RemoteConfig;
 namespace Perch.Shell;
 
 /// <summary>
-/// Builds the level screen "MainGame": camera, scenery, the board with its bird container and
-/// layer markers, the bar with its seven slot anchors, the touch input, the lessons' hold on play
-/// and the popup layer. Room stays free for the top board, the booster row and the banner.
+/// Builds the level screen "MainGame": camera, scenery, the level's panels (top board), the board
+/// with its bird container and layer markers, the bar with its seven slot anchors, the touch
+/// input, the lessons' hold on play and the popup layer. Room stays free for the banner.
 /// </summary>
 public static class MainGameScene
 {
@@ -24,6 +24,8 @@ public static class MainGameScene
         if (SharedRemoteConfigController.instance != null) scene.CreateNode("RemoteConfigData").Add(new RemoteConfigData());
 
         BuildScenery(scene);
+        var hud = LevelHud.Build(scene);
+        hud.Settings.Node.Add(new ClickyButton { face = hud.SettingsFace });
 
         var controllerNode = scene.CreateNode("GameController");
         var game = new GameController();

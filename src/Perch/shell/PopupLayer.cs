@@ -25,6 +25,7 @@ public static class PopupLayer
         Register(popups, RevivePopupBuilder.Build(canvasNode, popups));
         Register(popups, LosePopupBuilder.Build(canvasNode, popups));
         Register(popups, NewBirdPopupBuilder.Build(canvasNode, popups));
+        Register(popups, SettingsPopupBuilder.Build(canvasNode, popups));
         BuildNotices(scene);
     }
 

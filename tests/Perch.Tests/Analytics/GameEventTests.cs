@@ -134,6 +134,17 @@ public sealed class GameEventTests
     }
 
     [Fact]
+    public void The_settings_button_of_the_top_board_reports_its_shortcut()
+    {
+        using var g = new GameAnalytics(levels: ThreeBirds);
+        g.Play(12);
+        g.Analytics.Clear();
+        g.H.Host.FindObject<Perch.Features.BoardTopController>()!.btnSetting.Click();
+        var click = Assert.Single(g.Analytics.Events, e => e.Name == "click_icon_shortcut");
+        Assert.Equal("setting", (string?)click["shortcut"]);
+    }
+
+    [Fact]
     public void In_tester_mode_the_game_sends_nothing_but_the_user_level_and_writes_its_lines()
     {
         using var g = new GameAnalytics(tester: true, levels: ThreeBirds);

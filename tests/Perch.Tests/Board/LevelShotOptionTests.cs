@@ -24,7 +24,7 @@ public sealed class LevelShotOptionTests
 
     [Theory]
     [InlineData(new[] { "--show", "win" }, "--level")]
-    [InlineData(new[] { "--level", "3", "--show", "settings" }, "revive-space")]
+    [InlineData(new[] { "--level", "3", "--show", "shop" }, "revive-space")]
     [InlineData(new[] { "--level", "3", "--show" }, "--show")]
     public void An_unknown_popup_or_one_without_a_level_is_a_usage_error(string[] options, string mentions)
     {
