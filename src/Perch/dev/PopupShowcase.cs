@@ -8,7 +8,7 @@ namespace Perch.Dev;
 /// <summary>
 /// Opens one popup over a level that is open for play and says when it has settled (its
 /// animations done, its buttons grown in), so the screenshot verb can show it. Each popup is
-/// reached the way a player reaches it: a real full bar, a countdown at zero, a given-up level,
+/// reached the way a player reaches it: a real full bar, a countdown running out, a given-up level,
 /// a win. Win popups pick the won level their kind needs (outside the progression for "win",
 /// inside a segment for "win-progress", a segment's last level for "newbird"), taking level N
 /// itself when it qualifies.
@@ -20,6 +20,9 @@ public sealed class PopupShowcase
 
     /// <summary>Frames the picture waits once everything has come to rest.</summary>
     public const int SettleFrames = 20;
+
+    /// <summary>Frames the last second of the countdown gets to run out.</summary>
+    public const int TimeOutFrames = 150;
 
     private readonly string name;
     private readonly Queue<BirdView> fill = new();
@@ -54,6 +57,8 @@ public sealed class PopupShowcase
             Game.OnClickBird(fill.Dequeue());
             return;
         }
+        // A level screen without a countdown loses for time the way the countdown would.
+        if (name == "revive-time" && frames == TimeOutFrames && !Game.isRevivePending) Game.ShowPopupRevive(ELoseCause.out_of_time);
         if (name == "lose" && !gaveUp && Settled(Popups.GetPopup<UIPopupRevive>(UIPopupController.ShowPopup.Revive)!, ReviveButtons()))
         {
             gaveUp = true;
@@ -73,9 +78,9 @@ public sealed class PopupShowcase
                 FillBar();
                 break;
             case "revive-time":
-                Data.saveTimeCounter = 0;
-                Data.SaveTimeCounter = 0;
-                Game.ShowPopupRevive(ELoseCause.out_of_time);
+                // One second left: the countdown runs out and loses the level itself.
+                Data.saveTimeCounter = 1;
+                Data.SaveTimeCounter = 1;
                 break;
             case "notice":
                 NotificationController.RaiseShowTextNotify();
