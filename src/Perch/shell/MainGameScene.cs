@@ -14,7 +14,10 @@ public static class MainGameScene
 {
     public const string Name = "MainGame";
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, askDataSecurity: false);
+
+    /// <summary>Builds the level screen; with <paramref name="askDataSecurity"/> it asks the data notice before the first level.</summary>
+    public static void Build(Scene scene, bool askDataSecurity)
     {
         var camNode = scene.CreateNode("Main Camera");
         camNode.LocalPosition = new Vector3(ScreenLayout.CameraX, ScreenLayout.CameraY, -100);
@@ -67,7 +70,7 @@ public static class MainGameScene
 
         scene.CreateNode("BirdMouseController").Add(new BirdMouseController());
         scene.CreateNode("Tutorial").Add(new TutorialController());
-        PopupLayer.Build(scene);
+        PopupLayer.Build(scene, askDataSecurity);
     }
 
     private static Vector2[] BoardArea() => new[]
