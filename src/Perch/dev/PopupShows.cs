@@ -16,6 +16,8 @@ public static class PopupShows
     private static readonly Dictionary<string, Func<string?>> Shows = new(StringComparer.Ordinal)
     {
         ["settings"] = () => UIPopupController.Instance?.ShowSettings() == true ? null : "the settings popup opens only while the level is playable",
+        ["rating"] = () => Open(UIPopupController.ShowPopup.Rating),
+        ["policy"] = () => Open(UIPopupController.ShowPopup.Policy),
     };
 
     /// <summary>Every name a show can be asked by, sorted.</summary>
