@@ -1,5 +1,6 @@
 using Perch.Desktop.Art.Birds;
 using Perch.Desktop.Art.Popups;
+using Perch.Desktop.Art.Scenery;
 using Perch.Desktop.Demo;
 
 namespace Perch.Desktop.Art;
@@ -20,6 +21,7 @@ public sealed class ArtLibrary
         library.Register(new BirdPainter());
         library.Register(new BoardArtPainter());
         library.Register(new PopupArtPainter());
+        library.Register(new SceneryArtPainter());
         return library;
     }
 
