@@ -1,4 +1,5 @@
 using Perch.Desktop.Art.Birds;
+using Perch.Desktop.Art.Menus;
 using Perch.Desktop.Art.Popups;
 using Perch.Desktop.Art.Scenery;
 using Perch.Desktop.Demo;
@@ -22,6 +23,8 @@ public sealed class ArtLibrary
         library.Register(new BoardArtPainter());
         library.Register(new PopupArtPainter());
         library.Register(new SceneryArtPainter());
+        library.Register(new MenuArtPainter());
+        library.Register(new Hud.HudArtPainter());
         return library;
     }
 

@@ -1,5 +1,6 @@
 using Perch.Desktop.Host;
 using Perch.Desktop.Storage;
+using Perch.Dev;
 
 namespace Perch.Desktop.Cli;
 
@@ -12,7 +13,7 @@ public sealed class ScreenshotVerb : IVerb
     public const double Step = 1.0 / 60;
 
     public string Name => "screenshot";
-    public string Usage => "screenshot --out FILE.png [--frames N] [--size WxH] [--window] [--level N [--taps K]] [--clock HH:MM] [--data-dir DIR]   write a frame as PNG";
+    public string Usage => "screenshot --out FILE.png [--frames N] [--size WxH] [--window] [--level N [--taps K] [--show NAME]] [--clock HH:MM] [--data-dir DIR]   write a frame as PNG";
 
     /// <summary>The local time a shot runs at unless --clock says otherwise (the fixed clock's own start).</summary>
     public static readonly TimeSpan DefaultClock = new(12, 0, 0);
@@ -45,6 +46,15 @@ public sealed class ScreenshotVerb : IVerb
             if (request.Level is { } level)
             {
                 if (!LevelShot.Stage(host, level, request.Taps)) return 1;
+                if (request.Show != null && PopupShows.IsStaged(request.Show))
+                {
+                    if (!LevelShot.Show(host, request.Show)) return 1;
+                }
+                else if (request.Show != null && PopupShows.Open(request.Show) is { } refused)
+                {
+                    Console.Error.WriteLine($"perch screenshot: cannot show {request.Show}: {refused}");
+                    return 1;
+                }
             }
             for (int i = 0; i < request.Frames; i++)
                 host.Frame(i == request.Frames - 1 ? h => saved = h.SaveGameArea(request.Out, request.WholeWindow) : null);
@@ -59,7 +69,8 @@ public sealed class ScreenshotVerb : IVerb
     }
 
     /// <summary>What a screenshot command line asks for.</summary>
-    public readonly record struct Request(string Out, int Frames, int Width, int Height, bool WholeWindow = false, int? Level = null, int Taps = 0)
+    public readonly record struct Request(string Out, int Frames, int Width, int Height, bool WholeWindow = false, int? Level = null, int Taps = 0,
+        string? Show = null)
     {
         /// <summary>The local time of day the shot runs at.</summary>
         public TimeSpan Clock { get; init; } = DefaultClock;
@@ -79,7 +90,12 @@ public sealed class ScreenshotVerb : IVerb
         int taps = args.GetInt("taps", 0);
         if (taps < 0) throw new UsageException($"--taps must be 0 or more, got {taps}");
         if (taps > 0 && level == null) throw new UsageException("--taps needs --level");
-        int frames = args.GetInt("frames", level != null ? 1 : 60);
+        var show = args.Get("show");
+        if (args.Has("show") && string.IsNullOrEmpty(show)) throw new UsageException($"--show needs a name: {string.Join(", ", PopupShows.Names)}");
+        if (show != null && level == null) throw new UsageException("--show needs --level");
+        if (show != null && !PopupShows.Has(show)) throw new UsageException($"--show knows {string.Join(", ", PopupShows.Names)}, got '{show}'");
+        // A popup is shot once it has popped in and its parts have settled; a staged show says itself when that is.
+        int frames = args.GetInt("frames", show != null && !PopupShows.IsStaged(show) ? (int)(PopupShows.SettleSeconds / Step) : level != null ? 1 : 60);
         if (frames < 1) throw new UsageException($"--frames must be at least 1, got {frames}");
         int w = 540, h = 960;
         var size = args.Get("size");
@@ -92,7 +108,7 @@ public sealed class ScreenshotVerb : IVerb
         // --window is a flag: it takes no value.
         bool whole = args.Has("window");
         if (whole && args.Get("window") != null) throw new UsageException("--window takes no value");
-        return new Request(Path.GetFullPath(output), frames, w, h, whole, level, taps) { Clock = ParseClock(args.Get("clock"), args.Has("clock")) };
+        return new Request(Path.GetFullPath(output), frames, w, h, whole, level, taps, show) { Clock = ParseClock(args.Get("clock"), args.Has("clock")) };
     }
 
     /// <summary>"HH:MM" as a time of day; the default when not given.</summary>

@@ -5,7 +5,8 @@ namespace Perch.Analytics;
 /// <summary>
 /// Reports the level screen's moments through <see cref="EventTracking"/>: the screen itself when
 /// it is created, the level start (each level number's reached events once), the win, a retry
-/// counted as a loss, and each booster used. It listens to the board's events; the board never
+/// counted as a loss, each booster used, granted by a video or handed by the gift box, and the top
+/// board's settings shortcut. It listens to the board's events; the board never
 /// calls analytics.
 /// </summary>
 public sealed class LevelEventReports : Behaviour
@@ -17,6 +18,9 @@ public sealed class LevelEventReports : Behaviour
         GameController.OnWin += OnWin;
         GameController.OnRetry += OnRetry;
         GameController.OnBoosterUsed += OnBoosterUsed;
+        GameController.OnClickSetting += OnClickSetting;
+        GameController.OnBoosterRewarded += OnBoosterRewarded;
+        GameController.OnGiftBoosterReward += OnGiftBoosterReward;
     }
 
     protected override void OnDestroy()
@@ -25,6 +29,9 @@ public sealed class LevelEventReports : Behaviour
         GameController.OnWin -= OnWin;
         GameController.OnRetry -= OnRetry;
         GameController.OnBoosterUsed -= OnBoosterUsed;
+        GameController.OnClickSetting -= OnClickSetting;
+        GameController.OnBoosterRewarded -= OnBoosterRewarded;
+        GameController.OnGiftBoosterReward -= OnGiftBoosterReward;
     }
 
     /// <summary>
@@ -52,6 +59,22 @@ public sealed class LevelEventReports : Behaviour
     {
         if (isLogGameLose) EventTracking.LogEventGameLose("retry");
     }
+
+    private static void OnBoosterRewarded(EBooster booster, int value)
+    {
+        EventTracking.LogEventAppflyerShowVideoBooster();
+        EventTracking.EarnVirtualCurrency("booster", value, "ingame", "booster", booster.ToString());
+    }
+
+    // The gift's name without its leading "Add", in lower case: "magnet", "undo", "fan", "freeze".
+    private static void OnGiftBoosterReward(EGiftType gift, int value)
+    {
+        var name = gift.ToString();
+        var item = (name.StartsWith("Add", StringComparison.Ordinal) ? name[3..] : name).ToLowerInvariant();
+        EventTracking.SpendVirtualCurrency("booster", value, "gift_box", "booster", item);
+    }
+
+    private static void OnClickSetting() => EventTracking.LogEventClickIconShortcut("setting");
 
     private static void OnBoosterUsed(bool used, EBooster booster)
     {

@@ -36,6 +36,9 @@ public sealed partial class GameController
     /// <summary>The level start reached the rating level: the rating popup opens.</summary>
     public static event Action? OnShowPopupRating;
 
+    /// <summary>The top board's settings button was clicked while the level was playable (the settings popup was asked for): the shortcut is reported.</summary>
+    public static event Action? OnClickSetting;
+
     /// <summary>A retry began; true when it counts as a lost level for the reports.</summary>
     public static event Action<bool>? OnRetry;
 
@@ -55,6 +58,7 @@ public sealed partial class GameController
     public static void RaiseHideTutBooster(EBooster booster) => OnHideTutBooster?.Invoke(booster);
     public static void RaiseHideTutLevel1() => OnHideTutLevel1?.Invoke();
     public static void RaiseBoosterUsed(bool used, EBooster booster) => OnBoosterUsed?.Invoke(used, booster);
+    public static void RaiseClickSetting() => OnClickSetting?.Invoke();
 
     private static void ResetStatics()
     {
@@ -76,6 +80,10 @@ public sealed partial class GameController
         OnShowPopupRevive = null;
         OnShowPopupRating = null;
         OnRetry = null;
+        OnClickSetting = null;
+        OnBoosterRewarded = null;
+        OnGiftBoosterReward = null;
+        OnEffectFan = null;
         OnNoVideo = null;
         Popups = null;
         AdPlacements = null;

@@ -6,9 +6,9 @@ using Perch.RemoteConfig;
 namespace Perch.Shell;
 
 /// <summary>
-/// Builds the level screen "MainGame": camera, scenery, the board with its bird container and
-/// layer markers, the bar with its seven slot anchors, the touch input, the lessons' hold on play
-/// and the popup layer. Room stays free for the top board, the booster row and the banner.
+/// Builds the level screen "MainGame": camera, scenery, the level's panels (top board, boosters), the board
+/// with its bird container and layer markers, the bar with its seven slot anchors, the touch
+/// input, the lessons' hold on play and the popup layer. Room stays free for the banner.
 /// </summary>
 public static class MainGameScene
 {
@@ -26,6 +26,13 @@ public static class MainGameScene
 
         // The scenery before the controller: it chooses by the clock before the first music starts.
         BuildScenery(scene, camera);
+        var hud = LevelHud.Build(scene);
+        hud.Settings.Node.Add(new ClickyButton { face = hud.SettingsFace });
+        foreach (var booster in hud.Boosters.buttonBoosters)
+        {
+            var clicky = booster.Node.Add(new ClickyButton { face = booster.imgIcon.Node.Parent });
+            booster.pressFeedback = clicky.Pulse;
+        }
 
         var controllerNode = scene.CreateNode("GameController");
         var game = new GameController();

@@ -7,7 +7,7 @@ namespace Perch.Shell;
 /// dark background behind them. It opens the popups the level flow announces and answers the
 /// board's question whether one is shown.
 /// </summary>
-public sealed class UIPopupController : Behaviour, IPopupState
+public sealed partial class UIPopupController : Behaviour, IPopupState
 {
     public enum ShowPopup
     {

@@ -23,6 +23,9 @@ public class ScreenshotVerbTests
     [InlineData(new[] { "--out", "a.png", "--size", "huge" }, "--size")]
     [InlineData(new[] { "--out", "a.png", "--size", "10x10" }, "--size")]
     [InlineData(new[] { "--out", "a.png", "--window", "yes" }, "--window")]
+    [InlineData(new[] { "--out", "a.png", "--show", "settings" }, "--level")]
+    [InlineData(new[] { "--out", "a.png", "--level", "2", "--show", "shop" }, "settings")]
+    [InlineData(new[] { "--out", "a.png", "--level", "2", "--show" }, "settings")]
     public void Bad_options_are_usage_errors(string[] argv, string mentions)
     {
         var e = Assert.Throws<UsageException>(() => ScreenshotVerb.Parse(new CommandLine(argv)));
@@ -51,6 +54,14 @@ public class ScreenshotVerbTests
     {
         var e = Assert.Throws<UsageException>(() => ScreenshotVerb.Parse(new CommandLine(new[] { "--out", "a.png", "--clock", clock })));
         Assert.Contains("--clock", e.Message);
+    }
+
+    [Fact]
+    public void A_popup_shot_waits_for_the_popup_to_settle_unless_told_a_frame()
+    {
+        var settled = ScreenshotVerb.Parse(new CommandLine(new[] { "--out", "a.png", "--level", "2", "--show", "settings" }));
+        var early = ScreenshotVerb.Parse(new CommandLine(new[] { "--out", "a.png", "--level", "2", "--show", "settings", "--frames", "9" }));
+        Assert.Equal(("settings", 132, 9), (settled.Show, settled.Frames, early.Frames));
     }
 
     [Fact]

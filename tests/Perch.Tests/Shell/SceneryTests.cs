@@ -64,7 +64,7 @@ public sealed class SceneryTests
     [Fact]
     public void The_same_scenery_asked_again_changes_nothing_and_another_hour_on_regaining_focus_switches_the_scenery_and_the_tune()
     {
-        using var f = Screen(At(17, 58));
+        using var f = Screen(At(17, 59).AddSeconds(50));
         f.WaitForPlay();
         var scenery = Scenery;
         var sky = scenery.spriteBG.Sprite;
@@ -76,7 +76,7 @@ public sealed class SceneryTests
 
         // The hour turns while the window is away; coming back shows the night.
         f.Host.SetFocus(false);
-        f.Headless.AdvanceReal(180);
+        f.Headless.AdvanceReal(15);
         f.Host.SetFocus(true);
         Assert.Equal(EBackground.midnight, scenery.background);
         Assert.Equal(2, f.Data.CurrentBG);
