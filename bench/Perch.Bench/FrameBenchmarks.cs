@@ -4,7 +4,7 @@ namespace Perch.Bench;
 
 /// <summary>One frame of the runtime with a board of tweening nodes; Allocated must read zero.</summary>
 [MemoryDiagnoser]
-public class FrameBenchmarks
+public class FrameBenchmarks : IDisposable
 {
     private BenchScene scene = null!;
 
@@ -20,7 +20,13 @@ public class FrameBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => scene.Dispose();
+    public void Cleanup() => Dispose();
+
+    public void Dispose()
+    {
+        scene?.Dispose();
+        GC.SuppressFinalize(this);
+    }
 
     [Benchmark]
     public void Frame() => scene.Frame();

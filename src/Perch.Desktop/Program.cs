@@ -6,56 +6,78 @@ namespace Perch.Desktop;
 public static class Program
 {
     /// <summary>Every verb; "play" runs when none is named.</summary>
-    public static IReadOnlyList<IVerb> Verbs { get; } = new List<IVerb>
+    public static IReadOnlyList<IVerb> Verbs { get; } = CreateVerbs(Console.In, Console.Out, Console.Error);
+
+    /// <summary>The verbs, those that print results writing to the given streams.</summary>
+    internal static IReadOnlyList<IVerb> CreateVerbs(TextReader input, TextWriter output, TextWriter error) => new List<IVerb>
     {
         new PlayVerb(),
         new ScreenshotVerb(),
         new BenchVerb(),
         new RenderBenchVerb(),
         new AudioCheckVerb(),
-        new StoreVerb(),
-        new BotVerb(),
-        new LevelsCheckVerb(),
+        new AudioRenderVerb(output, error),
+        new AudioPlayVerb(output, error),
+        new StoreVerb(input, output, error),
+        new BotVerb(output, error),
+        new LevelsCheckVerb(output, error),
+        new AnalyticsListVerb(output, error),
     };
 
     public static int Main(string[] args)
     {
         // Before anything can log: what the save reports while it opens must reach the log file.
         Logging.LogSetup.Start();
+        return Run(args, Verbs, Console.Out, Console.Error);
+    }
+
+    /// <summary>Runs one command line against a list of verbs; returns the exit status (2 for a usage error).</summary>
+    internal static int Run(string[] args, IReadOnlyList<IVerb> verbs, TextWriter output, TextWriter error)
+    {
+        bool help = args.Any(a => a is "--help" or "-h") || (args.Length > 0 && args[0] == "help");
+        var words = args.Where(a => a is not ("--help" or "-h")).SkipWhile(a => help && a == "help").ToArray();
         try
         {
-            var (verb, rest) = Select(args);
-            if (verb == null)
+            var (verb, rest) = Select(words, verbs);
+            if (verb == null && words.Length > 0 && !words[0].StartsWith("--", StringComparison.Ordinal))
             {
-                PrintHelp();
-                return args.Length == 0 || args[0] is "help" or "--help" or "-h" ? 0 : 2;
+                var near = verbs.Where(v => v.Name.Split(' ')[0] == words[0]).Select(v => $"'{v.Name}'").ToList();
+                var hint = near.Count > 0 ? $"; did you mean {string.Join(" or ", near)}?" : "; perch --help lists the verbs";
+                error.WriteLine($"perch: unknown verb '{words[0]}'{hint}");
+                return 2;
+            }
+            if (help || verb == null)
+            {
+                if (verb != null && words.Length > 0) output.WriteLine($"usage: perch {verb.Usage}\n(every verb takes --data-dir DIR)");
+                else PrintHelp(verbs, output);
+                return 0;
             }
             return verb.Run(new CommandLine(rest));
         }
         catch (UsageException e)
         {
-            Console.Error.WriteLine($"perch: {e.Message}");
+            error.WriteLine($"perch: {e.Message}");
             return 2;
         }
     }
 
-    private static (IVerb? Verb, string[] Remaining) Select(string[] args)
+    private static (IVerb? Verb, string[] Remaining) Select(string[] args, IReadOnlyList<IVerb> verbs)
     {
         // Longest match first, so "levels check" wins over "levels".
-        foreach (var v in Verbs.OrderByDescending(v => v.Name.Split(' ').Length))
+        foreach (var v in verbs.OrderByDescending(v => v.Name.Split(' ').Length))
         {
             var words = v.Name.Split(' ');
             if (args.Length >= words.Length && words.Select((w, i) => args[i] == w).All(b => b))
                 return (v, args[words.Length..]);
         }
-        var play = Verbs.FirstOrDefault(v => v.Name == "play");
+        var play = verbs.FirstOrDefault(v => v.Name == "play");
         if (play != null && (args.Length == 0 || args[0].StartsWith("--", StringComparison.Ordinal))) return (play, args);
         return (null, args);
     }
 
-    private static void PrintHelp()
+    private static void PrintHelp(IReadOnlyList<IVerb> verbs, TextWriter output)
     {
-        Console.WriteLine("usage: perch [verb] [options]   (every verb takes --data-dir DIR)");
-        foreach (var v in Verbs) Console.WriteLine($"  {v.Usage}");
+        output.WriteLine("usage: perch [verb] [options]   (every verb takes --data-dir DIR; perch VERB --help for one verb)");
+        foreach (var v in verbs) output.WriteLine($"  {v.Usage}");
     }
 }

@@ -9,6 +9,8 @@ namespace Perch.Tools.BirdSheet;
 /// </summary>
 public static class Program
 {
+    private static readonly float[] BackgroundStops = { 0f, 0.55f, 1f };
+
     private static readonly SKColor Ink = new(0x4A, 0x36, 0x52);
 
     public static int Main(string[] args)
@@ -117,7 +119,7 @@ public static class Program
     {
         using var shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, height),
             new[] { new SKColor(0xB8, 0xE6, 0xF6), new SKColor(0xE6, 0xF6, 0xEC), new SKColor(0xFF, 0xF1, 0xD6) },
-            new[] { 0f, 0.55f, 1f }, SKShaderTileMode.Clamp);
+            BackgroundStops, SKShaderTileMode.Clamp);
         using var paint = new SKPaint { Shader = shader };
         canvas.DrawRect(0, 0, width, height, paint);
     }

@@ -92,9 +92,9 @@ public static class Painter
         if (ids.Count == 0) return null;
         var left = ids.ToDictionary(id => id, _ => 1);
         int extra = triples - ids.Count;
-        if (plan.Featured != null && left.ContainsKey(plan.Featured) && extra > 0)
+        if (plan.Featured != null && left.TryGetValue(plan.Featured, out var featured) && extra > 0)
         {
-            left[plan.Featured]++;
+            left[plan.Featured] = featured + 1;
             extra--;
         }
         for (; extra > 0; extra--) left[ids[rng.Next(ids.Count)]]++;

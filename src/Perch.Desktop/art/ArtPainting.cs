@@ -5,7 +5,7 @@ namespace Perch.Desktop.Art;
 /// pixels (padded, with their mip levels) are made by whoever runs it first, a worker or the
 /// main thread when it cannot wait, and the main thread uploads them.
 /// </summary>
-internal sealed class ArtPainting
+internal sealed class ArtPainting : IDisposable
 {
     private const int Queued = 0, Running = 1, Done = 2;
     private int state;
@@ -53,8 +53,10 @@ internal sealed class ArtPainting
     public void Release()
     {
         for (int i = 0; i < Pixels.Length; i++) { Pixels[i] = null!; Mips[i] = null!; }
-        finished.Dispose();
+        Dispose();
     }
+
+    public void Dispose() => finished.Dispose();
 
     private unsafe void Run(ArtRasterizer rasterizer)
     {

@@ -8,6 +8,8 @@ namespace Perch.Desktop.Art;
 /// </summary>
 public sealed class ArtRasterizer
 {
+    private static readonly float[] SoftDotStops = { 0f, 0.35f, 1f };
+
     /// <summary>Key of the soft round dot drawn for particles without a sprite.</summary>
     public const string SoftDot = "builtin/soft_dot";
 
@@ -91,7 +93,7 @@ public sealed class ArtRasterizer
     {
         var centre = new SKPoint(w / 2f, h / 2f);
         using var shader = SKShader.CreateRadialGradient(centre, Math.Min(w, h) / 2f,
-            new[] { SKColors.White, SKColors.White.WithAlpha(200), SKColors.White.WithAlpha(0) }, new[] { 0f, 0.35f, 1f }, SKShaderTileMode.Clamp);
+            new[] { SKColors.White, SKColors.White.WithAlpha(200), SKColors.White.WithAlpha(0) }, SoftDotStops, SKShaderTileMode.Clamp);
         using var paint = new SKPaint { Shader = shader, IsAntialias = true };
         c.DrawRect(0, 0, w, h, paint);
     }

@@ -26,7 +26,7 @@ internal static partial class NativeStderr
                 saved = Dup(StderrFd);
                 if (saved >= 0 && Dup2((int)file.SafeFileHandle.DangerousGetHandle(), StderrFd) < 0)
                 {
-                    Close(saved);
+                    _ = Close(saved);
                     saved = -1;
                 }
             }
@@ -43,8 +43,9 @@ internal static partial class NativeStderr
         {
             if (saved >= 0)
             {
-                Dup2(saved, StderrFd);
-                Close(saved);
+                // Nothing more can be done if stderr cannot be put back.
+                _ = Dup2(saved, StderrFd);
+                _ = Close(saved);
             }
         }
         if (file == null) return "";

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Perch.Desktop.Analytics;
+using Perch.Desktop.RemoteConfig;
 using Perch.Desktop.Storage;
 using Perch.Dev;
 using Perch.Platform;
@@ -8,8 +10,9 @@ namespace Perch.Desktop.Cli;
 
 /// <summary>
 /// "perch bot": plays levels headless at full speed through the taps a player makes, without
-/// boosters; one JSON line per level, then the totals. Only a folder given with --data-dir is
-/// written to; otherwise the run keeps its store in memory and never touches the player's save.
+/// boosters, on the game's real wiring (the service kit and analytics); one JSON line per level,
+/// then the totals. Only a folder given with --data-dir is written to (its save, log and
+/// analytics.db); otherwise the run keeps everything in memory and never touches the player's data.
 /// </summary>
 public sealed class BotVerb : IVerb
 {
@@ -38,36 +41,55 @@ public sealed class BotVerb : IVerb
         var frameName = args.Get("frames") ?? "fixed";
         var frames = FramePattern.Parse(frameName, seed)
             ?? throw new UsageException($"--frames expects one of {FramePattern.Names}, got '{frameName}'");
-        var assetsFolder = FileAssetSource.FindAssetsFolder();
-        if (assetsFolder == null)
-        {
-            error.WriteLine("perch: the assets folder cannot be found");
-            return 1;
-        }
-        if (args.Has(DataFolder.Option))
+        bool hasFolder = args.Has(DataFolder.Option);
+        if (hasFolder) args.Get(DataFolder.Option);
+        UnreadOptions.Check(args, Name);
+        var assetsFolder = AssetsFolder.Find(error);
+        if (assetsFolder == null) return 1;
+        if (hasFolder)
             return DataFolder.Use(args, error, folder =>
             {
                 using var store = new SqliteKeyValueStore(folder);
-                return Play(first, last, seed, frames, store, assetsFolder);
+                // The same log file as the window's, so a run with a data folder leaves its record.
+                using var log = Logging.LogSetup.Install(folder, store, () => DateTime.Now);
+                return Play(first, last, seed, frames, store, assetsFolder, folder);
             });
-        return Play(first, last, seed, frames, new InMemoryKeyValueStore(), assetsFolder);
+        // Without a folder the run leaves no trace, log included; its lines say how each level went.
+        using (Logging.LogSetup.QuietConsole())
+            return Play(first, last, seed, frames, new InMemoryKeyValueStore(), assetsFolder, null);
     }
 
-    private int Play(int first, int last, int seed, FramePattern frames, IKeyValueStore store, string assetsFolder)
+    // The game's own wiring: settings, remote configuration, analytics and the kit, as the window has them.
+    private int Play(int first, int last, int seed, FramePattern frames, IKeyValueStore store, string assetsFolder, string? folder)
     {
-        using var host = new HeadlessHost(seed: seed, store: store, assets: new FileAssetSource(assetsFolder)) { Frames = frames };
-        PerchGame.Boot(host.Host, seed);
-        var bot = new BotPlayer(host, seed);
-        int won = 0, lost = 0;
-        for (int level = first; level <= last; level++)
+        var host = new HeadlessHost(seed: seed, store: store, assets: new FileAssetSource(assetsFolder), dataDirectory: folder) { Frames = frames };
+        var settings = Settings.Load(folder);
+        var remote = RemoteConfigSetup.Install(host.Host, settings);
+        var analytics = AnalyticsSetup.Install(host.Host, folder);
+        try
         {
-            var result = bot.Play(level);
-            if (result.Won) won++;
-            else lost++;
-            output.WriteLine(result.ToJson());
+            PerchGame.Boot(host.Host, seed);
+            var fetchWait = Math.Clamp(settings.GetDouble(SettingKeys.RemoteConfigTimeoutSeconds, RemoteConfigSetup.DefaultTimeoutSeconds), 0, 300) + 5;
+            HeadlessKit.Start(host, TimeSpan.FromSeconds(fetchWait));
+            var bot = new BotPlayer(host, seed);
+            int won = 0, lost = 0;
+            for (int level = first; level <= last; level++)
+            {
+                var result = bot.Play(level);
+                if (result.Won) won++;
+                else lost++;
+                output.WriteLine(result.ToJson());
+            }
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bot: {won} won, {lost} lost"));
+            return 0;
         }
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bot: {won} won, {lost} lost"));
-        return 0;
+        finally
+        {
+            // The game first, so whatever it reports while it closes still reaches the store.
+            host.Dispose();
+            remote.Dispose();
+            (analytics as IDisposable)?.Dispose();
+        }
     }
 
     internal static (int First, int Last) ParseRange(string text)

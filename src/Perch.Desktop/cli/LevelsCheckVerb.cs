@@ -38,12 +38,8 @@ public sealed class LevelsCheckVerb : IVerb
         string? dir = args.Get("dir");
         args.Get(Storage.DataFolder.Option);
         UnreadOptions.Check(args, Name);
-        var assetsFolder = FileAssetSource.FindAssetsFolder();
-        if (assetsFolder == null)
-        {
-            error.WriteLine("perch: the assets folder cannot be found");
-            return 1;
-        }
+        var assetsFolder = AssetsFolder.Find(error);
+        if (assetsFolder == null) return 1;
         dir ??= Path.Combine(assetsFolder, "Levels");
         if (!Directory.Exists(dir))
         {
@@ -65,13 +61,20 @@ public sealed class LevelsCheckVerb : IVerb
             if (int.TryParse(Path.GetFileNameWithoutExtension(file), NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 1)
                 numbers.Add(n);
         var list = numbers.ToList();
+        if (list.Count == 0)
+        {
+            error.WriteLine($"perch: no level files (1.json, 2.json, ...) in {dir}");
+            return 1;
+        }
         var reports = new LevelReport[list.Count];
         Parallel.For(0, list.Count, i =>
         {
             int n = list[i];
             string? text = Read(Path.Combine(dir, $"{n}.json"));
             string? proof = Read(Path.Combine(dir, "proofs", $"{n}.json"));
-            reports[i] = checker.Check(n, text, proof);
+            var report = checker.Check(n, text, proof);
+            var duplicates = text == null ? [] : JsonDuplicateKeys.Find(text);
+            reports[i] = duplicates.Count == 0 ? report : report with { Valid = false, Problems = [.. duplicates, .. report.Problems] };
         });
 
         bool gap = false;

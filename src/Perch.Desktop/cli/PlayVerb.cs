@@ -9,14 +9,16 @@ public sealed class PlayVerb : IVerb
     public string Name => "play";
     public string Usage => "play [--data-dir DIR]                       run the game in a window (the default verb)";
 
-    public int Run(CommandLine args) => DataFolder.Use(args, Console.Error, dataDir =>
+    public int Run(CommandLine args)
     {
         UnreadOptions.Check(args, Name);
-        return WindowGuard.Run(Name, () =>
+        // Without its levels and font the game would only show a stand-in level: say what is missing instead.
+        if (AssetsFolder.Find(Console.Error) == null) return 1;
+        return DataFolder.Use(args, Console.Error, dataDir => WindowGuard.Run(Name, () =>
         {
             using var host = new DesktopHost(new DesktopHostOptions { DataDirectory = dataDir, Store = new SqliteKeyValueStore(dataDir) });
-            GameSetup.Configure(host.Game, args);
+            GameSetup.Configure(host.Game);
             return host.Run();
-        });
-    });
+        }));
+    }
 }

@@ -17,7 +17,8 @@ public sealed class RenderBenchVerb : IVerb
         if (scene is not ("parts" or "test")) throw new UsageException($"--scene is parts or test, got '{scene}'");
         int parts = args.GetInt("parts", 200);
         int frames = args.GetInt("frames", 600);
-        if (parts < 1 || frames < 10) throw new UsageException("--parts must be at least 1 and --frames at least 10");
+        if (parts < 1) throw new UsageException($"--parts must be at least 1, got {parts}");
+        if (frames < 10) throw new UsageException($"--frames must be at least 10, got {frames}");
         var size = ScreenshotVerb.Parse(new CommandLine(new[] { "--out", "x.png", "--size", args.Get("size", "540x960")! }));
         return DataFolder.Use(args, Console.Error, dataDir => WindowGuard.Run(Name, () => Measure(args, scene, parts, frames, size, dataDir)));
     }
@@ -30,7 +31,7 @@ public sealed class RenderBenchVerb : IVerb
         {
             DataDirectory = dataDir, FixedStep = 1.0 / 60, Uncapped = true, Seed = 1, Width = size.Width, Height = size.Height,
         });
-        if (scene == "test") GameSetup.Configure(host.Game, args);
+        if (scene == "test") GameSetup.Configure(host.Game);
         else
         {
             host.Game.Scenes.Register("PartsBench", s => PartsBenchScene.Build(s, parts));

@@ -1,5 +1,6 @@
 using Perch.Desktop.Host;
 using Perch.Desktop.Storage;
+using Perch.Dev;
 
 namespace Perch.Desktop.Cli;
 
@@ -12,17 +13,21 @@ public sealed class ScreenshotVerb : IVerb
     public const double Step = 1.0 / 60;
 
     public string Name => "screenshot";
-    public string Usage => "screenshot --out FILE.png [--frames N] [--size WxH] [--window] [--level N [--taps K]] [--data-dir DIR]   write a frame as PNG";
+    public string Usage => "screenshot --out FILE.png [--frames N] [--size WxH] [--window] [--level N [--taps K] [--show NAME]] [--clock HH:MM] [--data-dir DIR]   write a frame as PNG";
+
+    /// <summary>The local time a shot runs at unless --clock says otherwise (the fixed clock's own start).</summary>
+    public static readonly TimeSpan DefaultClock = new(12, 0, 0);
 
     public int Run(CommandLine args)
     {
         var request = Parse(args);
+        UnreadOptions.Check(args, Name);
+        if (AssetsFolder.Find(Console.Error) == null) return 1;
         return DataFolder.Use(args, Console.Error, dataDir => WindowGuard.Run(Name, () => Shoot(request, args, dataDir)));
     }
 
-    private int Shoot(Request request, CommandLine args, string dataDir)
+    private static int Shoot(Request request, CommandLine args, string dataDir)
     {
-        UnreadOptions.Check(args, Name);
         if (!CanWrite(request.Out, out var why))
         {
             Console.Error.WriteLine($"perch screenshot: cannot write '{request.Out}': {why}");
@@ -33,14 +38,23 @@ public sealed class ScreenshotVerb : IVerb
         IKeyValueStore store = request.Level != null && !args.Has(DataFolder.Option) ? new InMemoryKeyValueStore() : new SqliteKeyValueStore(dataDir);
         using (var host = new DesktopHost(new DesktopHostOptions
                {
-                   DataDirectory = dataDir, Store = store, FixedStep = Step, Seed = 1,
+                   DataDirectory = dataDir, Store = store, FixedStep = Step, Seed = 1, StartTime = ShotDay + request.Clock,
                    Width = request.Width, Height = request.Height,
                }))
         {
-            GameSetup.Configure(host.Game, args);
+            GameSetup.Configure(host.Game);
             if (request.Level is { } level)
             {
                 if (!LevelShot.Stage(host, level, request.Taps)) return 1;
+                if (request.Show != null && PopupShows.IsStaged(request.Show))
+                {
+                    if (!LevelShot.Show(host, request.Show)) return 1;
+                }
+                else if (request.Show != null && PopupShows.Open(request.Show) is { } refused)
+                {
+                    Console.Error.WriteLine($"perch screenshot: cannot show {request.Show}: {refused}");
+                    return 1;
+                }
             }
             for (int i = 0; i < request.Frames; i++)
                 host.Frame(i == request.Frames - 1 ? h => saved = h.SaveGameArea(request.Out, request.WholeWindow) : null);
@@ -55,7 +69,15 @@ public sealed class ScreenshotVerb : IVerb
     }
 
     /// <summary>What a screenshot command line asks for.</summary>
-    public readonly record struct Request(string Out, int Frames, int Width, int Height, bool WholeWindow = false, int? Level = null, int Taps = 0);
+    public readonly record struct Request(string Out, int Frames, int Width, int Height, bool WholeWindow = false, int? Level = null, int Taps = 0,
+        string? Show = null)
+    {
+        /// <summary>The local time of day the shot runs at.</summary>
+        public TimeSpan Clock { get; init; } = DefaultClock;
+    }
+
+    // A fixed day, so a shot never depends on when it was taken.
+    private static readonly DateTime ShotDay = new(2026, 1, 1);
 
     /// <summary>Reads and checks the options; throws a usage error for bad ones.</summary>
     public static Request Parse(CommandLine args)
@@ -68,7 +90,12 @@ public sealed class ScreenshotVerb : IVerb
         int taps = args.GetInt("taps", 0);
         if (taps < 0) throw new UsageException($"--taps must be 0 or more, got {taps}");
         if (taps > 0 && level == null) throw new UsageException("--taps needs --level");
-        int frames = args.GetInt("frames", level != null ? 1 : 60);
+        var show = args.Get("show");
+        if (args.Has("show") && string.IsNullOrEmpty(show)) throw new UsageException($"--show needs a name: {string.Join(", ", PopupShows.Names)}");
+        if (show != null && level == null) throw new UsageException("--show needs --level");
+        if (show != null && !PopupShows.Has(show)) throw new UsageException($"--show knows {string.Join(", ", PopupShows.Names)}, got '{show}'");
+        // A popup is shot once it has popped in and its parts have settled; a staged show says itself when that is.
+        int frames = args.GetInt("frames", show != null && !PopupShows.IsStaged(show) ? (int)(PopupShows.SettleSeconds / Step) : level != null ? 1 : 60);
         if (frames < 1) throw new UsageException($"--frames must be at least 1, got {frames}");
         int w = 540, h = 960;
         var size = args.Get("size");
@@ -81,7 +108,20 @@ public sealed class ScreenshotVerb : IVerb
         // --window is a flag: it takes no value.
         bool whole = args.Has("window");
         if (whole && args.Get("window") != null) throw new UsageException("--window takes no value");
-        return new Request(Path.GetFullPath(output), frames, w, h, whole, level, taps);
+        return new Request(Path.GetFullPath(output), frames, w, h, whole, level, taps, show) { Clock = ParseClock(args.Get("clock"), args.Has("clock")) };
+    }
+
+    /// <summary>"HH:MM" as a time of day; the default when not given.</summary>
+    public static TimeSpan ParseClock(string? text, bool given)
+    {
+        if (!given) return DefaultClock;
+        var parts = text?.Split(':') ?? Array.Empty<string>();
+        if (parts.Length != 2 || parts[0].Length is < 1 or > 2 || parts[1].Length != 2
+            || !int.TryParse(parts[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int hh)
+            || !int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int mm)
+            || hh > 23 || mm > 59)
+            throw new UsageException($"--clock expects a time of day HH:MM such as 08:30, got '{text}'");
+        return new TimeSpan(hh, mm, 0);
     }
 
     private static bool CanWrite(string path, out string why)

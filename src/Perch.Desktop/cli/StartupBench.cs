@@ -99,7 +99,7 @@ public static class StartupBench
         store.SetInt("CurrentLevel", o.Level);
         // As the player's "play" starts: the save, the real clock, the game's frame-rate cap.
         using var host = new DesktopHost(new DesktopHostOptions { DataDirectory = dataDir, Store = store, Width = o.Width, Height = o.Height });
-        GameSetup.Configure(host.Game, args);
+        GameSetup.Configure(host.Game);
         host.Frame();
         Console.WriteLine(Presented);
         var until = Stopwatch.StartNew();

@@ -28,7 +28,7 @@ public static class WindowBench
             DataDirectory = dataDir, Store = new InMemoryKeyValueStore(), FixedStep = 1.0 / 60, Uncapped = true, Seed = 1,
             Width = o.Width, Height = o.Height,
         });
-        GameSetup.Configure(host.Game, args);
+        GameSetup.Configure(host.Game);
         if (!LevelShot.Stage(host, o.Level, o.Taps)) return null;
         for (int i = 0; i < BenchOptions.WarmupFrames; i++) host.Frame();
 

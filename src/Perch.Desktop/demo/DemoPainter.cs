@@ -6,6 +6,8 @@ namespace Perch.Desktop.Demo;
 /// <summary>Vector art of the test scene: sky, card, leaf, star, panel, button, ring, bar, petals and sparks.</summary>
 public sealed class DemoPainter : IArtPainter
 {
+    private static readonly float[] SkyStops = { 0f, 0.55f, 0.82f };
+
     public const string Prefix = "demo/";
 
     private static readonly Dictionary<string, Action<SKCanvas, float, float>> Painters = new(StringComparer.Ordinal)
@@ -38,7 +40,7 @@ public sealed class DemoPainter : IArtPainter
     {
         using (var sky = new SKPaint { Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, h),
                    new[] { new SKColor(0x3F, 0x9B, 0xE0), new SKColor(0x8F, 0xD0, 0xF3), new SKColor(0xFF, 0xE9, 0xC4) },
-                   new[] { 0f, 0.55f, 0.82f }, SKShaderTileMode.Clamp) })
+                   SkyStops, SKShaderTileMode.Clamp) })
             c.DrawRect(0, 0, w, h, sky);
         using (var sun = new SKPaint { IsAntialias = true, Shader = SKShader.CreateRadialGradient(new SKPoint(w * 0.78f, h * 0.16f), w * 0.45f,
                    new[] { new SKColor(255, 250, 220, 200), new SKColor(255, 250, 220, 0) }, null, SKShaderTileMode.Clamp) })

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Perch.Desktop.Analytics;
 using Perch.Desktop.Art;
 using Perch.Desktop.Audio;
 using Perch.Desktop.Device;
@@ -69,7 +70,7 @@ public sealed class DesktopHost : IDisposable
 
         if (options.FixedStep is { } step)
         {
-            fixedClock = new ManualClock();
+            fixedClock = new ManualClock(options.StartTime);
             fixedStep = step;
         }
         UpdateArea();
@@ -87,7 +88,10 @@ public sealed class DesktopHost : IDisposable
             ScreenHeight = Area.Height,
         });
         Game.Services.Set(Art);
+        Game.Services.Set<ITextMeasure>(new FontTextMeasure(Renderer.Font));
         RemoteConfigSetup.Install(Game, Settings.Load(options.DataDirectory));
+        // Analytics is written where the save is; a run on a store in memory keeps it in memory too.
+        AnalyticsSetup.Install(Game, store is Storage.SqliteKeyValueStore ? options.DataDirectory : null);
         foreach (var s in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
             signals.Add(PosixSignalRegistration.Create(s, c => { c.Cancel = true; closeRequested = true; }));
     }
@@ -208,6 +212,10 @@ public sealed class DesktopHost : IDisposable
                 case KeyboardKey.Escape: keys.Add(DesktopKey.Escape); break;
                 case KeyboardKey.Backspace: keys.Add(DesktopKey.Backspace); break;
                 case KeyboardKey.Enter or KeyboardKey.KpEnter: keys.Add(DesktopKey.Enter); break;
+                case KeyboardKey.One or KeyboardKey.Kp1: keys.Add(DesktopKey.Digit1); break;
+                case KeyboardKey.Two or KeyboardKey.Kp2: keys.Add(DesktopKey.Digit2); break;
+                case KeyboardKey.Three or KeyboardKey.Kp3: keys.Add(DesktopKey.Digit3); break;
+                case KeyboardKey.Four or KeyboardKey.Kp4: keys.Add(DesktopKey.Digit4); break;
             }
         }
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) characters.Add(c);
@@ -225,7 +233,6 @@ public sealed class DesktopHost : IDisposable
         ButtonHook.Release();
         foreach (var s in signals) s.Dispose();
         Game.Dispose();
-        logging?.Dispose();
         var closed = new HashSet<object>(ReferenceEqualityComparer.Instance);
         void Close(object? service)
         {
@@ -240,5 +247,7 @@ public sealed class DesktopHost : IDisposable
         Renderer.Textures.Dispose();
         Renderer.Font.Dispose();
         Raylib.CloseWindow();
+        // Last, so what closing the save and the window reports still reaches the log file.
+        logging?.Dispose();
     }
 }

@@ -32,24 +32,26 @@ public sealed class DesktopInput
     public void Read(Input input, in WindowFrame frame)
     {
         // A recorded change goes first; the live state only once every change has been shown.
-        var (down, window) = buttons.Count > 0 ? buttons.Dequeue() : (frame.Down, frame.Pointer);
+        var (down, window) = buttons.Count > 0 ? buttons.Dequeue() : (frame.Down, frame.PointerPosition);
         var game = Letterbox.ToGame(window, frame.PixelScale, frame.Area);
         input.SetPointer(filter.Update(down, game, frame.Area), game);
 
-        foreach (var c in frame.Characters)
+        // Index loops: enumerating the lists through their interface would allocate every frame.
+        for (int i = 0; i < frame.Characters.Count; i++)
         {
+            int c = frame.Characters[i];
             if (c < 32 || c > char.MaxValue) continue;
             one[0] = (char)c;
             input.Type(new string(one));
         }
-        foreach (var key in frame.Keys)
+        for (int i = 0; i < frame.Keys.Count && keys.Count < MaxPending; i++)
         {
-            if (keys.Count >= MaxPending) break;
-            switch (key)
+            switch (frame.Keys[i])
             {
                 case DesktopKey.Escape: keys.Enqueue(InputKey.Back); break;
                 case DesktopKey.Backspace: keys.Enqueue(InputKey.Backspace); break;
                 case DesktopKey.Enter: keys.Enqueue(InputKey.Submit); break;
+                case >= DesktopKey.Digit1 and <= DesktopKey.Digit4: keys.Enqueue(InputKey.Digit1 + (frame.Keys[i] - DesktopKey.Digit1)); break;
             }
         }
         if (frame.BackspaceRepeat && !keys.Contains(InputKey.Backspace)) keys.Enqueue(InputKey.Backspace);

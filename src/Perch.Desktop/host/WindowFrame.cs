@@ -7,12 +7,12 @@ namespace Perch.Desktop.Host;
 /// pressed since the last frame (in order), and how window units map onto the game area.
 /// </summary>
 /// <param name="Down">The primary button (or a touch) is down now.</param>
-/// <param name="Pointer">Where the pointer is now, in window units with the top-left origin.</param>
+/// <param name="PointerPosition">Where the pointer is now, in window units with the top-left origin.</param>
 /// <param name="PixelScale">Framebuffer pixels per window unit.</param>
 /// <param name="Area">The game area in framebuffer pixels.</param>
 /// <param name="Keys">Keys pressed since the last frame, each press once, however short.</param>
 /// <param name="Characters">Characters typed since the last frame.</param>
 /// <param name="BackspaceRepeat">Backspace is held and repeating.</param>
 public readonly record struct WindowFrame(
-    bool Down, Vector2 Pointer, Vector2 PixelScale, GameArea Area,
+    bool Down, Vector2 PointerPosition, Vector2 PixelScale, GameArea Area,
     IReadOnlyList<DesktopKey> Keys, IReadOnlyList<int> Characters, bool BackspaceRepeat = false);

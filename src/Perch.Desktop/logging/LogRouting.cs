@@ -77,6 +77,22 @@ public sealed class LogRouting
         return new Installed(this, file);
     }
 
+    /// <summary>
+    /// Keeps the console quiet until disposed: for a run that keeps no log file on purpose (the bot
+    /// without a data folder), whose results say what went wrong.
+    /// </summary>
+    public IDisposable QuietConsole()
+    {
+        Start();
+        console.Quiet = true;
+        return new Unquiet(console);
+    }
+
+    private sealed class Unquiet(ConsoleLogSink console) : IDisposable
+    {
+        public void Dispose() => console.Quiet = false;
+    }
+
     private sealed class Installed(LogRouting routing, RotatingFileLogSink? file) : IDisposable
     {
         public void Dispose()

@@ -13,6 +13,9 @@ public static class LogSetup
     /// <summary>Adds the console sink and the holder of early lines, once per process; the executable calls it first.</summary>
     public static void Start() => Process.Start();
 
+    /// <inheritdoc cref="LogRouting.QuietConsole"/>
+    public static IDisposable QuietConsole() => Process.QuietConsole();
+
     /// <inheritdoc cref="LogRouting.Install"/>
     public static IDisposable Install(string? dataDirectory, IKeyValueStore store, Func<DateTime> clock) =>
         Process.Install(dataDirectory, store, clock);

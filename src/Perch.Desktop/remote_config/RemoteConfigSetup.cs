@@ -1,5 +1,6 @@
 using System.Globalization;
 using Perch.Platform;
+using Perch.RemoteConfig;
 
 namespace Perch.Desktop.RemoteConfig;
 
@@ -13,7 +14,10 @@ public static class RemoteConfigSetup
     public static RemoteConfigService Install(GameHost host, Settings settings)
     {
         host.Services.Set(settings);
-        var service = new RemoteConfigService(CreateSource(settings, host.DataDirectory), () => host.Clock.Now);
+        var source = CreateSource(settings, host.DataDirectory);
+        // No address at all: the bundled defaults answer, so the game behaves the same offline.
+        if (source == null && settings.GetString(SettingKeys.RemoteConfigUrl) == null) source = new BundledDefaultsSource(host.Assets);
+        var service = new RemoteConfigService(source, () => host.Clock.Now);
         host.Services.Set<IRemoteConfigService>(service);
         return service;
     }
@@ -28,7 +32,7 @@ public static class RemoteConfigSetup
         var url = settings.GetString(SettingKeys.RemoteConfigUrl);
         if (url == null)
         {
-            Log.Info("no remote configuration address set: stored copies and defaults serve");
+            Log.Info("no remote configuration address set: the bundled defaults serve as the fetched configuration");
             return null;
         }
         if (url.StartsWith("file:", StringComparison.OrdinalIgnoreCase))

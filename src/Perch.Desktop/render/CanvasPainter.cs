@@ -15,12 +15,12 @@ public sealed class CanvasPainter
     private readonly ITextureSource textures;
     private readonly TextPainter text;
     private readonly TextLayoutCache layouts;
-    private readonly ScissorStack scissors;
+    private readonly NestedScissors scissors;
     private readonly List<DrawPart> parts = new();
     private float toReference;
     private double realTime;
 
-    public CanvasPainter(IQuadSink batch, ITextureSource textures, TextPainter text, TextLayoutCache layouts, ScissorStack scissors)
+    public CanvasPainter(IQuadSink batch, ITextureSource textures, TextPainter text, TextLayoutCache layouts, NestedScissors scissors)
     {
         this.batch = batch;
         this.textures = textures;
@@ -58,7 +58,8 @@ public sealed class CanvasPainter
             }
         }
         if (alpha <= 0.002f) return;
-        bool clip = node.GetComponent<ScrollView>() is { IsActiveAndEnabled: true } && node.GetComponent<RectTransform>() is not null;
+        var mask = node.GetComponent<ClipMask>() is { IsActiveAndEnabled: true } mk ? mk : null;
+        bool clip = (mask != null || node.GetComponent<ScrollView>() is { IsActiveAndEnabled: true }) && node.GetComponent<RectTransform>() is not null;
         for (int i = 0; i < comps.Count; i++)
         {
             switch (comps[i])
@@ -69,7 +70,7 @@ public sealed class CanvasPainter
                 case IPartSource p when comps[i] is Behaviour { IsActiveAndEnabled: true }: DrawParts(p, node, m, alpha, mul); break;
             }
         }
-        if (clip) PushClip(node.GetComponent<RectTransform>()!, m);
+        if (clip) PushClip(node.GetComponent<RectTransform>()!, m, mask?.Window ?? (Vector2.Zero, Vector2.One));
         for (int i = 0; i < node.ChildCount; i++) Visit(node.GetChild(i), canvas, m, alpha, mul);
         if (clip) scissors.Pop();
         if (field != null) DrawCaret(field, m, alpha, mul);
@@ -85,10 +86,17 @@ public sealed class CanvasPainter
         m = Matrix3x2.CreateScale(b.PressedScale, centre) * m;
     }
 
-    private void PushClip(RectTransform rect, in Matrix3x2 m)
+    // The window is the clipping part of the rectangle, as fractions of it.
+    private void PushClip(RectTransform rect, in Matrix3x2 m, (Vector2 Min, Vector2 Max) window)
     {
         Span<Vector2> c = stackalloc Vector2[4];
         Corners(rect, m, c);
+        var o = c[0];
+        Vector2 ex = c[1] - c[0], ey = c[3] - c[0];
+        c[0] = o + window.Min.X * ex + window.Min.Y * ey;
+        c[1] = o + window.Max.X * ex + window.Min.Y * ey;
+        c[2] = o + window.Max.X * ex + window.Max.Y * ey;
+        c[3] = o + window.Min.X * ex + window.Max.Y * ey;
         var min = Vector2.Min(Vector2.Min(c[0], c[1]), Vector2.Min(c[2], c[3]));
         var max = Vector2.Max(Vector2.Max(c[0], c[1]), Vector2.Max(c[2], c[3]));
         scissors.Push(min, max);

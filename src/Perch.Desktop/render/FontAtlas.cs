@@ -9,6 +9,9 @@ namespace Perch.Desktop.Render;
 /// </summary>
 public sealed unsafe class FontAtlas : IFontAtlas, IDisposable
 {
+    // Dashes, quotes, the bullet, the ellipsis and the euro sign.
+    private static readonly int[] Punctuation = { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC };
+
     /// <summary>Pixel size the glyphs are rasterised at.</summary>
     public const int AtlasSize = 128;
 
@@ -145,7 +148,7 @@ public sealed unsafe class FontAtlas : IFontAtlas, IDisposable
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
         for (int c = 160; c < 256; c++) list.Add(c);
-        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC });
+        list.AddRange(Punctuation);
         return list.ToArray();
     }
 

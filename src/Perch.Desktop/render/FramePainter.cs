@@ -16,7 +16,7 @@ public sealed class FramePainter
     private readonly ITextureSource textures;
     private readonly WorldCollector collector = new();
     private readonly List<DrawItem> items = new();
-    private readonly ScissorStack scissors;
+    private readonly NestedScissors scissors;
     private readonly WorldPainter world;
     private readonly CanvasPainter canvases;
     private readonly PrefetchScanner prefetch = new();
@@ -27,7 +27,7 @@ public sealed class FramePainter
         this.textures = textures;
         Layouts = new TextLayoutCache();
         var text = new TextPainter(sink, font);
-        scissors = new ScissorStack(sink, clip);
+        scissors = new NestedScissors(sink, clip);
         world = new WorldPainter(sink, textures, text, Layouts);
         canvases = new CanvasPainter(sink, textures, text, Layouts, scissors);
     }

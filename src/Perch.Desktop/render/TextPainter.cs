@@ -46,8 +46,8 @@ public sealed class TextPainter
         for (int i = 0; i < glyphs.Count; i++)
         {
             var g = glyphs[i];
-            if (g.Char == ' ' || g.Char == '\n') continue;
-            var q = font.Glyph(g.Char);
+            if (g.Character == ' ' || g.Character == '\n') continue;
+            var q = font.Glyph(g.Character);
             if (q.Width <= 0 || q.Height <= 0) continue;
             var tint = color;
             if (!single && g.Run < runs.Count && runs[g.Run].Color is { } rc) tint = rc.WithAlpha(rc.A * color.A);

@@ -45,38 +45,13 @@ internal static class SaveFileChecks
         return folder != null && File.Exists(Path.Combine(folder, Logging.LogSetup.LogFolder, Logging.RotatingFileLogSink.FileName));
     }
 
-    public static void PrepareLayout(SqliteConnection connection)
-    {
-        var objects = (long)SqliteStoreFile.Scalar(connection, "SELECT count(*) FROM sqlite_master")!;
-        var applicationId = (long)SqliteStoreFile.Scalar(connection, "PRAGMA application_id")!;
-        var version = (long)SqliteStoreFile.Scalar(connection, "PRAGMA user_version")!;
+    public static void PrepareLayout(SqliteConnection connection) => StoreSchema.Layout.Prepare(connection);
 
-        if (objects == 0 && applicationId == 0 && version == 0)
-        {
-            using var transaction = connection.BeginTransaction();
-            SqliteStoreFile.Execute(connection, $"PRAGMA application_id = {StoreSchema.ApplicationId}", transaction);
-            SqliteStoreFile.Execute(connection, $"PRAGMA user_version = {StoreSchema.Version}", transaction);
-            SqliteStoreFile.Execute(connection, StoreSchema.CreateTable, transaction);
-            transaction.Commit();
-            return;
-        }
-        if (applicationId != StoreSchema.ApplicationId)
-            throw new StoreFileException("it is a database of another program", fileIsBroken: true);
-        if (version != StoreSchema.Version)
-            throw new StoreFileException($"it has layout version {version}, this game reads {StoreSchema.Version}", fileIsBroken: true);
-
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT sql FROM sqlite_master WHERE type = 'table' AND name = $name";
-        command.Parameters.AddWithValue("$name", StoreSchema.TableName);
-        if (command.ExecuteScalar() is not string sql || sql != StoreSchema.CreateTable)
-            throw new StoreFileException("its entries table is missing or laid out differently", fileIsBroken: true);
-    }
-
-    public static void UseWriteAheadLog(SqliteConnection connection, string path)
+    public static void UseWriteAheadLog(SqliteConnection connection, string path, string store = "save store")
     {
         var mode = SqliteStoreFile.Scalar(connection, "PRAGMA journal_mode = WAL") as string;
         if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
-            Log.Warning($"save store: {path} runs in journal mode '{mode}' instead of WAL (the file system may not allow it); writes are slower but still committed");
+            Log.Warning($"{store}: {path} runs in journal mode '{mode}' instead of WAL (the file system may not allow it); writes are slower but still committed");
         SqliteStoreFile.Execute(connection, "PRAGMA synchronous = NORMAL");
     }
 

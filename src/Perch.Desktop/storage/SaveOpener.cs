@@ -13,7 +13,8 @@ internal static class SaveOpener
     /// Fills <paramref name="entries"/> and returns the open file, or null to run from memory.
     /// <paramref name="mustRewrite"/> is set when the file does not yet hold what memory does.
     /// </summary>
-    public static SqliteStoreFile? Open(string folder, string path, IClock clock, Dictionary<string, StoredValue> entries, out bool mustRewrite)
+    public static SqliteStoreFile? Open(string folder, string path, IClock clock, Dictionary<string, StoredValue> entries, out bool mustRewrite,
+        Func<string, string, string?>? writeProblem = null)
     {
         mustRewrite = false;
         try
@@ -23,6 +24,15 @@ internal static class SaveOpener
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Log.Error($"save store: cannot create the folder {folder} ({e.Message}); progress of this session will not be saved");
+            return null;
+        }
+        // A folder or file that cannot be written (a read-only disk, a copy from elsewhere) is no
+        // broken save: what it holds is read and played, and the player is told nothing sticks.
+        if ((writeProblem ?? WriteProblem)(folder, path) is { } why)
+        {
+            SqliteStoreFile.ReadOnly(path, entries);
+            var read = entries.Count > 0 ? "the save is played as it stands, but " : "";
+            Log.Error($"save store: {why}; {read}progress of this session will not be saved");
             return null;
         }
 
@@ -47,6 +57,29 @@ internal static class SaveOpener
             Adopt(found, entries);
             Log.Error($"save store: cannot use {path} ({e.Message}); progress of this session will not be saved");
             return null;
+        }
+    }
+
+    /// <summary>Why the save cannot be written here, or null when it can.</summary>
+    public static string? WriteProblem(string folder, string path)
+    {
+        try
+        {
+            using (new FileStream(Path.Combine(folder, $".perch-write-check-{Environment.ProcessId}"), FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"the data folder {folder} cannot be written ({e.Message})";
+        }
+        if (!File.Exists(path)) return null;
+        try
+        {
+            using (new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete)) { }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"{path} cannot be written ({e.Message})";
         }
     }
 

@@ -33,12 +33,17 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     /// <param name="folder">The data folder.</param>
     /// <param name="clock">Paces the check that the file is still there and dates the name of a file
     /// moved aside; the system clock when null.</param>
-    public SqliteKeyValueStore(string folder, IClock? clock = null)
+    public SqliteKeyValueStore(string folder, IClock? clock = null) : this(folder, clock, null) { }
+
+    /// <param name="folder">The data folder.</param>
+    /// <param name="clock">As in the public constructor.</param>
+    /// <param name="writeProblem">Says why the folder or file cannot be written, or null (tests stand in for a read-only disk).</param>
+    internal SqliteKeyValueStore(string folder, IClock? clock, Func<string, string, string?>? writeProblem)
     {
         this.clock = clock ?? new SystemClock();
         Folder = Path.GetFullPath(folder);
         FilePath = Path.Combine(Folder, FileName);
-        file = SaveOpener.Open(Folder, FilePath, this.clock, entries, out unsavedDeleteAll);
+        file = SaveOpener.Open(Folder, FilePath, this.clock, entries, out unsavedDeleteAll, writeProblem);
     }
 
     /// <summary>The data folder.</summary>

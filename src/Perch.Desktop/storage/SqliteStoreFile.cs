@@ -74,6 +74,28 @@ internal sealed class SqliteStoreFile : IDisposable
         }
     }
 
+    /// <summary>
+    /// Reads what a save that cannot be written holds, without touching it or the files beside it;
+    /// a file that cannot be read that way adds nothing.
+    /// </summary>
+    public static void ReadOnly(string path, Dictionary<string, StoredValue> into)
+    {
+        try
+        {
+            if (!File.Exists(path)) return;
+            SaveFileChecks.CheckHeader(path);
+            // Immutable: no lock, no write-ahead log or shared memory beside it, so a read-only folder serves.
+            var uri = new Uri(Path.GetFullPath(path)).AbsoluteUri + "?immutable=1";
+            using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = uri, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+            connection.Open();
+            Load(connection, into);
+        }
+        catch (Exception e) when (e is SqliteException or StoreFileException or IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"save store: {path} cannot be read either ({e.Message})");
+        }
+    }
+
     /// <summary>Writes one entry.</summary>
     public void Put(string key, StoredValue value)
     {

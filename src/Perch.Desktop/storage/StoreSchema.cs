@@ -16,6 +16,9 @@ internal static class StoreSchema
     public const string CreateTable =
         "CREATE TABLE entries (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL CHECK (kind IN (0, 1, 2)), value ANY NOT NULL) STRICT, WITHOUT ROWID";
 
+    /// <summary>The save's layout, to lay out a new file or check an opened one.</summary>
+    public static readonly SqliteLayout Layout = new(ApplicationId, Version, TableName, CreateTable);
+
     public const string SelectAll = "SELECT key, kind, value FROM entries";
     public const string Upsert =
         "INSERT INTO entries (key, kind, value) VALUES ($key, $kind, $value) ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value";

@@ -8,8 +8,15 @@ namespace Perch.Ads;
 /// this build: it counts as initialized once registered, no interstitial or video is ever ready,
 /// and banner requests are logged and do nothing.
 /// </summary>
-public class AdsManager : BaseService, IAdPlacements
+public class AdsManager : BaseService, IAdPlacements, IKernelBanner
 {
+    /// <summary>The player is leaving the app for another one (a login, a store page): no ad on the way back.</summary>
+    public static bool AppLeaving
+    {
+        get => AppSignals.AppLeaving;
+        set => AppSignals.AppLeaving = value;
+    }
+
     public override void Register()
     {
         Initialized = true;
@@ -32,6 +39,6 @@ public class AdsManager : BaseService, IAdPlacements
         return false;
     }
 
-    /// <summary>Starts showing the banner (after the last lesson): logged only, no network yet.</summary>
+    /// <summary>Starts showing the banner (after the last lesson): logged only, as no network is attached.</summary>
     public virtual void StartEnableBanner() => UIDebugLog.Log("StartEnableBanner: no banner network attached", LogType.Ads);
 }

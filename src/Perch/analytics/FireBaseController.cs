@@ -1,43 +1,59 @@
+using System.Collections;
 using System.Globalization;
+using Perch.Analytics.Sdk;
 using Perch.Kit;
 using Perch.RemoteConfig;
+using Velto;
+using LogParameter = Perch.Kit.LogParameter;
 
 namespace Perch.Analytics;
 
 /// <summary>
-/// The analytics service of the kit: checks its dependencies, starts remote configuration, and
-/// sends events and user properties through the host's <see cref="IAnalyticsBackend"/> tagged
-/// "firebase". Until the dependency check says available, every send is dropped with an error line.
+/// The analytics service of the kit: checks its dependencies (the analytics store must be open),
+/// starts remote configuration, and sends events and user properties tagged "firebase". Until the
+/// dependency check says available, every send is dropped with an error line.
 /// </summary>
-public class FireBaseController : BaseService
+public class FireBaseController : BaseService, IKernelAnalytics
 {
     /// <summary>The backend tag of this service's events.</summary>
-    public const string ServiceTag = "firebase";
+    public const string ServiceTag = FirebaseAnalyticsClient.ServiceTag;
 
     /// <summary>The backend tag of crash reports.</summary>
-    public const string CrashTag = "crashlytics";
+    public const string CrashTag = CrashlyticsClient.ServiceTag;
+
+    /// <summary>Seconds of game time after the dependency check at which the queue of waiting logs is sent.</summary>
+    public const float FlushDelay = 5f;
 
     public static FirebaseDependencyStatus dependencyStatus = FirebaseDependencyStatus.UnavailableOther;
 
     /// <summary>The dependency check said available; every send needs it.</summary>
-    public static bool DependencyStatusAvailable;
+    public static bool DependencyStatusAvailable
+    {
+        get => RemoteConfigSignals.DependenciesAvailable;
+        set => RemoteConfigSignals.DependenciesAvailable = value;
+    }
 
     /// <summary>Remote values are fetched and activated (set by remote configuration).</summary>
-    public static bool FireBaseRemoteReady;
-
-    static FireBaseController() => StaticState.Register(() =>
+    public static bool FireBaseRemoteReady
     {
-        dependencyStatus = FirebaseDependencyStatus.UnavailableOther;
-        DependencyStatusAvailable = false;
-        FireBaseRemoteReady = false;
-    });
+        get => RemoteConfigSignals.RemoteReady;
+        set => RemoteConfigSignals.RemoteReady = value;
+    }
+
+    static FireBaseController() => StaticState.Register(() => dependencyStatus = FirebaseDependencyStatus.UnavailableOther);
+
+    /// <summary>An optional source of the ad network's event parameters.</summary>
+    public CustomGetTrackingScript? customTrackingScript;
 
     public bool logCtr = true;
 
     /// <summary>The remote-configuration controller this service starts.</summary>
     public RemoteConfigController? remoteConfigController;
 
-    /// <summary>This installation's id, once known.</summary>
+    /// <summary>The installations client, set while the service initializes.</summary>
+    public FirebaseInstallationsClient? installations;
+
+    /// <summary>This installation's id, once known (a random id made once per install).</summary>
     public string FirebaseInstanceId { get; set; } = "";
 
     /// <summary>The stored level reported with analytics events.</summary>
@@ -52,6 +68,17 @@ public class FireBaseController : BaseService
     /// <summary>Raised when the first fetch completes.</summary>
     public BooleanAction? RemoteConfigReady => remoteConfigController?.Ready;
 
+    /// <summary>The default app, with the app id of the settings.</summary>
+    public FirebaseApp App => new(FirebaseApp.DefaultName,
+        (Host ?? GameHost.Current)?.Services.Get<Settings>()?.GetString(AnalyticsSettingKeys.FirebaseAppId) ?? "");
+
+    // The catalogue may send once remote values are ready (its queue goes out then).
+    protected override void Awake() => RemoteConfigSignals.OnRemoteReady += OnRemoteReady;
+
+    protected override void OnDestroy() => RemoteConfigSignals.OnRemoteReady -= OnRemoteReady;
+
+    private static void OnRemoteReady() => Velto.VeltoAnalyticTracker.FirebaseReady = true;
+
     public override void Register()
     {
         Initialized = true;
@@ -59,14 +86,17 @@ public class FireBaseController : BaseService
         if (remoteConfigController != null) remoteConfigController.Ready.Action += OnRemoteConfigReady;
     }
 
+    // The first fetch's end (whatever its outcome) is the app's launch for the attribution service.
     private void OnRemoteConfigReady(bool _)
     {
         UIDebugLog.Log("FireBaseController initialized", LogType.Service);
         StartRoutine(AfterRemoteFetched());
         remoteConfigController!.Ready.Destroy();
+        Kernel.ResolveDirty<AppFlyerController>()?.SendEvent("LaunchApp");
+        LogEvent(EventNameEnum.app_loading);
     }
 
-    private System.Collections.IEnumerator AfterRemoteFetched()
+    private IEnumerator AfterRemoteFetched()
     {
         yield return null;
         OnRemoteFetched();
@@ -75,14 +105,16 @@ public class FireBaseController : BaseService
     /// <summary>Called one frame after the first fetch completed.</summary>
     public virtual void OnRemoteFetched() { }
 
-    // The check answers on a later frame, as a library's asynchronous check would.
-    private System.Collections.IEnumerator CheckDependencies()
+    // The check answers on a later frame, as a library's asynchronous check would: available when
+    // the analytics store keeps records and the settings do not switch the service off.
+    private IEnumerator CheckDependencies()
     {
         yield return null;
-        var settings = RequireHost.Services.Get<Settings>();
-        var status = settings?.GetBool(SettingKeys.FirebaseAvailable, true) == false
-            ? FirebaseDependencyStatus.UnavailableDisabled
-            : FirebaseDependencyStatus.Available;
+        var host = RequireHost;
+        FirebaseDependencyStatus status;
+        if (host.Services.Get<Settings>()?.GetBool(SettingKeys.FirebaseAvailable, true) == false) status = FirebaseDependencyStatus.UnavailableDisabled;
+        else if (host.Services.Get<IAnalyticsBackend>() is not { IsAvailable: true }) status = FirebaseDependencyStatus.UnavailableMissing;
+        else status = FirebaseDependencyStatus.Available;
         OnDependencyResult(status);
     }
 
@@ -100,23 +132,49 @@ public class FireBaseController : BaseService
             DependencyStatusAvailable = false;
             UIDebugLog.LogError("Could not resolve all Fire base dependencies: " + status);
         }
+        StartRoutine(FlushLater());
     }
 
-    /// <summary>Starts analytics (the first-open event once per install) and remote configuration.</summary>
+    // Readiness itself sends the queue whenever it turns true; this catches what came in between.
+    private static IEnumerator FlushLater()
+    {
+        yield return Wait.Seconds(FlushDelay);
+        VeltoTrackingHelper.TryToPostQueues();
+    }
+
+    /// <summary>Starts analytics (the first-open event once per install), remote configuration and the installation id.</summary>
     public virtual void InitializeFirebase()
     {
         LogEvent(EventNameEnum.app_loading);
         var firstOpen = new PlayerPrefInt("my_first_open");
         if (firstOpen.Value == 0)
         {
-            LogEvent("my_first_open");
+            LogEvent(nameof(FireBaseDefaultEvent.my_first_open));
             firstOpen.Value = 1;
         }
         if (remoteConfigController == null) UIDebugLog.LogWarning("FireBaseController has no remote configuration controller");
         else if (remoteConfigController.SetDefaults(defaultConfig)) remoteConfigController.FetchDataAsync(first: true);
-        FirebaseInstanceId = RequireHost.Device.DeviceId;
-        UIDebugLog.LogDebug("Installations " + FirebaseInstanceId);
-        UIDebugLog.LogDebug("GetIdAsync completed");
+        installations = new FirebaseInstallationsClient();
+        StartRoutine(AwaitInstallationId(installations.GetIdAsync()));
+    }
+
+    // The completion is handled on the main loop, as every library completion is.
+    private IEnumerator AwaitInstallationId(Task<string> request)
+    {
+        while (!request.IsCompleted) yield return null;
+        const string operation = "GetIdAsync";
+        if (request.IsCanceled) UIDebugLog.LogDebug(operation + " canceled.");
+        else if (request.IsFaulted)
+        {
+            UIDebugLog.LogDebug(operation + " encounted an error.");
+            foreach (var e in request.Exception!.Flatten().InnerExceptions) UIDebugLog.LogDebug(e.ToString());
+        }
+        else
+        {
+            FirebaseInstanceId = request.Result;
+            UIDebugLog.LogDebug(string.Format(CultureInfo.InvariantCulture, "Installations {0}", FirebaseInstanceId));
+            UIDebugLog.LogDebug(operation + " completed");
+        }
     }
 
     public void LogEvent(string eventName) => Send(eventName, Array.Empty<KeyValuePair<string, object?>>());
@@ -139,14 +197,13 @@ public class FireBaseController : BaseService
     public void LogEvent(string eventName, LogParameter logParameter)
     {
         if (!DependencyStatusAvailable) return;
-        Send(eventName, new[] { logParameter.Param });
+        FirebaseAnalyticsClient.LogEvent(eventName, new[] { logParameter.Param });
     }
 
     /// <summary>Sets a user property of this service.</summary>
     public void SetUserProperty(string property, string value)
     {
-        if (!Ready()) return;
-        Backend?.SetUserProperty(ServiceTag, property, value);
+        if (Ready()) FirebaseAnalyticsClient.SetUserProperty(property, value);
     }
 
     /// <summary>Stores the level and mode reported with events, then sets the user property "level".</summary>
@@ -154,33 +211,60 @@ public class FireBaseController : BaseService
     {
         KitStore.Store.SetInt("user_property_level", level);
         KitStore.Store.SetString("user_property_mode", mode);
-        SetUserProperty("level", level.ToString(CultureInfo.InvariantCulture));
+        SetUserProperty(nameof(UserPropertyName.level), level.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The standard screen-view event.</summary>
+    public void SetScreenView(string screenName, string screenClass) =>
+        LogEvent("screen_view", new KeyValuePair<string, object?>("screen_name", screenName), new KeyValuePair<string, object?>("screen_class", screenClass));
+
+    /// <summary>The standard earn-virtual-currency event.</summary>
+    public void EventEarnVirtualCurrency(string currency, int amount, string placement) =>
+        LogEvent("earn_virtual_currency", new KeyValuePair<string, object?>("value", (long)amount),
+            new KeyValuePair<string, object?>("virtual_currency_name", currency), new KeyValuePair<string, object?>("placement", placement));
+
+    /// <summary>The standard spend-virtual-currency event.</summary>
+    public void EventSpendVirtualCurrency(string itemName, int amount, string currency, string placement) =>
+        LogEvent("spend_virtual_currency", new KeyValuePair<string, object?>("item_name", itemName), new KeyValuePair<string, object?>("value", (long)amount),
+            new KeyValuePair<string, object?>("virtual_currency_name", currency), new KeyValuePair<string, object?>("placement", placement));
+
+    /// <summary>The standard level-up event.</summary>
+    public void EventLevelUp(string character, int level) =>
+        LogEvent("level_up", new KeyValuePair<string, object?>("character", character), new KeyValuePair<string, object?>("level", (long)level));
+
+    /// <summary>A paid impression, reported with the placement of the last ad of its kind and this install's id.</summary>
+    public void LogFirebaseRevenue(AdsPlatform platform, string adNetwork, double revenue, string precision, string adType, string currencyCode)
+    {
+        if (!Ready()) return;
+        var placement = adType switch
+        {
+            "interstitial" or "app_open" => VeltoAnalyticTracker.InterstitialLogName,
+            "rewarded" => VeltoAnalyticTracker.RewardedLogName,
+            "banner" => "banner",
+            _ => "",
+        };
+        VeltoAnalyticTracker.LogFirebaseRevenue(platform, adNetwork, revenue, precision, adType, FirebaseInstanceId, placement, currencyCode);
     }
 
     /// <summary>A line for the crash reports.</summary>
     public void LogCrash(string mess)
     {
-        if (!Ready()) return;
-        Backend?.LogEvent(CrashTag, "log", new[] { new KeyValuePair<string, object?>("message", mess) });
+        if (Ready()) CrashlyticsClient.Log(mess);
     }
 
     /// <summary>A non-fatal exception for the crash reports.</summary>
     public void LogCrashException(Exception exception)
     {
-        if (!Ready()) return;
-        Backend?.LogEvent(CrashTag, "non_fatal", new[]
-        {
-            new KeyValuePair<string, object?>("type", exception.GetType().FullName),
-            new KeyValuePair<string, object?>("message", exception.Message),
-        });
+        if (Ready()) CrashlyticsClient.LogException(exception);
     }
+
+    /// <summary>The ad network's event parameters for an ad step: the custom source's when one is set.</summary>
+    public List<LogParameter> GetAdmobParameter(AdTypeLogStep step, List<LogParameter> input, AdTypeLog adType) =>
+        customTrackingScript?.GetAdmobLog(step, input, adType) ?? input;
 
     private void Send(string eventName, IReadOnlyList<KeyValuePair<string, object?>> parameters)
     {
-        if (!Ready()) return;
-        var backend = Backend;
-        if (backend != null) backend.LogEvent(ServiceTag, eventName, parameters);
-        else UIDebugLog.LogDebug("analytics event " + eventName + " (no analytics backend)");
+        if (Ready()) FirebaseAnalyticsClient.LogEvent(eventName, parameters);
     }
 
     private bool Ready()
@@ -190,6 +274,4 @@ public class FireBaseController : BaseService
         UIDebugLog.LogError("Firebase Not ready to log event " + time.ToString("0.###", CultureInfo.InvariantCulture));
         return false;
     }
-
-    private IAnalyticsBackend? Backend => (Host ?? GameHost.Current)?.Services.Get<IAnalyticsBackend>();
 }

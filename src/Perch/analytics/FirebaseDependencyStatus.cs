@@ -11,4 +11,7 @@ public enum FirebaseDependencyStatus
 
     /// <summary>Not checked yet, or failed for another reason.</summary>
     UnavailableOther = 2,
+
+    /// <summary>No analytics store could be opened to keep the records.</summary>
+    UnavailableMissing = 3,
 }

@@ -4,8 +4,10 @@ namespace Perch.Analytics;
 
 /// <summary>
 /// Reports the level screen's moments through <see cref="EventTracking"/>: the screen itself when
-/// it is created, the level start (each level number's reached events once), the win and a retry
-/// counted as a loss. It listens to the board's events; the board never calls analytics.
+/// it is created, the level start (each level number's reached events once), the win, a retry
+/// counted as a loss, each booster used, granted by a video or handed by the gift box, and the top
+/// board's settings shortcut. It listens to the board's events; the board never
+/// calls analytics.
 /// </summary>
 public sealed class LevelEventReports : Behaviour
 {
@@ -15,6 +17,10 @@ public sealed class LevelEventReports : Behaviour
         GameController.OnLoadLevelData += OnLevelStart;
         GameController.OnWin += OnWin;
         GameController.OnRetry += OnRetry;
+        GameController.OnBoosterUsed += OnBoosterUsed;
+        GameController.OnClickSetting += OnClickSetting;
+        GameController.OnBoosterRewarded += OnBoosterRewarded;
+        GameController.OnGiftBoosterReward += OnGiftBoosterReward;
     }
 
     protected override void OnDestroy()
@@ -22,9 +28,17 @@ public sealed class LevelEventReports : Behaviour
         GameController.OnLoadLevelData -= OnLevelStart;
         GameController.OnWin -= OnWin;
         GameController.OnRetry -= OnRetry;
+        GameController.OnBoosterUsed -= OnBoosterUsed;
+        GameController.OnClickSetting -= OnClickSetting;
+        GameController.OnBoosterRewarded -= OnBoosterRewarded;
+        GameController.OnGiftBoosterReward -= OnGiftBoosterReward;
     }
 
-    /// <summary>Reports a level start; the level-reached events go out only for a level not reported before.</summary>
+    /// <summary>
+    /// Reports a level start once analytics is ready (before that nothing is sent, and the level
+    /// stays unreported so its reached events go out on a later start); the level-reached events go
+    /// out only for a level not reported before.
+    /// </summary>
     public static void OnLevelStart(LevelData level)
     {
         var game = GameController.instance;
@@ -44,5 +58,26 @@ public sealed class LevelEventReports : Behaviour
     private static void OnRetry(bool isLogGameLose)
     {
         if (isLogGameLose) EventTracking.LogEventGameLose("retry");
+    }
+
+    private static void OnBoosterRewarded(EBooster booster, int value)
+    {
+        EventTracking.LogEventAppflyerShowVideoBooster();
+        EventTracking.EarnVirtualCurrency("booster", value, "ingame", "booster", booster.ToString());
+    }
+
+    // The gift's name without its leading "Add", in lower case: "magnet", "undo", "fan", "freeze".
+    private static void OnGiftBoosterReward(EGiftType gift, int value)
+    {
+        var name = gift.ToString();
+        var item = (name.StartsWith("Add", StringComparison.Ordinal) ? name[3..] : name).ToLowerInvariant();
+        EventTracking.SpendVirtualCurrency("booster", value, "gift_box", "booster", item);
+    }
+
+    private static void OnClickSetting() => EventTracking.LogEventClickIconShortcut("setting");
+
+    private static void OnBoosterUsed(bool used, EBooster booster)
+    {
+        if (used) EventTracking.OnBoosterUsed(booster);
     }
 }

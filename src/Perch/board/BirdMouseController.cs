@@ -32,12 +32,12 @@ public sealed class BirdMouseController : Behaviour
             var bird = hit?.Node.GetComponentInParent<BirdView>();
             if (bird != null)
             {
-                if (bird.CurrentLayer == nameof(ELayer.BirdReward))
+                if (bird.state == EBirdState.Gift)
                 {
                     OnClickBirdReward?.Invoke();
                     return;
                 }
-                if (bird.CurrentLayer != nameof(ELayer.UI)) SetOldBirdEnter(bird);
+                if (bird.OnBoard) SetOldBirdEnter(bird);
             }
             else if (hit == null && game.birdOnMouseEnter != null)
             {
@@ -58,7 +58,7 @@ public sealed class BirdMouseController : Behaviour
     /// <summary>The bird under the finger takes the selection; the one it takes it from cheers.</summary>
     public void SetOldBirdEnter(BirdView bird)
     {
-        if (bird.CurrentLayer == nameof(ELayer.BirdReward)) return;
+        if (bird.state == EBirdState.Gift) return;
         var game = GameController.instance!;
         var old = game.birdOnMouseEnter;
         if (old == bird) return;

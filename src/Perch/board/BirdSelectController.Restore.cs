@@ -57,6 +57,7 @@ public sealed partial class BirdSelectController
             var bird = node.GetComponent<BirdView>()!;
             bird.InitBirdInfo(rec.eLayer, rec.birdId, rec.pos, config.scale);
             bird.SetLayer(ELayer.UI);
+            bird.state = EBirdState.InBar;
             node.SetActive(false);
             spawned.Add(bird);
         }
@@ -68,21 +69,21 @@ public sealed partial class BirdSelectController
     {
         var saved = Data.saveBirdSelected;
         var free = new List<BirdView>(spawned);
-        int k = 0;
+        var found = new List<(BirdView, int)>();
         foreach (var rec in saved.birdSelecteds)
         {
             var bird = free.Find(b => b.birdId == rec.birdId && b.position.SameAs(rec.pos));
             if (bird == null) continue;
             free.Remove(bird);
             bird.SetLayer(ELayer.UI);
+            bird.state = EBirdState.InBar;
             bird.Node.SetParent(barContainer, keepWorldPosition: true);
             bird.Node.SetActive(false);
-            birdObjectSelecteds.Add(new BirdObject { order = k < saved.orders.Count ? saved.orders[k] : k, birdView = bird });
-            k++;
+            int k = found.Count;
+            found.Add((bird, k < saved.orders.Count ? saved.orders[k] : k));
         }
         foreach (var extra in free) GameController.instance!.DespawnBird(extra);
-        order = k;
-        birdObjects = new List<BirdObject>(birdObjectSelecteds);
+        rules.Restore(found);
         OnChangeBar?.Invoke(birdObjectSelecteds.Count);
     }
 
@@ -90,7 +91,7 @@ public sealed partial class BirdSelectController
     public void InitBarStartGame()
     {
         CheckFailed();
-        birdObjectSelecteds.RemoveAll(o => o.birdView.birdId == "");
+        rules.DropEmpty();
         for (int i = 0; i < birdObjectSelecteds.Count; i++)
         {
             var bird = birdObjectSelecteds[i].birdView;
@@ -109,12 +110,12 @@ public sealed partial class BirdSelectController
     /// <summary>Empties the bar at once: landed birds shrink away, birds flying in vanish.</summary>
     public void ResetData()
     {
-        order = 0;
         var game = GameController.instance;
         foreach (var o in birdObjectSelecteds)
         {
             var bird = o.birdView;
             ForgetMove(bird);
+            bird.state = EBirdState.Leaving;
             bird.Node.TweenScale(Vector3.Zero, durationMatchScaleIn).SetEase(easeScaleOut).OnComplete(() => game?.DespawnBird(bird));
         }
         foreach (var bird in birdQueus)
@@ -122,9 +123,7 @@ public sealed partial class BirdSelectController
             ForgetMove(bird);
             game?.DespawnBird(bird);
         }
-        birdObjects.Clear();
-        birdObjectSelecteds.Clear();
-        birdQueus.Clear();
+        rules.Clear();
         moves.Clear();
         landings.Clear();
         OnChangeBar?.Invoke(0);

@@ -1,17 +1,16 @@
 namespace Perch.Board;
 
 /// <summary>
-/// The selection bar: birds tapped on the board fly into its seven slots next to identical ones;
-/// three identical birds side by side match once nothing is flying in. A full bar without a run
-/// of three loses the level. It also runs undo, magnet and the clean-bar revive, and keeps its
-/// content in the saved level state.
+/// The selection bar of the level screen: it asks <see cref="BarRules{T, TEntry}"/> where a tapped
+/// bird goes, when three match, when a full bar loses, what undo and the magnet take, and animates
+/// the answers (flights, slides, the match celebration). It also keeps its content in the saved
+/// level state.
 /// </summary>
 public sealed partial class BirdSelectController : Behaviour
 {
-    public sealed class BirdObject
+    public sealed class BirdObject : BarEntry<BirdView>
     {
-        public int order;
-        public BirdView birdView = null!;
+        public BirdView birdView { get => item; set => item = value; }
     }
 
     public static BirdSelectController? instance;
@@ -33,10 +32,21 @@ public sealed partial class BirdSelectController : Behaviour
         OnClearAllBar = null;
     });
 
-    public List<BirdObject> birdObjects = new();
-    public List<BirdObject> birdObjectSelecteds = new();
-    public List<BirdView> birdQueus = new();
-    public int order;
+    /// <summary>The bar's rules and content.</summary>
+    public readonly BarRules<BirdView, BirdObject> rules = new(b => b.birdId);
+
+    /// <summary>The bar as claimed (birds flying in included), in slot order.</summary>
+    public List<BirdObject> birdObjects => rules.Claimed;
+
+    /// <summary>The landed birds, in slot order.</summary>
+    public List<BirdObject> birdObjectSelecteds => rules.Landed;
+
+    /// <summary>Birds flying in, in tap order.</summary>
+    public List<BirdView> birdQueus => rules.Flying;
+
+    /// <summary>The landing counter.</summary>
+    public int order { get => rules.Order; set => rules.Order = value; }
+
     public UIBarController UIBarController = null!;
 
     /// <summary>Parent of the birds in the bar.</summary>
@@ -82,30 +92,17 @@ public sealed partial class BirdSelectController : Behaviour
     public static void RaiseClearAllBar() => OnClearAllBar?.Invoke();
 
     /// <summary>The index a new bird goes to: after the last bird with its id, else at the end; −1 when full.</summary>
-    public int GetSlot(BirdView birdView)
-    {
-        if (birdObjects.Count >= GameDefine.MAX_SLOT) return -1;
-        for (int i = birdObjects.Count - 1; i >= 0; i--)
-            if (birdObjects[i].birdView.birdId == birdView.birdId) return i + 1;
-        return birdObjects.Count;
-    }
+    public int GetSlot(BirdView birdView) => rules.SlotFor(birdView.birdId);
 
     /// <summary>Sends a board bird to the bar (a tap, or the magnet).</summary>
     public void AddBirdToBar(BirdView birdView, bool isMagnet)
     {
-        if (birdObjects.Count >= GameDefine.MAX_SLOT) return;
-        int index = GetSlot(birdView);
-        bool insert = index < birdObjects.Count;
-        var entry = new BirdObject { birdView = birdView, order = index };
-        if (insert)
-        {
-            birdObjects.Insert(index, entry);
-            for (int i = index + 1; i < birdObjects.Count; i++) MoveToSlot(birdObjects[i].birdView, i, durationMove, null);
-        }
-        else birdObjects.Add(entry);
+        int index = rules.Claim(birdView);
+        if (index < 0) return;
+        // Birds after an inserted one move one slot right.
+        for (int i = index + 1; i < birdObjects.Count; i++) MoveToSlot(birdObjects[i].birdView, i, durationMove, null);
 
         SaveBirdSelectState();
-        birdQueus.Add(birdView);
         OnChangeBar?.Invoke(birdObjects.Count);
         Data.saveTracking.moveCount++;
         Data.SaveTrackingData();
@@ -120,13 +117,13 @@ public sealed partial class BirdSelectController : Behaviour
         birdView.StopFly();
         birdView.Node.SetParent(barContainer, keepWorldPosition: true);
         birdView.SetLayer(ELayer.UI);
+        birdView.state = EBirdState.FlyingIn;
 
         var target = Slots[index].Position;
         birdView.OnFlipX(birdView.Node.Position.X < target.X ? BirdView.EFlip.right : BirdView.EFlip.left);
         birdView.SetAnimation(EAnimState.Fly2, false, false, false, false);
         birdView.Node.TweenScale(birdView.Node.LocalScale * scaleToBar, durationMove).SetEase(easeMove);
-        int landIndex = insert ? index : -1;
-        Action land = () => Landing(birdView, landIndex, isMagnet);
+        Action land = () => Landing(birdView, isMagnet);
         landings[birdView] = land;
         moves[birdView] = birdView.Node.TweenPosition(target, durationMove).SetEase(easeMove).OnComplete(land);
     }
@@ -147,14 +144,12 @@ public sealed partial class BirdSelectController : Behaviour
         moves[bird] = tween;
     }
 
-    private void Landing(BirdView bird, int index, bool isMagnet)
+    private void Landing(BirdView bird, bool isMagnet)
     {
         landings.Remove(bird);
         moves.Remove(bird);
-        birdQueus.Remove(bird);
-        var landed = new BirdObject { birdView = bird, order = order++ };
-        if (index >= 0) birdObjectSelecteds.Insert(Math.Min(index, birdObjectSelecteds.Count), landed);
-        else birdObjectSelecteds.Add(landed);
+        rules.Land(bird);
+        bird.state = EBirdState.InBar;
         if (!isMagnet)
         {
             BoardSound.StopSound(TypeAudio.Eff_BirdFly);
@@ -164,38 +159,22 @@ public sealed partial class BirdSelectController : Behaviour
         CheckFailed();
         bird.InitialFlip(true);
         bird.SetAnimation(EAnimState.Fly3, false, false, false, false);
-        if (birdQueus.Count > 0 || birdObjectSelecteds.Count < 3) return;
-        MatchScan();
+        rules.Match(MatchRun);
     }
 
-    private void MatchScan()
+    private void MatchRun(List<BirdView> views)
     {
-        for (int i = 0; i + 2 < birdObjectSelecteds.Count; i++)
-        {
-            var id = birdObjectSelecteds[i].birdView.birdId;
-            if (birdObjectSelecteds[i + 1].birdView.birdId != id || birdObjectSelecteds[i + 2].birdView.birdId != id) continue;
-            var views = new List<BirdView>(3);
-            for (int j = 0; j < 3; j++) views.Add(birdObjectSelecteds[i + j].birdView);
-            birdObjectSelecteds.RemoveRange(i, 3);
-            SortBirdViews();
-            Game.CheckWin();
-            MatchBird(views);
-            birdObjects = new List<BirdObject>(birdObjectSelecteds);
-            SaveBirdSelectState();
-            i--;
-            OnChangeBar?.Invoke(birdObjects.Count);
-        }
+        SortBirdViews();
+        Game.CheckWin();
+        MatchBird(views);
+        SaveBirdSelectState();
+        OnChangeBar?.Invoke(birdObjects.Count);
     }
 
     /// <summary>The full-bar loss: seven entries without a run of three.</summary>
     public bool CheckFailed()
     {
-        if (birdObjects.Count < GameDefine.MAX_SLOT) return false;
-        for (int i = 0; i + 2 < birdObjects.Count; i++)
-        {
-            var id = birdObjects[i].birdView.birdId;
-            if (birdObjects[i + 1].birdView.birdId == id && birdObjects[i + 2].birdView.birdId == id) return false;
-        }
+        if (!rules.IsLost()) return false;
         Game.ShowPopupRevive(ELoseCause.out_of_space);
         return true;
     }
@@ -210,6 +189,7 @@ public sealed partial class BirdSelectController : Behaviour
         {
             var view = views[j];
             bool middle = j == 1;
+            view.state = EBirdState.Leaving;
             moves.Remove(view);
             view.Node.KillTweens(false);
             var grow = view.Node.TweenScale(middle ? view.Node.LocalScale * 1.4f : Vector3.Zero, middle ? durationMatchScaleOut : durationMove);
@@ -240,13 +220,7 @@ public sealed partial class BirdSelectController : Behaviour
     }
 
     /// <summary>True when some bird id stands at least twice in the bar.</summary>
-    public bool CanUseMagnetBooster()
-    {
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var o in birdObjects)
-            if (!seen.Add(o.birdView.birdId)) return true;
-        return false;
-    }
+    public bool CanUseMagnetBooster() => rules.HasPair();
 
     private void ForgetMove(BirdView bird)
     {

@@ -7,8 +7,6 @@ public sealed partial class BirdView
 {
     public const float FlightLegSeconds = 2.5f;
 
-    private bool InBar => CurrentLayer == nameof(ELayer.UI);
-
     private IEnumerator FlyRoutine()
     {
         var random = RequireHost.Random;
@@ -18,13 +16,13 @@ public sealed partial class BirdView
             yield return Wait.Seconds(random.Range(1, 5));
             var controller = GameController.instance;
             if (controller == null || controller.currentLevel < 2 || currentState != EAnimState.Cheer
-                || !Node.ActiveInHierarchy || InBar || controller.birdFlyCounter > controller.maxBirdFly)
+                || !Node.ActiveInHierarchy || !OnBoard || controller.birdFlyCounter > controller.maxBirdFly)
                 continue;
             yield return null;
             controller.birdFlyCounter++;
             holdsFlightSlot = true;
             yield return Wait.Seconds(random.Range(1, 3));
-            if (InBar) continue;
+            if (!OnBoard) continue;
 
             isFly = true;
             var home = BoardPosition;
@@ -98,7 +96,7 @@ public sealed partial class BirdView
         public bool MoveNext()
         {
             current = null;
-            if (!(bird.isFly && !bird.InBar)) return false;
+            if (!(bird.isFly && bird.OnBoard)) return false;
             if (bird.currentState == EAnimState.Idle) bird.SetAnimation(EAnimState.Fly2, false, false, false, false);
             current = Wait.Seconds(0.1f);
             return true;
@@ -111,6 +109,12 @@ public sealed partial class BirdView
     public void OnMoveShuffle(List<Vector3> points, float timeShuffle, Ease ease)
     {
         if (points.Count == 0) return;
+        // A trip around the board would pull against the fan's path: it ends here, and the trips
+        // start afresh once the bird has landed on its new place.
+        playFlyAnim.Stop();
+        isFly = false;
+        Node.KillTweens(false);
+        if (GiveBackFlightSlot() && GameController.instance != null) GameController.instance.birdFlyCounter--;
         StartRoutine(ShuffleRoutine(points.ToArray(), timeShuffle, ease));
     }
 
@@ -119,14 +123,20 @@ public sealed partial class BirdView
         int n = points.Length;
         float step = timeShuffle / n;
         SetLayer(ELayer.UI);
+        state = EBirdState.Shuffling;
         Node.TweenPath(points, timeShuffle, PathType.CatmullRom, 10).SetEase(ease);
         for (int i = 0; i < n; i++)
         {
             if (i > 0) OnFlipX(Node.LocalPosition.X < 0 ? EFlip.right : EFlip.left);
             SetAnimation(EAnimState.Fly2, true, false, false, false);
-            if (i == n - 1) SetLayer(eLayerBase);
+            if (i == n - 1)
+            {
+                SetLayer(eLayerBase);
+                state = EBirdState.OnBoard;
+            }
             yield return Wait.Seconds(step);
         }
         SetAnimation(EAnimState.Fly3, false, true, false, false);
+        playFlyAnim = StartRoutine(FlyRoutine());
     }
 }

@@ -4,9 +4,9 @@ using Perch.Platform.Skeleton;
 namespace Perch.Board;
 
 /// <summary>
-/// One bird on the board or in the bar: its id and point, its animation state and facing, and
-/// its life while it waits on the board (idle variations, short flights around the board).
-/// The drawing layer of its node is its state marker ("UI" in the bar, "BirdReward" for the gift box).
+/// One bird on the board or in the bar: its id and point, where it is (<see cref="state"/>), its
+/// animation state and facing, and its life while it waits on the board (idle variations, short
+/// flights around the board). Its drawing layer only orders the drawing.
 /// </summary>
 public sealed partial class BirdView : Behaviour
 {
@@ -17,6 +17,10 @@ public sealed partial class BirdView : Behaviour
     public ELayer eLayerBase;
     public float scale = 1f;
     public EAnimState currentState = EAnimState.Idle;
+
+    /// <summary>Where the bird is: on the board, flying into the bar, in the bar, and so on.</summary>
+    public EBirdState state;
+
     public bool isFly;
     public Node renderer = null!;
     public SkeletonAnimation? birdAnimation;
@@ -25,6 +29,7 @@ public sealed partial class BirdView : Behaviour
     public RoutineHandle playFlyAnim;
 
     private bool facingRight;
+    private ELayer drawLayer;
     private Vector2[]? ownHitPoints;
 
     // Made once: a method group passed to Invoke would be a new delegate each idle cycle.
@@ -43,6 +48,9 @@ public sealed partial class BirdView : Behaviour
 
     /// <summary>The name of the drawing layer the bird is on now.</summary>
     public string CurrentLayer => renderer.SortingLayer;
+
+    /// <summary>True while the bird stands on the board (tappable, free to fly around).</summary>
+    public bool OnBoard => state == EBirdState.OnBoard;
 
     /// <summary>True when the bird faces right (its skeleton is flipped).</summary>
     public bool FacingRight => facingRight;
@@ -64,7 +72,7 @@ public sealed partial class BirdView : Behaviour
 
     protected override void OnEnable()
     {
-        if (CurrentLayer != nameof(ELayer.BirdReward)) PlayAnim();
+        if (state != EBirdState.Gift) PlayAnim();
     }
 
     /// <summary>Back to waiting: the idle and fly routines start.</summary>
@@ -80,6 +88,7 @@ public sealed partial class BirdView : Behaviour
     public void InitBirdInfo(ELayer eLayer, string birdId, SerializedVector2 position, float scale)
     {
         eLayerBase = eLayer;
+        state = EBirdState.OnBoard;
         renderer.SortingOrder = 1;
         this.birdId = birdId;
         this.position = position;
@@ -93,6 +102,7 @@ public sealed partial class BirdView : Behaviour
     /// <summary>Drawing layer by name; order 3 in the bar, 1 elsewhere.</summary>
     public void SetLayer(ELayer e)
     {
+        drawLayer = e;
         renderer.SortingLayer = e.Name();
         renderer.SortingOrder = e == ELayer.UI ? 3 : 1;
     }
@@ -172,6 +182,7 @@ public sealed partial class BirdView : Behaviour
     {
         eLayerBase = ELayer.Layer_0;
         birdId = "";
+        state = EBirdState.OnBoard;
         position = new SerializedVector2(0, 0);
         Node.LocalScale = new Vector3(scale, scale, scale);
         SetLayer(ELayer.Layer_0);
@@ -183,7 +194,8 @@ public sealed partial class BirdView : Behaviour
 
     private void BackToIdle()
     {
-        if (currentState == EAnimState.Cheer && CurrentLayer == nameof(ELayer.Effect)) return;
+        // A bird drawn as an effect keeps cheering.
+        if (currentState == EAnimState.Cheer && drawLayer == ELayer.Effect) return;
         currentState = EAnimState.Idle;
         PlayClip(EAnimState.Idle, true);
     }

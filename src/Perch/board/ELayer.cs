@@ -1,8 +1,9 @@
 namespace Perch.Board;
 
 /// <summary>
-/// Drawing layers of the level screen. 0 to 4 are the board layers (4 is also where a bird flies
-/// around); a bird's drawing layer doubles as its state marker: "UI" is the bar, "BirdReward" the gift box.
+/// Layers of the level screen. 0 to 4 are the board layers (a bird's <see cref="BirdView.eLayerBase"/>)
+/// and, as drawing layers, their drawing order (4 is also where a bird flies around); "UI" draws the
+/// bar, "BirdReward" the gift box. Where a bird is, is its <see cref="EBirdState"/>.
 /// </summary>
 public enum ELayer
 {

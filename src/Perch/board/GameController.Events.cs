@@ -36,8 +36,14 @@ public sealed partial class GameController
     /// <summary>The level start reached the rating level: the rating popup opens.</summary>
     public static event Action? OnShowPopupRating;
 
+    /// <summary>The top board's settings button was clicked while the level was playable (the settings popup was asked for): the shortcut is reported.</summary>
+    public static event Action? OnClickSetting;
+
     /// <summary>A retry began; true when it counts as a lost level for the reports.</summary>
     public static event Action<bool>? OnRetry;
+
+    /// <summary>A rewarded video was asked for and none is ready: the player is told so.</summary>
+    public static event Action? OnNoVideo;
 
     /// <summary>The popups over the board, registered by the popup controller.</summary>
     public static IPopupState? Popups { get; set; }
@@ -52,6 +58,7 @@ public sealed partial class GameController
     public static void RaiseHideTutBooster(EBooster booster) => OnHideTutBooster?.Invoke(booster);
     public static void RaiseHideTutLevel1() => OnHideTutLevel1?.Invoke();
     public static void RaiseBoosterUsed(bool used, EBooster booster) => OnBoosterUsed?.Invoke(used, booster);
+    public static void RaiseClickSetting() => OnClickSetting?.Invoke();
 
     private static void ResetStatics()
     {
@@ -73,6 +80,11 @@ public sealed partial class GameController
         OnShowPopupRevive = null;
         OnShowPopupRating = null;
         OnRetry = null;
+        OnClickSetting = null;
+        OnBoosterRewarded = null;
+        OnGiftBoosterReward = null;
+        OnEffectFan = null;
+        OnNoVideo = null;
         Popups = null;
         AdPlacements = null;
         Log.Enabled = true;

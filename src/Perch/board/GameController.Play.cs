@@ -8,7 +8,7 @@ public sealed partial class GameController
     /// <summary>A tap on a board bird (the touch input checks that play is open).</summary>
     public void OnClickBird(BirdView? bird)
     {
-        if (bird == null || bird.CurrentLayer == nameof(ELayer.UI) || bird.birdId == "") return;
+        if (bird == null || !bird.OnBoard || bird.birdId == "") return;
         birdSelectController.AddBirdToBar(bird, false);
         PlayBirdSoundByID(bird.Kind);
         ReSetSelect();
@@ -56,17 +56,22 @@ public sealed partial class GameController
         if (index >= 0) OnClickBirdTarget?.Invoke(index);
     }
 
-    /// <summary>After each match: an empty board (or, in target mode, no target left) wins.</summary>
+    /// <summary>After each match: a cleared board (or, in target mode, no target left) wins.</summary>
     public void CheckWin()
     {
         if (!GameDefine.MODE_TARGET)
         {
-            if (ParentListBird.ChildCount == 0) Win();
+            if (BoardCleared) Win();
             return;
         }
         var targets = Data.saveLevel?.targets ?? new List<BirdTarget>();
         if (!targets.Exists(t => t.count > 0)) Win();
     }
+
+    /// <summary>No bird left on a point, none flying into the bar, and an empty bar.</summary>
+    public bool BoardCleared =>
+        boardBirdLayerData.birdLayers.TrueForAll(l => l.birdViews.Count == 0)
+        && birdSelectController.BirdQueuCount == 0 && birdSelectController.birdObjectSelecteds.Count == 0;
 
     public void Win()
     {
@@ -89,11 +94,17 @@ public sealed partial class GameController
         }, realTime: true).SetTarget(this);
     }
 
-    /// <summary>A loss (full bar or time out): play closes and the revive popup follows.</summary>
+    /// <summary>
+    /// A loss (full bar or time out): play closes and the revive popup follows. A loss while one is
+    /// still waiting for the revive's answer keeps the first cause, so the rescue shown is the one
+    /// paid for (the rescue mends whatever else broke meanwhile).
+    /// </summary>
     public void ShowPopupRevive(ELoseCause cause)
     {
         OnGameLose?.Invoke();
         canPlayGame = false;
+        if (isRevivePending) return;
+        isRevivePending = true;
         eLoseCause = cause;
         RequireHost.Tweens.DelayedCall(GameDefine.TIME_DELAY_SHOW_POPUP_REVIVE, () => OnShowPopupRevive?.Invoke(), realTime: true).SetTarget(this);
     }
@@ -174,11 +185,21 @@ public sealed partial class GameController
         else Log.Info($"interstitial \"{placement}\" not shown: no ad service");
     }
 
-    /// <summary>Rewarded-video placement; true when a video shows. Without an ad service no video is ready.</summary>
+    /// <summary>
+    /// Rewarded-video placement; true when a video shows (<paramref name="callback"/> runs on its
+    /// reward). A tester is rewarded at once. With no video ready the player is told so
+    /// (<see cref="OnNoVideo"/>) and the answer is false; without an ad service no video is ever ready.
+    /// </summary>
     public bool ShowVideo(Action callback, string placementName)
     {
-        if (AdPlacements != null) return AdPlacements.ShowVideo(callback, placementName);
-        Log.Info($"rewarded video \"{placementName}\" not shown: no ad service");
+        if (Data.IsTest)
+        {
+            callback();
+            return true;
+        }
+        if (AdPlacements != null && AdPlacements.ShowVideo(callback, placementName)) return true;
+        if (AdPlacements == null) Log.Info($"rewarded video \"{placementName}\" not shown: no ad service");
+        OnNoVideo?.Invoke();
         return false;
     }
 

@@ -85,6 +85,7 @@ public sealed partial class GameController
             yield return Wait.Seconds(0.1f);
             foreach (var bird in layer.birdViews.ToArray())
             {
+                bird.state = EBirdState.Leaving;
                 bird.birdAnimation?.Initialize(true);
                 bird.playFlyAnim.Stop();
                 bird.Node.KillTweens(false);

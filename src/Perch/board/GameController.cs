@@ -42,6 +42,9 @@ public sealed partial class GameController : Behaviour
     public bool isRetry;
     public bool isWin;
 
+    /// <summary>A loss waits for the revive popup's answer; cleared by a paid rescue and by the next level's load.</summary>
+    public bool isRevivePending;
+
     private int failedChecks;
 
     public bool CanPlayGame
@@ -92,6 +95,7 @@ public sealed partial class GameController : Behaviour
     public void CreateNewLevel()
     {
         canPlayGame = false;
+        isRevivePending = false;
         Invoke(CreateLevel, 0.4f);
     }
 

@@ -12,7 +12,7 @@ public static class GameDefine
     public const int MAX_LEVEL = 500;
     public const int MAX_SLOT = 7;
     public const float LAYERS_DISTANCE_Z = 20f;
-    public static readonly bool MODE_TARGET = false;
+    public static readonly bool MODE_TARGET;
     public static readonly bool VIDEO_LOADED = true;
     public const int MAX_BIRD_AUTO_FLY = 3;
     public static readonly int[] TUTS = { 1, 3, 5, 7, 9 };

@@ -10,6 +10,6 @@ public interface IAdPlacements
     /// <summary>Asks for an interstitial at a placement; whether one shows is the ads side's rule.</summary>
     void ShowInters(string placement);
 
-    /// <summary>Asks for a rewarded video; true when one shows (<paramref name="callback"/> runs on its reward).</summary>
+    /// <summary>Asks for a rewarded video; true when one shows (<paramref name="callback"/> runs on its reward), false when none is ready.</summary>
     bool ShowVideo(Action callback, string placementName);
 }

@@ -8,4 +8,10 @@ public interface IPopupState
 {
     /// <summary>True while any popup is the current one (touches on the board are ignored).</summary>
     bool IsAnyPopupShown { get; }
+
+    /// <summary>
+    /// Opens the settings popup over the level, with the background fade, while the level is
+    /// playable; its opening pauses the countdown. False, and nothing opens, otherwise.
+    /// </summary>
+    bool ShowSettings();
 }

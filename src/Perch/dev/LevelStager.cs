@@ -26,7 +26,8 @@ public sealed class LevelStager
         var data = PlayerData.instance ?? PerchGame.Boot(host, seed);
         data.CurrentLevel = level;
         data.SaveLevelData(null);
-        if (!host.Scenes.Has(MainGameScene.Name)) host.Scenes.Register(MainGameScene.Name, MainGameScene.Build);
+        // The level screen without the data notice's question: the shot is of the level.
+        host.Scenes.Register(MainGameScene.Name, MainGameScene.Build);
         host.Scenes.Load(MainGameScene.Name);
     }
 
@@ -37,12 +38,19 @@ public sealed class LevelStager
     public void AfterFrame()
     {
         var game = GameController.instance;
+        // The rating level asks for a rating first; the shot is of the level, so it is closed.
+        RatingRequest.Close();
         if (Ready || game == null || !game.canPlayGame) return;
         var bar = game.birdSelectController;
         if (bar.BirdQueuCount > 0) { settleFrames = 0; return; }
+        if (plan == null)
+        {
+            // A lesson may send a bird itself (level 5's undo lesson); it counts as one of the taps.
+            made = Math.Min(taps, bar.birdObjects.Count);
+            plan = Plan(game, taps - made);
+        }
         if (made < taps)
         {
-            plan ??= Plan(game);
             if (plan.Count == 0) { made = taps; return; }
             game.OnClickBird(plan.Dequeue());
             made++;
@@ -53,14 +61,14 @@ public sealed class LevelStager
     }
 
     // Taps that leave the bar showing several kinds while the rest of the board stays winnable.
-    private Queue<BirdView> Plan(GameController game)
+    private Queue<BirdView> Plan(GameController game, int count)
     {
         var model = BoardModel.Capture(game);
         var bar = game.birdSelectController.birdObjects.Select(o => o.birdView.birdId).ToList();
         var remaining = model.All();
         var chosen = new Queue<BirdView>();
         var solver = new BoardSolver(model, seed);
-        for (int t = 0; t < taps; t++)
+        for (int t = 0; t < count; t++)
         {
             int pick = -1;
             foreach (var i in Candidates(model, bar, remaining))

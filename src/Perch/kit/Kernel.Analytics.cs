@@ -1,24 +1,22 @@
 using System.Globalization;
-using Perch.Ads;
-using Perch.Analytics;
 
 namespace Perch.Kit;
 
 // The analytics shortcuts and the connectivity test.
 public partial class Kernel
 {
-    public static void LogFirebase(EventNameEnum eventName) => Resolve<FireBaseController>().LogEvent(eventName);
+    public static void LogFirebase(EventNameEnum eventName) => Require<IKernelAnalytics>().LogEvent(eventName.ToString());
 
-    public static void LogFirebase(EventNameEnum eventName, List<LogParameter> logs) => Resolve<FireBaseController>().LogEvent(eventName, logs);
+    public static void LogFirebase(EventNameEnum eventName, List<LogParameter> logs) => Require<IKernelAnalytics>().LogEvent(eventName.ToString(), logs);
 
-    public static void LogAppFlyer(EventNameEnumForAf eventName) => Resolve<AppFlyerController>().SendEvent(eventName.ToString());
+    public static void LogAppFlyer(EventNameEnumForAf eventName) => Require<IKernelAttribution>().SendEvent(eventName.ToString());
 
     /// <summary>Sends the attribution event with each parameter's text (null for numbers and flags).</summary>
     public static void LogAppFlyer(EventNameEnumForAf eventName, List<LogParameter> logs)
     {
         var map = new Dictionary<string, string?>();
         foreach (var p in logs) map[p.stringKey] = p.TextValue;
-        Resolve<AppFlyerController>().SendEvent(eventName.ToString(), map);
+        Require<IKernelAttribution>().SendEvent(eventName.ToString(), map);
     }
 
     public static void LogInterstitial(string placementName) => LogInterstitial(placementName, new List<LogParameter>());
@@ -58,10 +56,10 @@ public partial class Kernel
     {
         if (tutIndex < 0)
         {
-            Resolve<FireBaseController>().LogEvent("start_tutorial");
-            Resolve<AppFlyerController>().SendEvent("start_tutorial");
+            Require<IKernelAnalytics>().LogEvent("start_tutorial");
+            Require<IKernelAttribution>().SendEvent("start_tutorial");
         }
-        else Resolve<FireBaseController>().LogEvent("start_tutorial_" + tutIndex.ToString(CultureInfo.InvariantCulture));
+        else Require<IKernelAnalytics>().LogEvent("start_tutorial_" + tutIndex.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>A negative index ends the whole tutorial: both services hear it and the banner starts.</summary>
@@ -69,12 +67,12 @@ public partial class Kernel
     {
         if (tutIndex < 0)
         {
-            Resolve<FireBaseController>().LogEvent("finish_tutorial");
-            Resolve<AppFlyerController>().SendEvent("finish_tutorial");
-            ResolveDirty<AdsManager>()?.StartEnableBanner();
+            Require<IKernelAnalytics>().LogEvent("finish_tutorial");
+            Require<IKernelAttribution>().SendEvent("finish_tutorial");
+            Find<IKernelBanner>()?.StartEnableBanner();
             UIDebugLog.LogDebug("LogFinishTutorial");
         }
-        else Resolve<FireBaseController>().LogEvent("finish_tutorial_" + tutIndex.ToString(CultureInfo.InvariantCulture));
+        else Require<IKernelAnalytics>().LogEvent("finish_tutorial_" + tutIndex.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>True when the network is reachable through the carrier's data network or a local area network.</summary>

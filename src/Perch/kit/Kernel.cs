@@ -1,6 +1,4 @@
 using System.Collections;
-using Perch.Analytics;
-using Perch.RemoteConfig;
 
 namespace Perch.Kit;
 
@@ -61,7 +59,7 @@ public partial class Kernel : Behaviour
     });
 
     /// <summary>The analytics service (also registered with the others).</summary>
-    public FireBaseController? fireBase;
+    public IKernelAnalytics? fireBase;
 
     /// <summary>Data assets to register by runtime type.</summary>
     public List<object> databases = new();
@@ -93,8 +91,8 @@ public partial class Kernel : Behaviour
         Dict.Clear();
         foreach (var asset in databases) Dict.Add(asset.GetType(), asset);
         RegisterRemoteDatabases();
-        if (!FireBaseController.FireBaseRemoteReady) SharedRemoteConfigController.OnInitialized.Action += _ => RegisterRemoteDatabases();
-        SharedRemoteConfigController.OnInitialized.Action += OnFireBaseInitialized;
+        if (!RemoteConfigSignals.RemoteReady) RemoteConfigSignals.OnInitialized.Action += _ => RegisterRemoteDatabases();
+        RemoteConfigSignals.OnInitialized.Action += OnFireBaseInitialized;
         var found = new List<BaseService>();
         Node.GetComponentsInChildren(found);
         foreach (var service in found)
@@ -175,7 +173,7 @@ public partial class Kernel : Behaviour
         {
             if (service.Initialized) continue;
             if (log) UIDebugLog.Log($"{type.FullName} is not ready {type.Name}", LogType.Service);
-            if (logFirebase) (fireBase ?? ResolveDirty<FireBaseController>())?.LogEvent("service_not_ready", "name", type.Name);
+            if (logFirebase) (fireBase ?? Find<IKernelAnalytics>())?.LogEvent("service_not_ready", "name", type.Name);
             return false;
         }
         return true;
@@ -254,6 +252,19 @@ public partial class Kernel : Behaviour
             if (type.IsAssignableFrom(typeof(T))) return service as T;
         return null;
     }
+
+    /// <summary>The first registered service that is a T, or null.</summary>
+    public static T? Find<T>() where T : class
+    {
+        foreach (var service in Services.Values)
+            if (service is T found) return found;
+        return null;
+    }
+
+    /// <summary>The first registered service that is a T.</summary>
+    /// <exception cref="KeyNotFoundException">No registered service is a T.</exception>
+    public static T Require<T>() where T : class =>
+        Find<T>() ?? throw new KeyNotFoundException($"no registered service is a {typeof(T).Name}");
 
     /// <summary>The remote override of T when there is one, else the registered asset, else null.</summary>
     public static T? GetDatabase<T>() where T : class

@@ -83,7 +83,7 @@ public abstract class Behaviour : Component
     }
 
     /// <summary>Stops one routine of this behaviour.</summary>
-    public void StopRoutine(RoutineHandle handle) => handle.Stop();
+    public static void StopRoutine(RoutineHandle handle) => handle.Stop();
 
     /// <summary>Stops every routine this behaviour started.</summary>
     public void StopAllRoutines()

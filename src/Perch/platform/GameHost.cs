@@ -87,7 +87,7 @@ public sealed class GameHost : IDisposable
     /// <summary>Runs one frame with the given real delta in seconds.</summary>
     public void Step(double realDelta)
     {
-        if (disposed) throw new ObjectDisposedException(nameof(GameHost));
+        ObjectDisposedException.ThrowIf(disposed, this);
         Current = this;
         Time.Advance(realDelta);
         Input.BeginFrame();

@@ -37,7 +37,11 @@ public sealed class GameTime
     /// <summary>Frames per second the host aims for; 0 or less means as fast as possible.</summary>
     public int TargetFrameRate { get; set; } = 60;
 
-    /// <summary>Largest delta a single frame hands to game logic (a hitch is spread, not jumped).</summary>
+    /// <summary>
+    /// Largest delta a single frame hands to game logic: the rest of a long frame is dropped from
+    /// game and unscaled time (<see cref="RealtimeSinceStartup"/> keeps it), so a hitch slows the game
+    /// for a frame instead of jumping it ahead.
+    /// </summary>
     public float MaximumDeltaTime { get; set; } = 1f / 3f;
 
     private float timeScale = 1f;

@@ -14,7 +14,7 @@ public sealed class ManualClock : IClock
     /// <summary>Moves both the monotonic time and the date forward.</summary>
     public void Advance(double seconds)
     {
-        if (seconds < 0) throw new ArgumentOutOfRangeException(nameof(seconds));
+        ArgumentOutOfRangeException.ThrowIfNegative(seconds);
         Seconds += seconds;
         Now = Now.AddSeconds(seconds);
     }

@@ -276,7 +276,7 @@ public sealed class Node
 
     private void DeactivateBehaviour(Behaviour b)
     {
-        Host?.Routines.StopAll(b);
+        if (Host != null) RoutineScheduler.StopAll(b);
         if (b.enabledCalled) b.CallOnDisable();
     }
 
@@ -348,7 +348,7 @@ public sealed class Node
 
     private void EndBehaviour(Behaviour b)
     {
-        Host?.Routines.StopAll(b);
+        if (Host != null) RoutineScheduler.StopAll(b);
         Host?.Tweens.Kill(b);
         if (b.enabledCalled) b.CallOnDisable();
         if (b.awoken && !b.destroyed) b.CallOnDestroy();

@@ -1,32 +1,31 @@
 namespace Perch.Platform;
 
-/// <summary>Keeps every event and user property in memory, in order; tests read them.</summary>
-public sealed class RecordingAnalyticsBackend : IAnalyticsBackend
+/// <summary>Keeps every analytics record in memory, in order: for tests, and for runs that must write nothing.</summary>
+public sealed class RecordingAnalyticsBackend : AnalyticsBackendBase
 {
-    private readonly List<RecordedAnalyticsEvent> events = new();
-    private readonly List<(string Service, string Name, string? Value)> properties = new();
-
-    /// <summary>Every event so far (a copy).</summary>
-    public IReadOnlyList<RecordedAnalyticsEvent> Events { get { lock (events) return events.ToArray(); } }
-
-    /// <summary>Every user property set so far, in order (a copy).</summary>
-    public IReadOnlyList<(string Service, string Name, string? Value)> UserProperties
-    {
-        get { lock (properties) return properties.ToArray(); }
-    }
+    private readonly List<RecordedAnalyticsEvent> records = new();
 
     /// <inheritdoc />
-    public void LogEvent(string service, string name, IReadOnlyList<KeyValuePair<string, object?>> parameters)
-    {
-        var copy = parameters.ToArray();
-        lock (events) events.Add(new RecordedAnalyticsEvent(service, name, copy));
-    }
+    public override bool IsAvailable => true;
+
+    /// <summary>Every record so far (a copy).</summary>
+    public IReadOnlyList<RecordedAnalyticsEvent> Records { get { lock (records) return records.ToArray(); } }
+
+    /// <summary>Every event and app event so far, in order.</summary>
+    public IReadOnlyList<RecordedAnalyticsEvent> Events => Of(AnalyticsRecordKind.Event, AnalyticsRecordKind.AppEvent);
+
+    /// <summary>Every user property set so far, in order.</summary>
+    public IReadOnlyList<(string Service, string Name, string? Value)> UserProperties =>
+        Of(AnalyticsRecordKind.UserProperty).Select(r => (r.Service, r.Name, (string?)r["value"])).ToList();
 
     /// <inheritdoc />
-    public void SetUserProperty(string service, string name, string? value)
+    protected override void Write(RecordedAnalyticsEvent record)
     {
-        lock (properties) properties.Add((service, name, value));
+        lock (records) records.Add(record);
     }
+
+    /// <summary>The records of the given kinds, in order.</summary>
+    public List<RecordedAnalyticsEvent> Of(params AnalyticsRecordKind[] kinds) => Records.Where(r => kinds.Contains(r.Kind)).ToList();
 
     /// <summary>The events one service sent, in order.</summary>
     public List<RecordedAnalyticsEvent> EventsOf(string service) => Events.Where(e => e.Service == service).ToList();
@@ -37,7 +36,6 @@ public sealed class RecordingAnalyticsBackend : IAnalyticsBackend
     /// <summary>Forgets everything recorded so far.</summary>
     public void Clear()
     {
-        lock (events) events.Clear();
-        lock (properties) properties.Clear();
+        lock (records) records.Clear();
     }
 }

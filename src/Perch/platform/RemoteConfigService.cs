@@ -48,11 +48,11 @@ public sealed class RemoteConfigService : IRemoteConfigService, IDisposable
     public IReadOnlyCollection<string> Keys => active.Keys.Union(defaults.Keys, StringComparer.Ordinal).ToList();
 
     /// <inheritdoc />
-    public Task SetDefaultsAsync(IReadOnlyDictionary<string, object?> values)
+    public Task SetDefaultsAsync(IReadOnlyDictionary<string, object?> defaults)
     {
         var map = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (var (key, value) in values) map[key] = DefaultText(value);
-        defaults = map;
+        foreach (var (key, value) in defaults) map[key] = DefaultText(value);
+        this.defaults = map;
         return Task.CompletedTask;
     }
 
@@ -134,7 +134,7 @@ public sealed class RemoteConfigService : IRemoteConfigService, IDisposable
         (source as IDisposable)?.Dispose();
     }
 
-    private static string DefaultText(object? value) => value switch
+    internal static string DefaultText(object? value) => value switch
     {
         null => "",
         string s => s,

@@ -41,7 +41,7 @@ public sealed class RoutineScheduler
         return handle;
     }
 
-    internal void StopAll(Behaviour owner)
+    internal static void StopAll(Behaviour owner)
     {
         if (owner.routines.Count == 0) return;
         for (int i = owner.routines.Count - 1; i >= 0; i--) owner.routines[i].Stop();

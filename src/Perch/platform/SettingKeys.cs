@@ -11,7 +11,7 @@ public static class SettingKeys
     /// <summary>
     /// Address of the remote configuration: an http or https URL answering GET with a JSON object
     /// of key to value, or "file:" followed by a path (absolute, or relative to the data folder).
-    /// Not set: every fetch fails at once and the game runs on stored copies and defaults.
+    /// Not set: the bundled defaults file is fetched in its place, so the game behaves the same offline.
     /// </summary>
     public const string RemoteConfigUrl = "remote_config_url";
 

@@ -1,7 +1,4 @@
 namespace Perch.RemoteConfig;
 
-/// <summary>An integer table by level, in ascending level order; null data means no table.</summary>
-public class IntByLevelCollection
-{
-    public List<IntKeyCondition>? data;
-}
+/// <summary>An integer table by level.</summary>
+public class IntByLevelCollection : ByLevelTable<IntKeyCondition, int>;

@@ -16,7 +16,6 @@ public class IntByLevelCollectionRemote : IntByLevelCollection
     public void Load()
     {
         data = null;
-        var text = GetString();
-        if (text.Length > 0) data = ByLevelTableJson.ParseInt(text);
+        LoadText(GetString(), ByLevelTableJson.ParseInt);
     }
 }

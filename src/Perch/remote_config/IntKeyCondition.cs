@@ -1,7 +1,4 @@
 namespace Perch.RemoteConfig;
 
 /// <summary>An integer from a level on.</summary>
-public class IntKeyCondition : KeyConditionBase
-{
-    public int value;
-}
+public class IntKeyCondition : KeyCondition<int>;

@@ -1,7 +1,5 @@
 using System.Collections.Concurrent;
-using Perch.Analytics;
 using Perch.Kit;
-using Velto;
 
 namespace Perch.RemoteConfig;
 
@@ -76,11 +74,11 @@ public class RemoteConfigController : SharedRemoteConfigController
     /// <summary>Refetches when the app goes to the background, once per five-minute period of real time.</summary>
     protected override void OnApplicationPause(bool paused)
     {
-        if (!paused || !FireBaseController.DependencyStatusAvailable) return;
+        if (!paused || !RemoteConfigSignals.DependenciesAvailable) return;
         int period = (int)(RequireHost.Time.RealtimeSinceStartup / RefetchPeriodSeconds);
         if (fetchTime >= period) return;
         fetchTime = period;
-        FetchDataAsync(first: !FireBaseController.FireBaseRemoteReady);
+        FetchDataAsync(first: !RemoteConfigSignals.RemoteReady);
     }
 
     /// <summary>Handles the end of one fetch (main loop only).</summary>
@@ -119,15 +117,13 @@ public class RemoteConfigController : SharedRemoteConfigController
         if (readyRaised) return;
         readyRaised = true;
         Raise(() => Ready.Raise(true), "Ready");
-        Kernel.ResolveDirty<AppFlyerController>()?.SendEvent("LaunchApp");
-        Kernel.ResolveDirty<FireBaseController>()?.LogEvent(EventNameEnum.app_loading);
     }
 
     private void OnFetchSucceeded(RemoteConfigFetchInfo info)
     {
         _ = Service.ActivateAsync();
-        FireBaseController.FireBaseRemoteReady = true;
-        VeltoAnalyticTracker.FirebaseReady = true;
+        // Remote values and, with them, the catalogue's analytics are ready.
+        RemoteConfigSignals.RemoteReady = true;
         if (initializedRaised) return; // a later success only activates
         initializedRaised = true;
         Raise(() => OnInitialized.Raise(true), "OnInitialized");

@@ -47,7 +47,7 @@ public class RemoteConfigData : Behaviour
     private static int Int(string key, int current)
     {
         long value = RemoteConfigHelper.GetValueInt(key);
-        return RemoteValueRules.Allows(key, value.ToString(System.Globalization.CultureInfo.InvariantCulture), "the value in force stays")
+        return RemoteValueRules.Allows(key, value, "the value in force stays")
             ? (int)value
             : current;
     }

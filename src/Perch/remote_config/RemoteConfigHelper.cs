@@ -75,19 +75,22 @@ public static class RemoteConfigHelper
     {
         if (d == null) return 0;
         var stored = KitStore.Store.GetInt(d.PlayerPrefKey, d.defaultInt);
-        return Kept(d, DataType.Int, stored.ToString(System.Globalization.CultureInfo.InvariantCulture)) ? stored : d.defaultInt;
+        return Kept(d, DataType.Int, stored) ? stored : d.defaultInt;
     }
 
     private static double StoredDouble(BaseRemoteConfigDefault? d)
     {
         if (d == null) return 0;
         var stored = KitStore.Store.GetFloat(d.PlayerPrefKey, d.defaultFloat);
-        return Kept(d, DataType.Float, stored.ToString("R", System.Globalization.CultureInfo.InvariantCulture)) ? stored : d.defaultFloat;
+        return Kept(d, DataType.Float, stored) ? stored : d.defaultFloat;
     }
 
     private static bool StoredBool(BaseRemoteConfigDefault? d) => d != null && KitStore.Store.GetInt(d.PlayerPrefKey, d.defaultBoolean ? 1 : 0) != 0;
 
     // Only a copy of the default's own type is the last fetched value; another read gave the fallback.
     private static bool Kept(BaseRemoteConfigDefault d, DataType reader, string stored) =>
+        d.dataType != reader || !KitStore.Store.HasKey(d.PlayerPrefKey) || RemoteValueRules.Allows(d.GetKey(), stored, "the default serves");
+
+    private static bool Kept(BaseRemoteConfigDefault d, DataType reader, double stored) =>
         d.dataType != reader || !KitStore.Store.HasKey(d.PlayerPrefKey) || RemoteValueRules.Allows(d.GetKey(), stored, "the default serves");
 }

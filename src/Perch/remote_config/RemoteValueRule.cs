@@ -57,13 +57,23 @@ public sealed class RemoteValueRule
             case Kind.Number:
                 return double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && double.IsFinite(d) && d >= min && d <= max;
             case Kind.Flag:
-                return Array.Exists(FlagWords, w => w.Equals(s, StringComparison.OrdinalIgnoreCase));
+                foreach (var w in FlagWords)
+                    if (w.Equals(s, StringComparison.OrdinalIgnoreCase)) return true;
+                return false;
             case Kind.WholeNumberList:
                 return IntListText.TryListIntFromString(s, out var list) && list.Count > 0 && list.TrueForAll(n => n >= min && n <= max);
             default:
                 return RemoteConfigData.TryParseWeights(s, out _, out _);
         }
     }
+
+    /// <summary>True when a number read already (a stored copy) keeps a numeric rule; other kinds take any number.</summary>
+    public bool Accepts(double number) => kind switch
+    {
+        Kind.WholeNumber => number == Math.Floor(number) && number >= min && number <= max,
+        Kind.Number => double.IsFinite(number) && number >= min && number <= max,
+        _ => true,
+    };
 
     // "12" and "12.0" are whole; "2.5", "abc" and numbers past the 64-bit range are not.
     private static bool TryWhole(string s, out double value)

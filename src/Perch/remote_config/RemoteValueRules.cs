@@ -67,5 +67,12 @@ public static class RemoteValueRules
         return false;
     }
 
+    /// <summary>As the text form, for a number already read (a stored copy); the text is made only to log a refusal.</summary>
+    public static bool Allows(string key, double number, string fallback)
+    {
+        if (!Table.TryGetValue(key, out var rule) || rule.Accepts(number)) return true;
+        return Allows(key, number.ToString("R", System.Globalization.CultureInfo.InvariantCulture), fallback);
+    }
+
     private static string Shorten(string text) => text.Length <= 200 ? text : text[..200] + "…";
 }

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Perch.Board;
-using Perch.Analytics;
 using Perch.Kit;
 
 namespace Perch.RemoteConfig;
@@ -15,7 +14,7 @@ public abstract class SharedRemoteConfigController : Behaviour
     public static ConfigFetchStatus FetchStatus;
 
     /// <summary>One-shot: remote values became available (raised with true at the first successful fetch).</summary>
-    public static BooleanAction OnInitialized = new();
+    public static BooleanAction OnInitialized => RemoteConfigSignals.OnInitialized;
 
     /// <summary>The controller of the process, or null before the kit object exists.</summary>
     public static SharedRemoteConfigController? instance;
@@ -26,7 +25,6 @@ public abstract class SharedRemoteConfigController : Behaviour
     static SharedRemoteConfigController() => StaticState.Register(() =>
     {
         FetchStatus = ConfigFetchStatus.NotStarted;
-        OnInitialized = new BooleanAction();
         instance = null;
         initializedRaised = false;
     });
@@ -156,7 +154,7 @@ public abstract class SharedRemoteConfigController : Behaviour
         try { load(); }
         catch (JsonException e)
         {
-            Kernel.ResolveDirty<FireBaseController>()?.LogCrashException(e);
+            Kernel.Find<IKernelAnalytics>()?.LogCrashException(e);
             UIDebugLog.LogError(e.ToString());
             UIDebugLog.LogError(key + ":" + text());
         }
@@ -164,41 +162,21 @@ public abstract class SharedRemoteConfigController : Behaviour
 
     /// <summary>The integer table's value at the player's reported level (see the explicit-level form).</summary>
     public static int GetValueByLevel(RemoteConfigKey collectionKey, int defaultValue) =>
-        GetValueByLevel(collectionKey, FireBaseController.UserPropertyLevel, defaultValue);
+        GetValueByLevel(collectionKey, DummyLogParameterValueRetriever.UserPropertyLevel, defaultValue);
 
     /// <summary>The text table's value at the player's reported level (see the explicit-level form).</summary>
     public static string GetValueByLevel(RemoteConfigKey collectionKey, string defaultValue) =>
-        GetValueByLevel(collectionKey, FireBaseController.UserPropertyLevel, defaultValue);
+        GetValueByLevel(collectionKey, DummyLogParameterValueRetriever.UserPropertyLevel, defaultValue);
 
     /// <summary>
     /// The value of the last entry whose level is at most <paramref name="level"/>, walking in
     /// stored order and stopping at the first entry above it; <paramref name="defaultValue"/> when
     /// no entry applies or there is no such table.
     /// </summary>
-    public static int GetValueByLevel(RemoteConfigKey collectionKey, int level, int defaultValue)
-    {
-        var data = instance?.listIntCollection?.FirstOrDefault(t => t.key == collectionKey)?.data;
-        if (data == null) return defaultValue;
-        var result = defaultValue;
-        foreach (var e in data)
-        {
-            if (e.key > level) break;
-            result = e.value;
-        }
-        return result;
-    }
+    public static int GetValueByLevel(RemoteConfigKey collectionKey, int level, int defaultValue) =>
+        instance?.listIntCollection?.FirstOrDefault(t => t.key == collectionKey) is { } table ? table.ValueAt(level, defaultValue) : defaultValue;
 
     /// <inheritdoc cref="GetValueByLevel(RemoteConfigKey, int, int)"/>
-    public static string GetValueByLevel(RemoteConfigKey collectionKey, int level, string defaultValue)
-    {
-        var data = instance?.listStringCollection?.FirstOrDefault(t => t.key == collectionKey)?.data;
-        if (data == null) return defaultValue;
-        var result = defaultValue;
-        foreach (var e in data)
-        {
-            if (e.key > level) break;
-            result = e.value;
-        }
-        return result;
-    }
+    public static string GetValueByLevel(RemoteConfigKey collectionKey, int level, string defaultValue) =>
+        instance?.listStringCollection?.FirstOrDefault(t => t.key == collectionKey) is { } table ? table.ValueAt(level, defaultValue) : defaultValue;
 }

@@ -1,7 +1,7 @@
 namespace Perch.RemoteConfig;
 
 /// <summary>A text from a level on.</summary>
-public class StringByCondition : KeyConditionBase
+public class StringByCondition : KeyCondition<string>
 {
-    public string value = "";
+    public StringByCondition() => value = "";
 }

@@ -1,7 +1,4 @@
 namespace Perch.RemoteConfig;
 
-/// <summary>A text table by level, in ascending level order; null data means no table.</summary>
-public class StringByLevelCollection
-{
-    public List<StringByCondition>? data;
-}
+/// <summary>A text table by level.</summary>
+public class StringByLevelCollection : ByLevelTable<StringByCondition, string>;

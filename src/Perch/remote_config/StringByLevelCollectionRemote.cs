@@ -16,7 +16,6 @@ public class StringByLevelCollectionRemote : StringByLevelCollection
     public void Load()
     {
         data = null;
-        var text = GetString();
-        if (text.Length > 0) data = ByLevelTableJson.ParseString(text);
+        LoadText(GetString(), ByLevelTableJson.ParseString);
     }
 }

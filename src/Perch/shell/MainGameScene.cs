@@ -6,24 +6,36 @@ using Perch.RemoteConfig;
 namespace Perch.Shell;
 
 /// <summary>
-/// Builds the level screen "MainGame": camera, scenery, the board with its bird container and
-/// layer markers, the bar with its seven slot anchors, the touch input, the lessons' hold on play
-/// and the popup layer. Room stays free for the top board, the booster row and the banner.
+/// Builds the level screen "MainGame": camera, scenery, the level's panels (top board, boosters), the board
+/// with its bird container and layer markers, the bar with its seven slot anchors, the touch
+/// input, the lessons' hold on play and the popup layer. Room stays free for the banner.
 /// </summary>
 public static class MainGameScene
 {
     public const string Name = "MainGame";
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, askDataSecurity: false);
+
+    /// <summary>Builds the level screen; with <paramref name="askDataSecurity"/> it asks the data notice before the first level.</summary>
+    public static void Build(Scene scene, bool askDataSecurity)
     {
         var camNode = scene.CreateNode("Main Camera");
         camNode.LocalPosition = new Vector3(ScreenLayout.CameraX, ScreenLayout.CameraY, -100);
-        camNode.Add(new Camera { OrthographicSize = ScreenLayout.CameraHalfHeight, Background = new Color(0.56f, 0.82f, 0.93f) });
+        var camera = camNode.Add(new Camera { OrthographicSize = ScreenLayout.CameraHalfHeight, Background = new Color(0.56f, 0.82f, 0.93f) });
+        camNode.Add(new ResizeOrthographicCamera { orthoCamera = camera });
 
         // The tuning values come from remote configuration; without the kit running, the built-in values stay.
         if (SharedRemoteConfigController.instance != null) scene.CreateNode("RemoteConfigData").Add(new RemoteConfigData());
 
-        BuildScenery(scene);
+        // The scenery before the controller: it chooses by the clock before the first music starts.
+        BuildScenery(scene, camera);
+        var hud = LevelHud.Build(scene);
+        hud.Settings.Node.Add(new ClickyButton { face = hud.SettingsFace });
+        foreach (var booster in hud.Boosters.buttonBoosters)
+        {
+            var clicky = booster.Node.Add(new ClickyButton { face = booster.imgIcon.Node.Parent });
+            booster.pressFeedback = clicky.Pulse;
+        }
 
         var controllerNode = scene.CreateNode("GameController");
         var game = new GameController();
@@ -65,7 +77,7 @@ public static class MainGameScene
 
         scene.CreateNode("BirdMouseController").Add(new BirdMouseController());
         scene.CreateNode("Tutorial").Add(new TutorialController());
-        BuildPopups(scene);
+        PopupLayer.Build(scene, askDataSecurity);
     }
 
     private static Vector2[] BoardArea() => new[]
@@ -76,12 +88,9 @@ public static class MainGameScene
         new Vector2(-ScreenLayout.BoardHalfWidth, ScreenLayout.BoardTop),
     };
 
-    private static void BuildScenery(Scene scene)
+    private static void BuildScenery(Scene scene, Camera? camera)
     {
-        var back = scene.CreateNode("Scenery");
-        back.LocalPosition = new Vector3(0, ScreenLayout.CameraY, 50);
-        back.SortingLayer = SortingLayers.Background;
-        back.Add(new SpriteRenderer { Sprite = new Sprite("board/scenery", 760, 1340) });
+        SceneryBuilder.Build(scene, camera);
 
         // A frosted panel under the board band gives the layers a place to stand.
         var panel = scene.CreateNode("BoardPanel");
@@ -89,58 +98,5 @@ public static class MainGameScene
         panel.LocalPosition = new Vector3(0, (top + bottom) / 2, 40);
         panel.SortingLayer = SortingLayers.Default;
         panel.Add(new SpriteRenderer { Sprite = new Sprite("board/panel", (ScreenLayout.BoardHalfWidth + 0.25f) * 200, (top - bottom) * 100) });
-    }
-
-    private static void BuildPopups(Scene scene)
-    {
-        var canvasNode = scene.CreateNode("PopupCanvas");
-        canvasNode.Add(new Canvas { SortingOrder = 20 });
-        var popups = canvasNode.Add(new UIPopupController());
-        popups.uiPopupBases[(int)UIPopupController.ShowPopup.Win] = BuildMessage(canvasNode, "WinMessage", UIPopupController.ShowPopup.Win, popups);
-        popups.uiPopupBases[(int)UIPopupController.ShowPopup.Revive] = BuildMessage(canvasNode, "LoseMessage", UIPopupController.ShowPopup.Revive, popups);
-    }
-
-    private static EndLevelMessage BuildMessage(Node canvas, string name, UIPopupController.ShowPopup id, UIPopupController popups)
-    {
-        var root = canvas.CreateChild(name);
-        root.Add(new RectTransform()).Stretch();
-        root.Add(new FadingGroup());
-        var shade = root.CreateChild("Shade");
-        shade.Add(new RectTransform()).Stretch();
-        shade.Color = new Color(0.05f, 0.1f, 0.2f, 0.55f);
-        shade.Add(new ImageView { Sprite = new Sprite("ui/shade", 8, 8) });
-
-        var panel = root.CreateChild("Panel");
-        panel.Add(new RectTransform()).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(860, 620));
-        panel.Add(new ImageView { Sprite = new Sprite("ui/message_panel", 860, 620) });
-
-        var title = Text(panel, "Title", new Vector2(0, 150), new Vector2(760, 120), 86, new Color(0.33f, 0.2f, 0.12f));
-        var subtitle = Text(panel, "Subtitle", new Vector2(0, 30), new Vector2(760, 80), 52, new Color(0.45f, 0.33f, 0.25f));
-
-        var buttonNode = panel.CreateChild("Button");
-        buttonNode.Add(new RectTransform()).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -170), new Vector2(460, 150));
-        buttonNode.Add(new ImageView { Sprite = new Sprite(id == UIPopupController.ShowPopup.Win ? "ui/button_green" : "ui/button_orange", 460, 150) });
-        var button = buttonNode.Add(new Button());
-        var label = Text(buttonNode, "Label", new Vector2(0, 6), new Vector2(420, 120), 64, Color.White);
-        label.OutlineColor = new Color(0.1f, 0.3f, 0.1f, 0.8f);
-
-        root.SetActive(false);
-        return root.Add(new EndLevelMessage
-        {
-            popupId = id,
-            popupCtr = popups,
-            title = title,
-            subtitle = subtitle,
-            button = button,
-            buttonLabel = label,
-        });
-    }
-
-    private static TextView Text(Node parent, string name, Vector2 position, Vector2 size, float fontSize, Color color)
-    {
-        var node = parent.CreateChild(name);
-        node.Add(new RectTransform()).Place(new Vector2(0.5f, 0.5f), position, size);
-        node.Color = color;
-        return node.Add(new TextView { FontSize = fontSize });
     }
 }

@@ -3,45 +3,52 @@ using Perch.Board;
 namespace Perch.Shell;
 
 /// <summary>
-/// Plays music and effects by id through the host's audio backend. Every id has its own channel;
-/// an effect whose channel is busy plays a copy on one of ten overlap channels. Music fades in
-/// over two seconds. The player's music and sound switches gate what is heard.
-/// Clips are looked up by the id's name. The level screen's requests come as <see cref="BoardSound"/> events.
+/// Plays all music and effects by id. Every id of the audio table has its own channel; an effect
+/// whose channel is busy plays a copy on one of ten pool channels, each back in the pool after its
+/// clip's length in real time (with all ten busy, the copy is dropped). Music fades in over two
+/// seconds and has two layers, the day or night tune and the stream. The player's music and sound
+/// switches gate what is heard. One manager lives for the whole app; a second destroys itself.
+/// The level screen's requests come as <see cref="BoardSound"/> events.
 /// </summary>
-public sealed class SoundManager : Behaviour
+public sealed partial class SoundManager : Behaviour
 {
     public const int PoolSize = 10;
     public const float MusicFadeSeconds = 2f;
-
-    private sealed class Channel
-    {
-        public required string Clip;
-        public required bool Loop;
-        public required float Volume;
-        public int Voice;
-        public float FadeFrom, FadeTo, FadeLeft;
-    }
 
     public static SoundManager? Instance { get; private set; }
 
     static SoundManager() => StaticState.Register(() => Instance = null);
 
-    /// <summary>The volume music fades in to.</summary>
-    public float startMusicVolumn = 0.6f;
+    /// <summary>The audio table; read from the assets when the manager is created unless set before.</summary>
+    public AudioTableData? audioData;
 
-    private readonly Dictionary<TypeAudio, Channel> audioDict = new();
-    // Sized for every overlap channel at once, so a busy moment never grows it mid-play.
-    private readonly List<int> listFxSourcesBusy = new(PoolSize);
+    /// <summary>The table's rows.</summary>
+    public InputAudio[] listInputAudio = Array.Empty<InputAudio>();
+
+    /// <summary>One channel per id of the table.</summary>
+    public readonly Dictionary<TypeAudio, AudioChannel> audioDict = new();
+
+    /// <summary>The overlap pool.</summary>
+    public AudioChannel[] additionSoundFxSources = Array.Empty<AudioChannel>();
+
+    // Sized for the whole pool, so moving channels between them never grows a list mid-play.
+    public readonly List<AudioChannel> listFxSourcesFree = new(PoolSize);
+    public readonly List<AudioChannel> listFxSourcesBusy = new(PoolSize);
+
+    /// <summary>The volume music fades in to (the music rows' volume).</summary>
+    public float startMusicVolumn = 1f;
+
+    private readonly Dictionary<AudioChannel, double> releaseAt = new(PoolSize);
     private IAudioBackend audio = null!;
 
+    /// <summary>The two music layers (the night tune is started and stopped as music but played as an effect).</summary>
     public static bool IsBGMusic(TypeAudio t) => t is TypeAudio.BG_Music or TypeAudio.BG_Music_Stream;
 
     private static bool musicEnable => PlayerData.instance?.ToggleMusic ?? true;
     private static bool soundEnable => PlayerData.instance?.ToggleSound ?? true;
     private static bool night => PlayerData.instance?.CurrentBG == 2;
 
-    /// <summary>Free overlap channels now.</summary>
-    public int FreePoolChannels => PoolSize - listFxSourcesBusy.Count;
+    private double now => RequireHost.Time.RealtimeSinceStartup;
 
     protected override void Awake()
     {
@@ -53,17 +60,25 @@ public sealed class SoundManager : Behaviour
         Instance = this;
         if (Node.Parent == null) Node.KeepAcrossScenes = true;
         audio = RequireHost.Audio;
-        foreach (TypeAudio t in Enum.GetValues<TypeAudio>())
+        audioData ??= AudioTableData.Load(RequireHost.Assets);
+        listInputAudio = audioData.listInputAudio;
+        foreach (var row in listInputAudio)
         {
-            bool music = IsBGMusic(t) || t == TypeAudio.BG_Music_Night;
-            audioDict[t] = new Channel
+            var channel = new AudioChannel(audio) { clip = row.audioClip, loop = row.loop, volume = row.volume };
+            if (IsBGMusic(row.type))
             {
-                Clip = t.ToString(),
-                Loop = music,
-                Volume = IsBGMusic(t) ? 0f : music ? startMusicVolumn : 1f,
-            };
+                startMusicVolumn = row.volume;
+                channel.volume = 0f;
+            }
+            audioDict[row.type] = channel;
         }
-        // A voice per id's channel and one per overlap channel: the most this manager plays at once.
+        additionSoundFxSources = new AudioChannel[PoolSize];
+        for (int i = 0; i < PoolSize; i++)
+        {
+            additionSoundFxSources[i] = new AudioChannel(audio);
+            listFxSourcesFree.Add(additionSoundFxSources[i]);
+        }
+        // A voice per channel and one per pool channel: the most this manager plays at once.
         audio.Reserve(audioDict.Count + PoolSize);
         BoardSound.OnPlaySound += PlaySound;
         BoardSound.OnStopSound += StopSound;
@@ -85,78 +100,45 @@ public sealed class SoundManager : Behaviour
 
     public static void StopSound(TypeAudio type) => Instance?.Stop(type);
 
-    public static bool IsPlaying(TypeAudio type) => Instance != null && Instance.Playing(type);
-
-    /// <summary>The day or night tune, then the second music layer.</summary>
-    public static void PlayBgMusic()
-    {
-        if (!musicEnable) return;
-        PlaySound(night ? TypeAudio.BG_Music_Night : TypeAudio.BG_Music);
-        PlaySound(TypeAudio.BG_Music_Stream);
-    }
-
-    public static void StopBgMusic()
-    {
-        StopSound(night ? TypeAudio.BG_Music_Night : TypeAudio.BG_Music);
-        StopSound(TypeAudio.BG_Music_Stream);
-    }
-
-    /// <summary>The music switch changed.</summary>
-    public static void ToggleMusic(bool value)
-    {
-        if (value) PlayBgMusic();
-        else StopBgMusic();
-    }
+    /// <summary>True while the id's own channel sounds (copies on the pool do not count).</summary>
+    public static bool IsPlaying(TypeAudio type) => Instance != null && Instance.audioDict.TryGetValue(type, out var ch) && ch.isPlaying;
 
     private void Play(TypeAudio type)
     {
-        var ch = audioDict[type];
-        if (musicEnable && IsBGMusic(type))
+        if (!audioDict.TryGetValue(type, out var ch)) return; // no usable row: logged when the table was read
+        if (IsBGMusic(type))
         {
-            if (ch.Voice != 0) audio.Stop(ch.Voice);
-            ch.Voice = audio.Play(ch.Clip, ch.Loop, 0f);
-            ch.FadeFrom = 0f;
-            ch.FadeTo = startMusicVolumn;
-            ch.FadeLeft = MusicFadeSeconds;
+            // With music off a music channel would play at the volume its last fade left: stay silent.
+            if (!musicEnable) return;
+            ch.KillFade();
+            ch.volume = 0f;
+            ch.Play();
+            ch.FadeTo(startMusicVolumn, MusicFadeSeconds, now);
             return;
         }
-        if (soundEnable && !Playing(type))
+        if (soundEnable && !ch.isPlaying)
         {
-            ch.Voice = audio.Play(ch.Clip, ch.Loop, ch.Volume);
+            ch.Play();
             return;
         }
-        if (listFxSourcesBusy.Count >= PoolSize) return;
-        int copy = audio.Play(ch.Clip, false, soundEnable ? ch.Volume : 0f);
-        if (copy != 0) listFxSourcesBusy.Add(copy);
+        // A second night tune on the pool would sound over the first (or silently hold a pool
+        // channel for a whole tune): the night tune plays on its own channel or not at all.
+        if (type == TypeAudio.BG_Music_Night) return;
+        PlayOnPool(ch);
     }
 
     private void Stop(TypeAudio type)
     {
-        var ch = audioDict[type];
-        if (!(IsBGMusic(type) || soundEnable) || !Playing(type)) return;
-        audio.Stop(ch.Voice);
-        ch.Voice = 0;
-        ch.FadeLeft = 0;
-    }
-
-    private bool Playing(TypeAudio type)
-    {
-        var ch = audioDict[type];
-        return ch.Voice != 0 && audio.IsPlaying(ch.Voice);
+        if (!audioDict.TryGetValue(type, out var ch)) return;
+        // Music stops whatever the sound switch says, the night tune included.
+        bool music = IsBGMusic(type) || type == TypeAudio.BG_Music_Night;
+        if ((music || soundEnable) && ch.isPlaying) ch.Stop();
     }
 
     protected override void Update()
     {
-        float dt = RequireHost.Time.UnscaledDeltaTime;
-        foreach (var ch in audioDict.Values)
-        {
-            if (ch.FadeLeft <= 0 || ch.Voice == 0) continue;
-            ch.FadeLeft = Math.Max(0, ch.FadeLeft - dt);
-            float t = 1f - ch.FadeLeft / MusicFadeSeconds;
-            audio.SetVolume(ch.Voice, ch.FadeFrom + (ch.FadeTo - ch.FadeFrom) * t);
-        }
-        // A plain loop: a lambda here would allocate a delegate every frame.
-        for (int i = listFxSourcesBusy.Count - 1; i >= 0; i--)
-            if (!audio.IsPlaying(listFxSourcesBusy[i])) listFxSourcesBusy.RemoveAt(i);
+        double t = now;
+        foreach (var ch in audioDict.Values) ch.UpdateFade(t);
+        ReleaseDue(t);
     }
 }

@@ -3,10 +3,11 @@ using Perch.Board;
 namespace Perch.Shell;
 
 /// <summary>
-/// Owns the popups of the level screen by id and remembers which one is current. It opens the
-/// popups the level flow announces and answers the board's question whether one is shown.
+/// Owns the popups of the level screen by id, remembers which one is current and fades the shared
+/// dark background behind them. It opens the popups the level flow announces and answers the
+/// board's question whether one is shown.
 /// </summary>
-public sealed class UIPopupController : Behaviour, IPopupState
+public sealed partial class UIPopupController : Behaviour, IPopupState
 {
     public enum ShowPopup
     {
@@ -25,13 +26,22 @@ public sealed class UIPopupController : Behaviour, IPopupState
 
     static UIPopupController() => StaticState.Register(() => Instance = null);
 
-    /// <summary>Popups indexed by id; an id whose popup is not built yet is null.</summary>
+    /// <summary>The shared background and its image.</summary>
+    public Node panelPopup = null!;
+    public ImageView panelPopupImg = null!;
+
+    /// <summary>Popups indexed by id; an id without a popup in the game is null.</summary>
     public UIPopupBase?[] uiPopupBases = new UIPopupBase?[8];
 
     public ShowPopup showPopup = ShowPopup.None;
 
-    /// <summary>True while any popup is current (touches on the board are ignored).</summary>
-    public bool IsAnyPopupShown => showPopup != ShowPopup.None;
+    private Tween? fade;
+
+    /// <summary>The data-security notice; while it waits for its answer it holds the level like a popup.</summary>
+    public PopupTrackingDataSecurity? dataSecurity;
+
+    /// <summary>True while any popup is current or the data notice waits for its answer (touches on the board are ignored).</summary>
+    public bool IsAnyPopupShown => showPopup != ShowPopup.None || dataSecurity is { IsShown: true };
 
     protected override void Awake()
     {
@@ -77,7 +87,7 @@ public sealed class UIPopupController : Behaviour, IPopupState
         var popup = GetPopup(popupType);
         if (popup == null)
         {
-            Log.Info($"popup {popupType} is not part of the game yet; nothing is shown");
+            Log.Info($"popup {popupType} is not part of the game; nothing is shown");
             return;
         }
         popup.ShowPopup(doFadeIn);
@@ -90,5 +100,21 @@ public sealed class UIPopupController : Behaviour, IPopupState
     public void HideAllPopup()
     {
         if (showPopup != ShowPopup.None) GetPopup(showPopup)?.HidePopup(true, true);
+    }
+
+    /// <summary>The background shows and darkens to <see cref="GameDefine.END_VALUE_FADE"/>; a fade still running is dropped first.</summary>
+    public void FadeInPanelBG()
+    {
+        fade?.Kill();
+        panelPopupImg.Node.Alpha = 0;
+        panelPopup.SetActive(true);
+        fade = panelPopupImg.Node.TweenAlpha(GameDefine.END_VALUE_FADE, GameDefine.POPUP_TIME_SHOW);
+    }
+
+    /// <summary>The background clears and then hides; a fade still running is dropped first, so a later fade-in is never undone.</summary>
+    public void FadeOutPanelBG()
+    {
+        fade?.Kill();
+        fade = panelPopupImg.Node.TweenAlpha(0, GameDefine.POPUP_TIME_SHOW).OnComplete(() => panelPopup.SetActive(false));
     }
 }

@@ -4,7 +4,8 @@ namespace Perch.Tests.Architecture;
 
 /// <summary>
 /// The library's folders depend one way: platform ← board ← features ← shell, with kit and
-/// remote_config beside board and analytics and ads above the kit; the developer tools on top.
+/// remote_config beside board (remote configuration hands the tuning values to the board) and
+/// analytics and ads above the kit; the developer tools on top.
 /// </summary>
 public sealed class LayerTests
 {
@@ -48,11 +49,20 @@ public sealed class LayerTests
     }
 
     [Fact]
-    public void The_runtime_layer_uses_no_game_folder() => AssertUsesOnly("platform");
-
-    [Fact]
     public void The_board_names_no_feature_shell_analytics_or_ads_type() => AssertUsesOnly("board", "platform", "kit");
 
-    [Fact]
-    public void Features_build_on_the_board_only() => AssertUsesOnly("features", "platform", "kit", "board");
+    public static TheoryData<string, string[]> Layers => new()
+    {
+        { "platform", System.Array.Empty<string>() },
+        { "kit", new[] { "platform" } },
+        { "features", new[] { "platform", "kit", "board" } },
+        { "remote_config", new[] { "platform", "kit", "board" } },
+        { "analytics", new[] { "platform", "kit", "board", "remote_config" } },
+        { "ads", new[] { "platform", "kit", "board", "remote_config", "analytics" } },
+        { "shell", new[] { "platform", "kit", "board", "features", "remote_config", "analytics", "ads" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Layers))]
+    public void Each_folder_uses_only_the_folders_below_it(string folder, string[] below) => AssertUsesOnly(folder, below);
 }

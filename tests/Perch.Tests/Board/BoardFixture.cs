@@ -10,14 +10,14 @@ namespace Perch.Tests.Board;
 internal sealed class BoardFixture : IDisposable
 {
     public BoardFixture(int level = 2, IKeyValueStore? store = null, Action<InMemoryAssetSource>? levels = null, int seed = 7, bool start = true,
-        FramePattern? frames = null)
+        FramePattern? frames = null, DateTime? clock = null)
     {
         Store = store ?? new InMemoryKeyValueStore();
         Assets = new InMemoryAssetSource(new FileAssetSource(AssetsFolder));
         levels?.Invoke(Assets);
         Log.ClearSinks();
         Log.AddSink(Logs);
-        Headless = new HeadlessHost(seed: seed, store: Store, assets: Assets);
+        Headless = new HeadlessHost(seed: seed, store: Store, assets: Assets, startDate: clock);
         if (frames != null) Headless.Frames = frames;
         Data = PerchGame.Boot(Host, seed);
         if (!Store.HasKey("CurrentLevel")) Data.CurrentLevel = level;
@@ -85,11 +85,4 @@ internal sealed class BoardFixture : IDisposable
         Headless.Dispose();
         Log.ClearSinks();
     }
-}
-
-/// <summary>Comparisons of world positions, which pick up float noise through the node transforms.</summary>
-internal static class Near
-{
-    public static void Equal(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
-        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
 }

@@ -62,7 +62,7 @@ public sealed class BotTests
     }
 
     [Fact]
-    public void The_bot_writes_only_to_the_folder_it_is_given()
+    public void The_bot_writes_only_to_the_folder_it_is_given_and_keeps_the_same_log_there_as_the_window()
     {
         var folder = Path.Combine(Path.GetTempPath(), "perch-bot-" + Guid.NewGuid().ToString("N"));
         try
@@ -72,6 +72,8 @@ public sealed class BotTests
             Assert.StartsWith("{\"level\":2,\"result\":\"win\"", output.ToString());
             using var store = new SqliteKeyValueStore(folder);
             Assert.Equal(3, store.GetInt("CurrentLevel"));
+            // The window's log, in the same place: a fresh save's first play statistics are logged there.
+            Assert.Contains("new SaveTracking", File.ReadAllText(Path.Combine(folder, "logs", "perch.log")));
         }
         finally
         {
@@ -83,7 +85,10 @@ public sealed class BotTests
     public void A_model_made_from_the_level_file_sees_the_same_open_birds_as_the_live_board()
     {
         using var f = new BoardFixture(level: 10);
-        f.WaitForPlay();
+        // Level 10 asks for a rating once its birds have landed; play waits behind that popup.
+        bool started = false;
+        Perch.Board.GameController.OnLoadLevelData += _ => started = true;
+        Assert.True(f.Headless.RunUntil(() => started, 2000));
         var live = BoardModel.Capture(f.Game);
         var file = BoardModel.FromLevel(Perch.Board.LevelJson.ParseLevel(f.Assets.ReadText("Levels/10"))!);
         Assert.Equal(file.Count, live.Count);

@@ -141,12 +141,10 @@ public sealed class LevelLifecycleTests
         for (int i = 0; i < 3; i++) f.TapId("4_1");
         f.Settle();
         f.Headless.AdvanceReal(1.05);
-        var message = (EndLevelMessage)UIPopupController.Instance!.GetPopup(UIPopupController.ShowPopup.Win)!;
-        Assert.Equal("Level 12 cleared!", message.title.Text);
-        Assert.False(message.button.Interactable);
-        Assert.True(f.Headless.RunUntil(() => message.button.Interactable, 200));
+        var win = UIPopupController.Instance!.GetPopup<UIPopupWin>(UIPopupController.ShowPopup.Win)!;
+        Assert.True(f.Headless.RunUntil(() => win.CanPress(win.btnNext), 400));
         Assert.Equal(1, resets);
-        message.button.Click();
+        win.btnNext.Click();
         Assert.True(f.Headless.RunUntil(() => f.Data.saveLevel?.Level_ID == 13 && f.Game.canPlayGame && f.BoardBirds.Count == 6, 400));
         Assert.Equal(1, resets);
         Assert.Equal(13, f.Data.saveLevel!.Level_ID);
@@ -288,7 +286,8 @@ public sealed class LevelLifecycleTests
         f.Game.ShowPopupRevive(ELoseCause.out_of_time);
         Assert.Equal(2, losses);
         Assert.False(f.Game.canPlayGame);
-        Assert.Equal(ELoseCause.out_of_time, f.Game.eLoseCause);
+        // The first cause stands: the rescue shown is the one paid for.
+        Assert.Equal(ELoseCause.out_of_space, f.Game.eLoseCause);
         f.Headless.AdvanceReal(0.25);
         Assert.Equal(UIPopupController.ShowPopup.None, UIPopupController.Instance!.showPopup);
         f.Headless.AdvanceReal(0.1);

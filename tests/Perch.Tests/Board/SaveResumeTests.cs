@@ -55,13 +55,16 @@ public sealed class SaveResumeTests : IDisposable
             GameController.OnActiveTimeFreeze += () => freezes++;
             f.Host.Scenes.Load(MainGameScene.Name);
             f.WaitForPlay();
-            f.Headless.AdvanceGame(1.2);
-            Assert.Equal(board, Snapshot(f));
-            Assert.Equal(bar, string.Join(",", f.LandedIds));
             Assert.Equal(151, f.Data.saveTimeCounter);
             Assert.Equal(4, f.Data.saveTimeFreeze);
             Assert.True(f.Data.Freeze);
             Assert.Equal(1, freezes);
+            f.Headless.AdvanceGame(1.2);
+            Assert.Equal(board, Snapshot(f));
+            Assert.Equal(bar, string.Join(",", f.LandedIds));
+            // The freeze carries on from its stored seconds and holds the countdown.
+            Assert.Equal(151, f.Data.saveTimeCounter);
+            Assert.Equal(2, f.Data.saveTimeFreeze);
             for (int i = 0; i < 3; i++)
                 Assert.Equal(f.Bar.Slots[i].Position.X, f.Bar.birdObjectSelecteds[i].birdView.Node.Position.X, 3);
             // The restored landing numbers decide the undo: the last bird tapped goes back first.
@@ -256,12 +259,14 @@ public sealed class SaveResumeTests : IDisposable
         using (var f = new BoardFixture(store: store, levels: a => a.Set("Levels/321", Board())))
         {
             f.WaitForPlay();
+            Assert.Equal(77, f.Data.saveTimeCounter);
             f.Headless.AdvanceGame(1.2);
             Assert.Equal(501, f.Data.CurrentLevel);
             Assert.Equal(321, f.Data.CurrentLevelRandom);
             Assert.Equal(board, Snapshot(f));
             Assert.Equal(new[] { "4_1" }, f.LandedIds);
-            Assert.Equal(77, f.Data.saveTimeCounter);
+            // The countdown runs on from where it was left.
+            Assert.Equal(76, f.Data.saveTimeCounter);
         }
     }
 

@@ -73,6 +73,7 @@ public sealed class TouchTests
         var view = gift.GetComponent<BirdView>()!;
         view.InitBirdInfo(ELayer.Layer_0, "1_1", new SerializedVector2(0, -4.6f), 1);
         view.SetLayer(ELayer.BirdReward);
+        view.state = EBirdState.Gift;
         int touched = 0;
         BirdMouseController.OnClickBirdReward += () => touched++;
         f.Headless.TapWorld(new Vector2(0, -4.6f));

@@ -34,8 +34,8 @@ public sealed class FramePainterTests : IDisposable
 
     private static Vector2 Px(float x, float y) => new(540 + x * K, 960 + y * K);
 
-    private static void Near(Vector2 expected, Vector2 actual) =>
-        Assert.True(Vector2.Distance(expected, actual) < 0.05f, $"expected {expected}, got {actual}");
+    // Pixel positions through the letterbox scale.
+    private static void Near(Vector2 expected, Vector2 actual) => Tests.Near.Equal(expected, actual, 0.05f);
 
     private Canvas NewCanvas()
     {

@@ -22,7 +22,7 @@ public class TextLayoutTests
     }
 
     private static string[] LineTexts(TextLayout t) =>
-        t.Lines.Select(l => new string(t.Glyphs.Skip(l.FirstGlyph).Take(l.GlyphCount).Select(g => g.Char).ToArray())).ToArray();
+        t.Lines.Select(l => new string(t.Glyphs.Skip(l.FirstGlyph).Take(l.GlyphCount).Select(g => g.Character).ToArray())).ToArray();
 
     [Theory]
     [InlineData("tap the bird", 20, new[] { "tap the bird" })]

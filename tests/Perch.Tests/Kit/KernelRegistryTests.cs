@@ -1,5 +1,6 @@
 using Perch.Analytics;
 using Perch.Kit;
+using Perch.RemoteConfig;
 
 namespace Perch.Tests.Kit;
 

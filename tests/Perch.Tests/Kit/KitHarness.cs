@@ -1,6 +1,7 @@
 using Perch.Analytics;
 using Perch.Kit;
 using Perch.RemoteConfig;
+using Perch.Shell;
 
 namespace Perch.Tests.Kit;
 

@@ -87,7 +87,7 @@ public sealed class RemoteStoredValueTests : IDisposable
     [InlineData(float.NaN, 1f, true)]
     [InlineData(float.PositiveInfinity, 1f, true)]
     public void Floats_differ_only_beyond_a_thousandth_and_a_damaged_stored_float_always_does(float stored, float remote, bool differs) =>
-        Assert.Equal(differs, PlayerPrefRemoteFloat.Differs(remote, stored));
+        Assert.Equal(differs, PlayerPrefRemoteFloat.DiffersBeyondTolerance(remote, stored));
 
     [Fact]
     public void After_a_failed_fetch_single_values_refresh_from_the_defaults_but_a_list_does_not()

@@ -1,5 +1,6 @@
 using Perch.Ads;
 using Perch.Analytics;
+using Perch.Analytics.Sdk;
 using Perch.Kit;
 using Perch.RemoteConfig;
 
@@ -22,7 +23,9 @@ public sealed class ServiceStandInTests
         Assert.True(Kernel.Resolve<AdsManager>().Initialized);
         Assert.Equal(1, kit.Analytics.Count("facebook", FacebookController.ActivateAppEvent));
         Assert.Equal(FirebaseDependencyStatus.Available, FireBaseController.dependencyStatus);
-        Assert.Equal("test-device", Kernel.Resolve<FireBaseController>().FirebaseInstanceId);
+        var installId = Kernel.Resolve<FireBaseController>().FirebaseInstanceId;
+        Assert.True(FirebaseInstallationsClient.IsId(installId), installId);
+        Assert.Equal(installId, kit.Store.GetString(FirebaseInstallationsClient.StoreKey));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Perch.Kit;
+using Perch.RemoteConfig;
 
 namespace Perch.Tests.Kit;
 

@@ -36,6 +36,7 @@ public sealed class LevelsCheckTests
         { "hurried", "leaves no fair margin", false, true },
         { "proof", "proof: tap 1 expects", false, true },
         { "garbled", "it is not a level record", false, false },
+        { "duplicate", "the key \"birdId\" is given more than once in $.layers[0].points[0]; only the last counts", false, true },
         { "thirds", "multiple of 3", false, false },
     };
 
@@ -67,6 +68,13 @@ public sealed class LevelsCheckTests
                 case "thirds": points.RemoveAt(0); proof = null; break;
             }
             text = breakage == "garbled" ? "{ \"Level_ID\": 2, \"layers\": [" : level.ToJsonString();
+            if (breakage == "duplicate")
+            {
+                // Hand-edited: the first point names its bird twice; the reader keeps the last, the same id.
+                var first = $"\"birdId\":\"{points[0]!["birdId"]!.GetValue<string>()}\"";
+                int at = text.IndexOf(first, StringComparison.Ordinal);
+                text = text[..at] + first + "," + text[at..];
+            }
             File.WriteAllText(Path.Combine(dir, "2.json"), text);
             if (proof != null && breakage != "garbled") File.WriteAllText(Path.Combine(dir, "proofs", "2.json"), proof.ToJsonString());
 

@@ -27,7 +27,7 @@ public sealed class UiRoutingTests
     public void A_touch_on_a_button_belongs_to_the_ui_and_a_touch_beside_it_to_the_world()
     {
         var (h, button, _) = Make();
-        using var _h = h;
+        using var owned = h;
         int clicks = 0;
         button.OnClick.AddListener(() => clicks++);
         var centre = new Vector2(540, 960);
@@ -49,7 +49,7 @@ public sealed class UiRoutingTests
     public void A_press_that_slides_off_the_button_does_not_click_and_a_group_that_lets_touches_through_hides_it()
     {
         var (h, button, group) = Make();
-        using var _h = h;
+        using var owned = h;
         int clicks = 0;
         button.OnClick.AddListener(() => clicks++);
         h.PressScreen(new Vector2(540, 960));
@@ -74,7 +74,7 @@ public sealed class UiRoutingTests
     public void The_camera_shows_the_layout_band_and_converts_screen_to_world_and_back()
     {
         var (h, _, _) = Make();
-        using var _h = h;
+        using var owned = h;
         var cam = h.Host.MainCamera!;
         var lowerLeft = cam.ViewportToWorldPoint(Vector3.Zero);
         var upperRight = cam.ViewportToWorldPoint(Vector3.One);

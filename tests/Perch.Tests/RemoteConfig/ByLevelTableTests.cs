@@ -95,7 +95,7 @@ public sealed class ByLevelTableTests : IDisposable
             """));
         live.BuildKit();
         live.CompleteNextFetch();
-        var report = Assert.Single(live.Analytics.EventsOf("crashlytics"));
+        var report = Assert.Single(live.Analytics.Of(AnalyticsRecordKind.Crash), r => r.Service == "crashlytics");
         Assert.Equal("non_fatal", report.Name);
         Assert.Contains("Json", (string?)report["type"], StringComparison.Ordinal);
         Assert.Contains(live.Logs.Lines, l => l.Level == LogLevel.Error && l.Line == "by_level_condition_admob_banner_id:" + broken);

@@ -103,6 +103,25 @@ public sealed class WriteFailureTests : IDisposable
     }
 
     [Fact]
+    public void A_save_that_cannot_be_written_is_played_as_it_stands_from_memory_and_the_player_is_told()
+    {
+        using (var store = new SqliteKeyValueStore(folder.Path)) store.SetInt("CurrentLevel", 7);
+        var before = File.ReadAllBytes(folder.Db);
+
+        using (var store = new SqliteKeyValueStore(folder.Path, null, (dir, _) => $"the data folder {dir} cannot be written (Read-only file system)"))
+        {
+            Assert.Equal(7, store.GetInt("CurrentLevel"));
+            store.SetInt("CurrentLevel", 8);
+            Assert.Equal(8, store.GetInt("CurrentLevel"));
+            Assert.False(store.IsPersistent);
+        }
+
+        Assert.Contains("progress of this session will not be saved", Assert.Single(log.ErrorsAbout(folder.Path)));
+        Assert.Equal(before, File.ReadAllBytes(folder.Db));
+        Assert.False(File.Exists(folder.Db + "-wal"));
+    }
+
+    [Fact]
     public void Writes_after_closing_stay_in_memory_with_a_warning()
     {
         var store = new SqliteKeyValueStore(folder.Path);

@@ -9,6 +9,8 @@ namespace Perch.Desktop.Art.Birds;
 /// </summary>
 internal static class BirdInk
 {
+    private static readonly float[] ShadeStops = { 0f, 0.5f, 1f };
+
     public const float Line = 0.017f;
     public const float ThinLine = 0.011f;
     private static readonly SKColor InkBase = new(0x3A, 0x24, 0x36);
@@ -33,7 +35,7 @@ internal static class BirdInk
         var centre = new SKPoint(bounds.MidX - bounds.Width * 0.18f, bounds.MidY + bounds.Height * 0.24f);
         float radius = Math.Max(bounds.Width, bounds.Height) * 0.85f;
         using var shader = SKShader.CreateRadialGradient(centre, radius,
-            new[] { Lighten(fill, light), fill, Darken(fill, dark) }, new[] { 0f, 0.5f, 1f }, SKShaderTileMode.Clamp);
+            new[] { Lighten(fill, light), fill, Darken(fill, dark) }, ShadeStops, SKShaderTileMode.Clamp);
         using var paint = new SKPaint { IsAntialias = true, Shader = shader };
         canvas.DrawPath(path, paint);
     }

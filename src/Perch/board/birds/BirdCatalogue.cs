@@ -125,7 +125,7 @@ internal static class BirdCatalogue
         },
     };
 
-    private static IReadOnlyList<BirdSkin> Skins(params (BirdMarking Marking, string Body, string Belly, string Wing, string Accent, string Beak, string Legs, string Mark)[] skins) =>
+    private static BirdSkin[] Skins(params (BirdMarking Marking, string Body, string Belly, string Wing, string Accent, string Beak, string Legs, string Mark)[] skins) =>
         skins.Select((s, i) => new BirdSkin((i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
             BirdPalette.FromHex(s.Body, s.Belly, s.Wing, s.Accent, s.Beak, s.Legs, s.Mark), s.Marking)).ToArray();
 }

@@ -2,9 +2,10 @@ namespace Perch.Board.Bot;
 
 /// <summary>
 /// Searches for a sequence of taps that clears a board without losing the bar: depth first over
-/// the birds that can be seen, most promising first, with failed positions remembered. The bar
-/// follows from the birds taken (each id keeps its count modulo three), so a position is the set
-/// of remaining birds alone. The result lists bird indexes of the <see cref="BoardModel"/> in tap order.
+/// the birds that can be seen, most promising first, with failed positions remembered. Each tap
+/// is played through the bar's rules (<see cref="BarModel"/>, one tap landing before the next).
+/// The bar follows from the birds taken, so a position is the set of remaining birds alone. The
+/// result lists bird indexes of the <see cref="BoardModel"/> in tap order.
 /// </summary>
 public sealed class BoardSolver
 {
@@ -15,9 +16,8 @@ public sealed class BoardSolver
     private readonly HashSet<BitKey> failed = new();
     private ulong[] remaining = Array.Empty<ulong>();
     private bool[] open = Array.Empty<bool>();
-    private int[] pending = Array.Empty<int>();
     private int[] leftOfId = Array.Empty<int>();
-    private int fill;
+    private List<string> bar = new();
     private int budget;
 
     public BoardSolver(BoardModel model, int seed = 1)
@@ -56,15 +56,9 @@ public sealed class BoardSolver
         budget = maxVisits;
         Visited = 0;
         failed.Clear();
-        pending = new int[idCount];
         leftOfId = new int[idCount];
-        fill = 0;
-        foreach (var id in bar)
-        {
-            fill++;
-            // A bar bird whose id is not on the board can never be matched, but it still takes its slot.
-            if (IdIndex.TryGetValue(id, out var k)) pending[k]++;
-        }
+        // A bar bird whose id is not on the board can never be matched, but it still takes its slot.
+        this.bar = new List<string>(bar);
         open = new bool[model.Count];
         for (int i = 0; i < model.Count; i++)
             if (Has(i))
@@ -102,31 +96,27 @@ public sealed class BoardSolver
         Visited++;
         var key = new BitKey(remaining);
         if (failed.Contains(key)) return false;
-        foreach (var move in Moves())
+        foreach (var (move, next) in Moves())
         {
-            int id = idOf[move];
-            bool match = pending[id] == 2;
-            int before = fill;
-            Take(move, match, out var opened);
+            var before = bar;
+            Take(move, next, out var opened);
             path.Add(move);
             if (path.Count > best.Count) { best.Clear(); best.AddRange(path); }
             if (Feasible() && Search(path, best)) return true;
             path.RemoveAt(path.Count - 1);
-            Untake(move, match, before, opened);
+            Untake(move, before, opened);
             if (budget <= 0) return false;
         }
         failed.Add(key);
         return false;
     }
 
-    private void Take(int move, bool match, out List<int> opened)
+    private void Take(int move, List<string> next, out List<int> opened)
     {
-        int id = idOf[move];
         remaining[move >> 6] &= ~(1UL << (move & 63));
         open[move] = false;
-        leftOfId[id]--;
-        if (match) { pending[id] = 0; fill -= 2; }
-        else { pending[id]++; fill++; }
+        leftOfId[idOf[move]]--;
+        bar = next;
         opened = new List<int>();
         foreach (var d in model.Shadowed(move))
             if (Has(d) && !open[d] && model.IsOpen(d, remaining))
@@ -136,43 +126,58 @@ public sealed class BoardSolver
             }
     }
 
-    private void Untake(int move, bool match, int before, List<int> opened)
+    private void Untake(int move, List<string> before, List<int> opened)
     {
-        int id = idOf[move];
         foreach (var d in opened) open[d] = false;
         remaining[move >> 6] |= 1UL << (move & 63);
         open[move] = true;
-        leftOfId[id]++;
-        if (match) pending[id] = 2;
-        else pending[id]--;
-        fill = before;
+        leftOfId[idOf[move]]++;
+        bar = before;
     }
 
-    // Every pending id needs enough birds left to finish it, or the bar can never be emptied.
+    // Every id waiting in the bar needs enough birds left to finish its run, or the bar can never be emptied.
     private bool Feasible()
     {
-        for (int k = 0; k < idCount; k++)
-            if (pending[k] > 0 && leftOfId[k] < 3 - pending[k]) return false;
+        foreach (var id in bar)
+        {
+            if (!IdIndex.TryGetValue(id, out var k)) continue;
+            if (leftOfId[k] < 3 - InBar(id)) return false;
+        }
         return true;
     }
 
-    // Open birds the bar can take, best first: finish a triple, then pairs that can be finished,
-    // then ids with many open birds; birds that uncover others go before those that uncover none.
-    private List<int> Moves()
+    private int InBar(string id)
+    {
+        int n = 0;
+        foreach (var b in bar) if (b == id) n++;
+        return n;
+    }
+
+    // Open birds the bar can take without being lost, best first: finish a triple, then pairs that
+    // can be finished, then ids with many open birds; birds that uncover others go before those that uncover none.
+    private List<(int Move, List<string> Next)> Moves()
     {
         var openOfId = new int[idCount];
         for (int i = 0; i < model.Count; i++)
             if (open[i]) openOfId[idOf[i]]++;
-        var scored = new List<(int Move, double Score)>();
+        var nextOfId = new List<string>?[idCount];
+        var tried = new bool[idCount];
+        var scored = new List<(int Move, List<string> Next, double Score)>();
         var firstOfId = new bool[idCount];
+        int fill = bar.Count;
         for (int i = 0; i < model.Count; i++)
         {
             if (!open[i]) continue;
             int id = idOf[i];
-            int inBar = pending[id];
-            bool match = inBar == 2;
-            int peak = fill + 1;
-            if (peak > MaxBarFill || (!match && peak >= GameDefine.MAX_SLOT)) continue;
+            if (!tried[id])
+            {
+                tried[id] = true;
+                nextOfId[id] = BarModel.Send(bar, model.Ids[i]);
+            }
+            var next = nextOfId[id];
+            if (next == null || fill + 1 > MaxBarFill) continue;
+            int inBar = InBar(model.Ids[i]);
+            bool match = next.Count < fill + 1;
             int visible = openOfId[id];
             double score = match ? 1000
                 : inBar == 1 && visible >= 2 ? 600
@@ -187,10 +192,10 @@ public sealed class BoardSolver
             // Trying one bird of each id first keeps the search broad.
             if (firstOfId[id]) score -= 30;
             firstOfId[id] = true;
-            scored.Add((i, score));
+            scored.Add((i, next, score));
         }
         scored.Sort((a, b) => b.Score.CompareTo(a.Score));
-        return scored.ConvertAll(s => s.Move);
+        return scored.ConvertAll(s => (s.Move, s.Next));
     }
 
     private bool IsEmpty()

@@ -26,9 +26,9 @@ public sealed class PolygonCollider2D : Collider2D
         return inside;
     }
 
-    public override void GetWorldOutline(List<Vector2> outline)
+    public override void GetWorldOutline(List<Vector2> points)
     {
         var m = Node.WorldMatrix;
-        foreach (var p in points) outline.Add(Vector2.Transform(Offset + p, m));
+        foreach (var p in this.points) points.Add(Vector2.Transform(Offset + p, m));
     }
 }

@@ -139,66 +139,62 @@ public sealed class TweenEngine
     public int Kill(object target, bool complete = false)
     {
         ArgumentNullException.ThrowIfNull(target);
-        int killed = 0;
-        // Tweens made by the callbacks of this kill are left alone.
-        int n = tweens.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var t = tweens[i];
-            if (t.IsKilled || t.Parent != null || !Equals(t.Target, target)) continue;
-            Kill(t, complete);
-            killed++;
-        }
-        return killed;
+        return KillWhere(new ByTarget(target), complete);
     }
 
     /// <summary>Kills every tween whose id equals <paramref name="id"/>; returns how many.</summary>
     public int KillById(object id, bool complete = false)
     {
         ArgumentNullException.ThrowIfNull(id);
-        int killed = 0;
-        int n = tweens.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var t = tweens[i];
-            if (t.IsKilled || t.Parent != null || !Equals(t.Id, id)) continue;
-            Kill(t, complete);
-            killed++;
-        }
-        return killed;
+        return KillWhere(new ById(id), complete);
     }
 
     /// <summary>Kills every tween; returns how many.</summary>
-    public int KillAll(bool complete = false)
+    public int KillAll(bool complete = false) => KillWhere(new Every(), complete);
+
+    /// <summary>Kills the tweens of <paramref name="node"/> and, when asked, of its components.</summary>
+    internal int KillNode(Node node, bool complete, bool includeComponents) => KillWhere(new OfNode(node, includeComponents), complete);
+
+    // The one kill loop. The tests are structs so a kill allocates nothing.
+    private int KillWhere<TTest>(TTest test, bool complete) where TTest : struct, ITweenTest
     {
         int killed = 0;
+        // Tweens made by the callbacks of this kill are left alone.
         int n = tweens.Count;
         for (int i = 0; i < n; i++)
         {
             var t = tweens[i];
-            if (t.IsKilled || t.Parent != null) continue;
+            if (t.IsKilled || t.Parent != null || !test.Matches(t)) continue;
             Kill(t, complete);
             killed++;
         }
         return killed;
     }
 
-    /// <summary>Kills the tweens of <paramref name="node"/> and, when asked, of its components.</summary>
-    internal int KillNode(Node node, bool complete, bool includeComponents)
+    private interface ITweenTest
     {
-        int killed = 0;
-        int n = tweens.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var t = tweens[i];
-            if (t.IsKilled || t.Parent != null) continue;
-            bool mine = ReferenceEquals(t.Target, node)
-                || (includeComponents && t.Target is Component c && c.IsAttached && ReferenceEquals(c.Node, node));
-            if (!mine) continue;
-            Kill(t, complete);
-            killed++;
-        }
-        return killed;
+        bool Matches(Tween t);
+    }
+
+    private readonly struct ByTarget(object target) : ITweenTest
+    {
+        public bool Matches(Tween t) => Equals(t.Target, target);
+    }
+
+    private readonly struct ById(object id) : ITweenTest
+    {
+        public bool Matches(Tween t) => Equals(t.Id, id);
+    }
+
+    private readonly struct Every : ITweenTest
+    {
+        public bool Matches(Tween t) => true;
+    }
+
+    private readonly struct OfNode(Node node, bool includeComponents) : ITweenTest
+    {
+        public bool Matches(Tween t) => ReferenceEquals(t.Target, node)
+            || (includeComponents && t.Target is Component c && c.IsAttached && ReferenceEquals(c.Node, node));
     }
 
     /// <summary>True when some live, unfinished tween has <paramref name="target"/> as its target.</summary>

@@ -1,0 +1,7 @@
+namespace Velto;
+
+/// <summary>Steps of an ad's life that are reported.</summary>
+public enum AdTypeLogStep
+{
+    admob_ad_request = 0,
+}

@@ -1,0 +1,14 @@
+using Perch.Kit;
+
+namespace Velto;
+
+/// <summary>"cross_pro": a cross-promotion was shown; no parameters.</summary>
+public class VeltoLogCrossPromotion : BaseVeltoAnalyticLog
+{
+    public override string EventName => nameof(EventNameEnum.cross_pro);
+
+    public override List<LogParameter> GetParameters()
+    {
+        return new List<LogParameter>();
+    }
+}

@@ -1,0 +1,118 @@
+using Perch.Board;
+
+namespace Perch.Features;
+
+/// <summary>
+/// The top board of the level screen: the level label, the countdown in whole seconds with its
+/// warnings and its time-out, and the settings button. The countdown runs only while the level
+/// is playable and no freeze runs.
+/// </summary>
+public sealed class BoardTopController : Behaviour
+{
+    private static readonly Color Warning = new(1, 0, 0, 1);
+
+    public Button btnSetting = null!;
+    public TextView txtLevel = null!;
+    public TextView txtTimeCounter = null!;
+
+    /// <summary>Frame time gathered since the countdown last lost a second.</summary>
+    public float time_;
+
+    /// <summary>Each half of the red flash of a tick in the warning window.</summary>
+    public float fadeDuration = 0.5f;
+
+    private Tween? fade;
+    private Action? fadeBack;
+
+    /// <summary>True when the level is not playable.</summary>
+    public static bool IsPause => GameController.instance is not { canPlayGame: true };
+
+    private static PlayerData Data => PlayerData.instance ?? throw new InvalidOperationException("the player data is not created");
+
+    protected override void Awake()
+    {
+        PlayerData.OnLoadLevelDone += InitTextBoardTop;
+        PlayerData.OnMoreTime += OnMoreTime;
+        btnSetting.OnClick.AddListener(ClickSetting);
+    }
+
+    protected override void OnDestroy()
+    {
+        PlayerData.OnLoadLevelDone -= InitTextBoardTop;
+        PlayerData.OnMoreTime -= OnMoreTime;
+        btnSetting.OnClick.RemoveListener(ClickSetting);
+    }
+
+    /// <summary>A level was loaded: white time, "LEVEL n", the time as loaded (never flashed).</summary>
+    public void InitTextBoardTop()
+    {
+        fade?.Kill();
+        SetNormalTextColor();
+        txtLevel.Text = "LEVEL " + Data.CurrentLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        time_ = 0;
+        UpdateTextTimeCounter(false);
+    }
+
+    protected override void Update()
+    {
+        var game = GameController.instance;
+        if (IsPause || game == null || !game.canPlayGame || Data.Freeze) return;
+        var data = Data;
+        // A counter already at zero when play opens loses at once rather than after another second.
+        if (data.saveTimeCounter <= 0)
+        {
+            UpdateTextTimeCounter(false);
+            return;
+        }
+        time_ += RequireHost.Time.DeltaTime;
+        int whole = (int)time_;
+        if (whole < 1) return;
+        data.saveTracking.timePlay += whole;
+        data.SaveTrackingData();
+        // A long frame must not step over zero: the counter stops there and the level is lost.
+        data.saveTimeCounter = Math.Max(0, data.saveTimeCounter - whole);
+        UpdateTextTimeCounter(true);
+        time_ = 0;
+        data.SaveTimeCounterData();
+    }
+
+    /// <summary>Shows the time; rings at the warning time, beeps in the last five seconds of play, flashes on ticks in the warning window, loses at zero.</summary>
+    public void UpdateTextTimeCounter(bool isFadeColor)
+    {
+        var data = Data;
+        int counter = data.saveTimeCounter;
+        txtTimeCounter.Text = TimeLabels.Of(counter);
+        int warning = GameDefine.time_warning;
+        if (counter == warning) BoardSound.PlaySound(TypeAudio.New_Game_Mode_Ring);
+        if (counter is >= 1 and <= 5 && !IsPause) BoardSound.PlaySound(TypeAudio.eff_beep);
+        // Under a minute (the hours count too: 3600 s shows 00:00 but is no warning) and within the warning time.
+        bool warn = counter >= 0 && counter < 60 && counter <= warning;
+        if (warn && isFadeColor) FadeColorTimeCounter(Warning);
+        if (counter <= 0 && GameController.instance is { } game)
+        {
+            game.CanPlayGame = false;
+            game.ShowPopupRevive(ELoseCause.out_of_time);
+        }
+    }
+
+    /// <summary>The time turns to <paramref name="colorTarget"/> and back to white, half a second each way.</summary>
+    public void FadeColorTimeCounter(Color colorTarget)
+    {
+        fade?.Kill();
+        fadeBack ??= () => fade = txtTimeCounter.Node.TweenColor(Color.White, fadeDuration).SetTarget(this);
+        fade = txtTimeCounter.Node.TweenColor(colorTarget, fadeDuration).SetTarget(this).OnComplete(fadeBack);
+    }
+
+    public void SetNormalTextColor() => txtTimeCounter.Node.Color = Color.White;
+
+    /// <summary>Time was granted: the player data hands the new counter as text.</summary>
+    public void OnMoreTime(string time) => txtTimeCounter.Text = time;
+
+    /// <summary>The settings button: opens the settings and reports the shortcut, only while the level is playable.</summary>
+    public static void ClickSetting()
+    {
+        if (GameController.instance is not { canPlayGame: true }) return;
+        GameController.Popups?.ShowSettings();
+        GameController.RaiseClickSetting();
+    }
+}

@@ -1,0 +1,56 @@
+using Perch.Desktop;
+
+namespace Perch.Tests.Desktop;
+
+/// <summary>What the executable says and returns for help, unknown verbs and wrong options.</summary>
+[Collection("Scene")]
+public sealed class CommandLineTests : IDisposable
+{
+    private readonly string empty = Directory.CreateTempSubdirectory("perch-no-levels-").FullName;
+
+    public void Dispose() => Directory.Delete(empty, true);
+
+    public static TheoryData<string, int, string> Lines => new()
+    {
+        { "--help", 0, "out: usage: perch [verb] [options]" },
+        { "help", 0, "out: usage: perch [verb] [options]" },
+        { "-h", 0, "out: usage: perch [verb] [options]" },
+        { "bot --help", 0, "out: usage: perch bot --levels A-B" },
+        { "levels check -h", 0, "out: usage: perch levels check [--dir DIR]" },
+        { "store --help", 0, "out: usage: perch store get KEY" },
+        { "help screenshot", 0, "out: usage: perch screenshot --out FILE.png" },
+        { "frob", 2, "err: perch: unknown verb 'frob'; perch --help lists the verbs" },
+        { "frob --help", 2, "err: perch: unknown verb 'frob'" },
+        { "levels", 2, "err: perch: unknown verb 'levels'; did you mean 'levels check'?" },
+        { "bot", 2, "err: perch: bot needs --levels A-B" },
+        { "bot --levels 3-1", 2, "err: perch: --levels expects A-B with 1 <= A <= B, got '3-1'" },
+        { "bot --levels 1-2 --sede 4", 2, "err: perch: bot: unknown option --sede" },
+        { "screenshot", 2, "err: perch: screenshot needs --out FILE.png" },
+        { "screenshot --out x.png --taps 2", 2, "err: perch: --taps needs --level" },
+        { "bench render --parts 0", 2, "err: perch: --parts must be at least 1, got 0" },
+        { "bench render --frames 5", 2, "err: perch: --frames must be at least 10, got 5" },
+        { "levels check --dir {empty}", 1, "err: perch: no level files (1.json, 2.json, ...) in {empty}" },
+        { "levels check --dir {empty}/nothing", 1, "err: perch: no level folder at {empty}/nothing" },
+        { "play extra", 2, "err: perch: play: unexpected 'extra'" },
+        { "play --colour red", 2, "err: perch: play: unknown option --colour" },
+        { "store set CurrentLevel", 2, "err: perch: store set takes KEY VALUE" },
+        { "audio check --loud", 2, "err: perch: audio check: unknown option --loud" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Lines))]
+    public void Each_command_line_gets_its_exit_status_and_one_line_that_names_what_is_wrong(string line, int status, string expected)
+    {
+        var args = line.Replace("{empty}", empty).Split(' ');
+        var output = new StringWriter { NewLine = "\n" };
+        var error = new StringWriter { NewLine = "\n" };
+        int code = Program.Run(args, Program.CreateVerbs(new StringReader(""), output, error), output, error);
+
+        var (stream, text) = (expected[..3], expected[5..].Replace("{empty}", empty));
+        var shown = stream == "out" ? output.ToString() : error.ToString();
+        Assert.Equal(status, code);
+        Assert.StartsWith(text, shown, StringComparison.Ordinal);
+        if (stream == "err") Assert.Single(shown.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        if (line.StartsWith("bench render --parts", StringComparison.Ordinal)) Assert.DoesNotContain("--frames", shown);
+    }
+}
