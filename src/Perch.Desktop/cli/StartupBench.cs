@@ -97,6 +97,8 @@ public static class StartupBench
     {
         var store = new SqliteKeyValueStore(dataDir);
         store.SetInt("CurrentLevel", o.Level);
+        // A returning player: the first start's data notice, answered, holds play closed no more.
+        Perch.Analytics.DataSharingConsent.Record(store, accepted: false);
         // As the player's "play" starts: the save, the real clock, the game's frame-rate cap.
         using var host = new DesktopHost(new DesktopHostOptions { DataDirectory = dataDir, Store = store, Width = o.Width, Height = o.Height });
         GameSetup.Configure(host.Game);
