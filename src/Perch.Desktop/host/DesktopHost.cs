@@ -69,7 +69,7 @@ public sealed class DesktopHost : IDisposable
 
         if (options.FixedStep is { } step)
         {
-            fixedClock = new ManualClock();
+            fixedClock = new ManualClock(options.StartTime);
             fixedStep = step;
         }
         UpdateArea();
@@ -87,6 +87,7 @@ public sealed class DesktopHost : IDisposable
             ScreenHeight = Area.Height,
         });
         Game.Services.Set(Art);
+        Game.Services.Set<ITextMeasure>(new FontTextMeasure(Renderer.Font));
         RemoteConfigSetup.Install(Game, Settings.Load(options.DataDirectory));
         // Analytics is written where the save is; a run on a store in memory keeps it in memory too.
         AnalyticsSetup.Install(Game, store is Storage.SqliteKeyValueStore ? options.DataDirectory : null);

@@ -16,6 +16,9 @@ public static class PopupShows
     private static readonly Dictionary<string, Func<string?>> Shows = new(StringComparer.Ordinal)
     {
         ["settings"] = () => UIPopupController.Instance?.ShowSettings() == true ? null : "the settings popup opens only while the level is playable",
+        ["rating"] = () => Open(UIPopupController.ShowPopup.Rating),
+        ["policy"] = () => Open(UIPopupController.ShowPopup.Policy),
+        ["notice-data"] = DataNotice,
     };
 
     /// <summary>Every name a show can be asked by, sorted.</summary>
@@ -28,6 +31,14 @@ public static class PopupShows
 
     /// <summary>Opens the named show; null when it opened, else why it did not.</summary>
     public static string? Open(string name) => Shows.TryGetValue(name, out var open) ? open() : $"no show named '{name}'";
+
+    // The data-security notice as a first start shows it; a data folder that answered it sees it no more.
+    private static string? DataNotice()
+    {
+        var notice = GameHost.Current?.FindObject<PopupTrackingDataSecurity>();
+        if (notice == null) return "the level screen has no data notice";
+        return notice.CheckShowPopup() ? null : "the data notice was answered in this data folder, and it shows only once";
+    }
 
     // The popup over the shared background, as the level flow opens it.
     private static string? Open(UIPopupController.ShowPopup id)

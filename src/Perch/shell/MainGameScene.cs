@@ -14,16 +14,21 @@ public static class MainGameScene
 {
     public const string Name = "MainGame";
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, askDataSecurity: false);
+
+    /// <summary>Builds the level screen; with <paramref name="askDataSecurity"/> it asks the data notice before the first level.</summary>
+    public static void Build(Scene scene, bool askDataSecurity)
     {
         var camNode = scene.CreateNode("Main Camera");
         camNode.LocalPosition = new Vector3(ScreenLayout.CameraX, ScreenLayout.CameraY, -100);
-        camNode.Add(new Camera { OrthographicSize = ScreenLayout.CameraHalfHeight, Background = new Color(0.56f, 0.82f, 0.93f) });
+        var camera = camNode.Add(new Camera { OrthographicSize = ScreenLayout.CameraHalfHeight, Background = new Color(0.56f, 0.82f, 0.93f) });
+        camNode.Add(new ResizeOrthographicCamera { orthoCamera = camera });
 
         // The tuning values come from remote configuration; without the kit running, the built-in values stay.
         if (SharedRemoteConfigController.instance != null) scene.CreateNode("RemoteConfigData").Add(new RemoteConfigData());
 
-        BuildScenery(scene);
+        // The scenery before the controller: it chooses by the clock before the first music starts.
+        BuildScenery(scene, camera);
         var hud = LevelHud.Build(scene);
         hud.Settings.Node.Add(new ClickyButton { face = hud.SettingsFace });
         foreach (var booster in hud.Boosters.buttonBoosters)
@@ -75,7 +80,7 @@ public static class MainGameScene
 
         scene.CreateNode("BirdMouseController").Add(new BirdMouseController());
         scene.CreateNode("Tutorial").Add(new TutorialController());
-        PopupLayer.Build(scene);
+        PopupLayer.Build(scene, askDataSecurity);
     }
 
     private static Vector2[] BoardArea() => new[]
@@ -86,12 +91,9 @@ public static class MainGameScene
         new Vector2(-ScreenLayout.BoardHalfWidth, ScreenLayout.BoardTop),
     };
 
-    private static void BuildScenery(Scene scene)
+    private static void BuildScenery(Scene scene, Camera? camera)
     {
-        var back = scene.CreateNode("Scenery");
-        back.LocalPosition = new Vector3(0, ScreenLayout.CameraY, 50);
-        back.SortingLayer = SortingLayers.Background;
-        back.Add(new SpriteRenderer { Sprite = new Sprite("board/scenery", 760, 1340) });
+        SceneryBuilder.Build(scene, camera);
 
         // A frosted panel under the board band gives the layers a place to stand.
         var panel = scene.CreateNode("BoardPanel");

@@ -11,7 +11,8 @@ public static class PopupLayer
     public const int PopupOrder = 20;
     public const int NoticeOrder = 30;
 
-    public static void Build(Scene scene)
+    /// <summary>Builds the layer; with <paramref name="askDataSecurity"/> the data notice is asked before the first level.</summary>
+    public static void Build(Scene scene, bool askDataSecurity = false)
     {
         var canvasNode = scene.CreateNode("PopupCanvas");
         canvasNode.Add(new Canvas { SortingOrder = PopupOrder });
@@ -26,6 +27,10 @@ public static class PopupLayer
         Register(popups, LosePopupBuilder.Build(canvasNode, popups));
         Register(popups, NewBirdPopupBuilder.Build(canvasNode, popups));
         Register(popups, SettingsPopupBuilder.Build(canvasNode, popups));
+        Register(popups, RatingPopupBuilder.Build(canvasNode, popups));
+        Register(popups, PolicyPopupBuilder.Build(canvasNode, popups));
+        var notice = popups.dataSecurity = DataNoticeBuilder.Build(scene);
+        if (askDataSecurity) scene.CreateNode("DataSecurityCheck").Add(new DataSecurityCheck { notice = notice });
         BuildNotices(scene);
     }
 
