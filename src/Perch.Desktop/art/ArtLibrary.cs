@@ -1,6 +1,7 @@
 using Perch.Desktop.Art.Birds;
 using Perch.Desktop.Art.Menus;
 using Perch.Desktop.Art.Popups;
+using Perch.Desktop.Art.Scenery;
 using Perch.Desktop.Demo;
 
 namespace Perch.Desktop.Art;
@@ -21,6 +22,7 @@ public sealed class ArtLibrary
         library.Register(new BirdPainter());
         library.Register(new BoardArtPainter());
         library.Register(new PopupArtPainter());
+        library.Register(new SceneryArtPainter());
         library.Register(new MenuArtPainter());
         library.Register(new Hud.HudArtPainter());
         return library;

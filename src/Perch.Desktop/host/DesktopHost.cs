@@ -69,7 +69,7 @@ public sealed class DesktopHost : IDisposable
 
         if (options.FixedStep is { } step)
         {
-            fixedClock = new ManualClock();
+            fixedClock = new ManualClock(options.StartTime);
             fixedStep = step;
         }
         UpdateArea();
