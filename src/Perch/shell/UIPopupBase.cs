@@ -31,6 +31,7 @@ public abstract class UIPopupBase : Behaviour
     private Tween? scaleTween;
     private Tween? contentTween;
     private Tween? hideCall;
+    private int shownFrame = -1;
 
     /// <summary>True from a hide until the next show.</summary>
     public bool IsHiding { get; private set; }
@@ -49,6 +50,7 @@ public abstract class UIPopupBase : Behaviour
     public virtual void ShowPopup(bool doFadeIn)
     {
         IsHiding = false;
+        shownFrame = RequireHost.Time.FrameCount;
         hideCall?.Kill();
         if (Game != null) Game.CanPlayGame = false;
         CanvasGroup.BlocksRaycasts = true;
@@ -174,7 +176,8 @@ public abstract class UIPopupBase : Behaviour
 
     protected override void Update()
     {
-        if (!CanAnswer) return;
+        // The key that opened this popup (Escape opens settings) is not also its answer.
+        if (!CanAnswer || RequireHost.Time.FrameCount == shownFrame) return;
         var input = RequireHost.Input;
         if (input.SubmitPressed) PressKey(submitButton);
         else if (input.BackPressed) PressKey(backButton);
