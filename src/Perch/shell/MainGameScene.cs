@@ -75,6 +75,7 @@ public static class MainGameScene
 
         // The controller first: its delayed corner read runs before the bar restores birds at the same moment.
         controllerNode.Add(game);
+        controllerNode.Add(new BoardDepth());
         barNode.Add(bar);
         controllerNode.Add(new LevelEventReports());
 
