@@ -66,6 +66,7 @@ public static class MainGameScene
         controllerNode.Add(new LevelEventReports());
 
         scene.CreateNode("BirdMouseController").Add(new BirdMouseController());
+        GiftBirdBuilder.Build(scene);
         scene.CreateNode("Tutorial").Add(new TutorialController());
         PopupLayer.Build(scene);
     }
