@@ -3,7 +3,7 @@ using Perch.Dev;
 
 namespace Perch.Desktop.Cli;
 
-/// <summary>The screenshot verb's level mode: level N afresh, its birds landed, the first K taps of a winning plan made.</summary>
+/// <summary>The screenshot verb's level mode: level N afresh, its birds landed, the first K taps of a winning plan made, a popup over it.</summary>
 internal static class LevelShot
 {
     /// <summary>Frames a level may take to get ready before the shot gives up.</summary>
@@ -12,13 +12,25 @@ internal static class LevelShot
     public static bool Stage(DesktopHost host, int level, int taps)
     {
         var stager = new LevelStager(host.Game, level, taps);
-        for (int i = 0; i < MaxFrames && !stager.Ready; i++)
+        return Run(host, stager.AfterFrame, () => stager.Ready, $"level {level} did not open for play");
+    }
+
+    /// <summary>Opens the popup <paramref name="name"/> over the staged level and runs until it has settled.</summary>
+    public static bool Show(DesktopHost host, string name)
+    {
+        var showcase = new PopupShowcase(name);
+        return Run(host, showcase.AfterFrame, () => showcase.Ready, $"popup {name} did not settle");
+    }
+
+    private static bool Run(DesktopHost host, Action afterFrame, Func<bool> ready, string failure)
+    {
+        for (int i = 0; i < MaxFrames && !ready(); i++)
         {
             host.Frame();
-            stager.AfterFrame();
+            afterFrame();
         }
-        if (stager.Ready) return true;
-        Console.Error.WriteLine($"perch screenshot: level {level} did not open for play within {MaxFrames} frames");
+        if (ready()) return true;
+        Console.Error.WriteLine($"perch screenshot: {failure} within {MaxFrames} frames");
         return false;
     }
 }

@@ -43,7 +43,11 @@ public sealed class ScreenshotVerb : IVerb
             if (request.Level is { } level)
             {
                 if (!LevelShot.Stage(host, level, request.Taps)) return 1;
-                if (request.Show != null && PopupShows.Open(request.Show) is { } refused)
+                if (request.Show != null && PopupShows.IsStaged(request.Show))
+                {
+                    if (!LevelShot.Show(host, request.Show)) return 1;
+                }
+                else if (request.Show != null && PopupShows.Open(request.Show) is { } refused)
                 {
                     Console.Error.WriteLine($"perch screenshot: cannot show {request.Show}: {refused}");
                     return 1;
@@ -80,8 +84,8 @@ public sealed class ScreenshotVerb : IVerb
         if (args.Has("show") && string.IsNullOrEmpty(show)) throw new UsageException($"--show needs a name: {string.Join(", ", PopupShows.Names)}");
         if (show != null && level == null) throw new UsageException("--show needs --level");
         if (show != null && !PopupShows.Has(show)) throw new UsageException($"--show knows {string.Join(", ", PopupShows.Names)}, got '{show}'");
-        // A popup is shot once it has popped in and its parts have settled.
-        int frames = args.GetInt("frames", show != null ? (int)(PopupShows.SettleSeconds / Step) : level != null ? 1 : 60);
+        // A popup is shot once it has popped in and its parts have settled; a staged show says itself when that is.
+        int frames = args.GetInt("frames", show != null && !PopupShows.IsStaged(show) ? (int)(PopupShows.SettleSeconds / Step) : level != null ? 1 : 60);
         if (frames < 1) throw new UsageException($"--frames must be at least 1, got {frames}");
         int w = 540, h = 960;
         var size = args.Get("size");

@@ -35,7 +35,7 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
 
     public bool OpenUrl(string url)
     {
-        if (!IsSafeHttps(url))
+        if (!HttpsAddress.IsSafe(url))
         {
             Log.Warning("refused to open an address that is not a plain https:// address");
             return false;
@@ -43,24 +43,31 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
         return launch("xdg-open", new[] { url });
     }
 
-    /// <summary>True for an absolute https address without spaces or control characters.</summary>
-    public static bool IsSafeHttps(string? url)
-    {
-        if (string.IsNullOrEmpty(url) || url.Length > 2048) return false;
-        foreach (var c in url)
-            if (char.IsWhiteSpace(c) || char.IsControl(c)) return false;
-        return Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttps
-               && !string.IsNullOrEmpty(uri.Host) && url.StartsWith("https://", StringComparison.OrdinalIgnoreCase);
-    }
-
+    // The program gets the address as one argument, never through a shell. What it prints goes
+    // to the log (read, so a full pipe never stalls it), not to the player's console.
     private static bool Launch(string program, IReadOnlyList<string> args)
     {
         try
         {
             var info = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
             foreach (var a in args) info.ArgumentList.Add(a);
-            using var p = Process.Start(info);
-            return p != null;
+            var p = new Process { StartInfo = info, EnableRaisingEvents = true };
+            p.OutputDataReceived += (_, e) => { if (!string.IsNullOrEmpty(e.Data)) Log.Debug(program + ": " + e.Data); };
+            p.ErrorDataReceived += (_, e) => { if (!string.IsNullOrEmpty(e.Data)) Log.Info(program + ": " + e.Data); };
+            // Waiting here lets the readers reach the end of both pipes before the handles go.
+            p.Exited += (_, _) =>
+            {
+                p.WaitForExit();
+                p.Dispose();
+            };
+            if (!p.Start())
+            {
+                p.Dispose();
+                return false;
+            }
+            p.BeginOutputReadLine();
+            p.BeginErrorReadLine();
+            return true;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {

@@ -87,6 +87,7 @@ public sealed class DesktopHost : IDisposable
             ScreenHeight = Area.Height,
         });
         Game.Services.Set(Art);
+        Game.Services.Set<ITextMeasure>(new FontTextMeasure(Renderer.Font));
         RemoteConfigSetup.Install(Game, Settings.Load(options.DataDirectory));
         // Analytics is written where the save is; a run on a store in memory keeps it in memory too.
         AnalyticsSetup.Install(Game, store is Storage.SqliteKeyValueStore ? options.DataDirectory : null);
@@ -210,6 +211,10 @@ public sealed class DesktopHost : IDisposable
                 case KeyboardKey.Escape: keys.Add(DesktopKey.Escape); break;
                 case KeyboardKey.Backspace: keys.Add(DesktopKey.Backspace); break;
                 case KeyboardKey.Enter or KeyboardKey.KpEnter: keys.Add(DesktopKey.Enter); break;
+                case KeyboardKey.One or KeyboardKey.Kp1: keys.Add(DesktopKey.Digit1); break;
+                case KeyboardKey.Two or KeyboardKey.Kp2: keys.Add(DesktopKey.Digit2); break;
+                case KeyboardKey.Three or KeyboardKey.Kp3: keys.Add(DesktopKey.Digit3); break;
+                case KeyboardKey.Four or KeyboardKey.Kp4: keys.Add(DesktopKey.Digit4); break;
             }
         }
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) characters.Add(c);

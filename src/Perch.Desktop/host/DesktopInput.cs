@@ -51,6 +51,7 @@ public sealed class DesktopInput
                 case DesktopKey.Escape: keys.Enqueue(InputKey.Back); break;
                 case DesktopKey.Backspace: keys.Enqueue(InputKey.Backspace); break;
                 case DesktopKey.Enter: keys.Enqueue(InputKey.Submit); break;
+                case >= DesktopKey.Digit1 and <= DesktopKey.Digit4: keys.Enqueue(InputKey.Digit1 + (frame.Keys[i] - DesktopKey.Digit1)); break;
             }
         }
         if (frame.BackspaceRepeat && !keys.Contains(InputKey.Backspace)) keys.Enqueue(InputKey.Backspace);

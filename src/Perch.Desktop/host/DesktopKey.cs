@@ -6,4 +6,8 @@ public enum DesktopKey
     Escape,
     Backspace,
     Enter,
+    Digit1,
+    Digit2,
+    Digit3,
+    Digit4,
 }

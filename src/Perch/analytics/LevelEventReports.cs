@@ -5,7 +5,8 @@ namespace Perch.Analytics;
 /// <summary>
 /// Reports the level screen's moments through <see cref="EventTracking"/>: the screen itself when
 /// it is created, the level start (each level number's reached events once), the win, a retry
-/// counted as a loss, each booster used and the top board's settings shortcut. It listens to the board's events; the board never
+/// counted as a loss, each booster used, granted by a video or handed by the gift box, and the top
+/// board's settings shortcut. It listens to the board's events; the board never
 /// calls analytics.
 /// </summary>
 public sealed class LevelEventReports : Behaviour
@@ -18,6 +19,8 @@ public sealed class LevelEventReports : Behaviour
         GameController.OnRetry += OnRetry;
         GameController.OnBoosterUsed += OnBoosterUsed;
         GameController.OnClickSetting += OnClickSetting;
+        GameController.OnBoosterRewarded += OnBoosterRewarded;
+        GameController.OnGiftBoosterReward += OnGiftBoosterReward;
     }
 
     protected override void OnDestroy()
@@ -27,6 +30,8 @@ public sealed class LevelEventReports : Behaviour
         GameController.OnRetry -= OnRetry;
         GameController.OnBoosterUsed -= OnBoosterUsed;
         GameController.OnClickSetting -= OnClickSetting;
+        GameController.OnBoosterRewarded -= OnBoosterRewarded;
+        GameController.OnGiftBoosterReward -= OnGiftBoosterReward;
     }
 
     /// <summary>
@@ -53,6 +58,20 @@ public sealed class LevelEventReports : Behaviour
     private static void OnRetry(bool isLogGameLose)
     {
         if (isLogGameLose) EventTracking.LogEventGameLose("retry");
+    }
+
+    private static void OnBoosterRewarded(EBooster booster, int value)
+    {
+        EventTracking.LogEventAppflyerShowVideoBooster();
+        EventTracking.EarnVirtualCurrency("booster", value, "ingame", "booster", booster.ToString());
+    }
+
+    // The gift's name without its leading "Add", in lower case: "magnet", "undo", "fan", "freeze".
+    private static void OnGiftBoosterReward(EGiftType gift, int value)
+    {
+        var name = gift.ToString();
+        var item = (name.StartsWith("Add", StringComparison.Ordinal) ? name[3..] : name).ToLowerInvariant();
+        EventTracking.SpendVirtualCurrency("booster", value, "gift_box", "booster", item);
     }
 
     private static void OnClickSetting() => EventTracking.LogEventClickIconShortcut("setting");

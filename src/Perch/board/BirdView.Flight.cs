@@ -109,6 +109,12 @@ public sealed partial class BirdView
     public void OnMoveShuffle(List<Vector3> points, float timeShuffle, Ease ease)
     {
         if (points.Count == 0) return;
+        // A trip around the board would pull against the fan's path: it ends here, and the trips
+        // start afresh once the bird has landed on its new place.
+        playFlyAnim.Stop();
+        isFly = false;
+        Node.KillTweens(false);
+        if (GiveBackFlightSlot() && GameController.instance != null) GameController.instance.birdFlyCounter--;
         StartRoutine(ShuffleRoutine(points.ToArray(), timeShuffle, ease));
     }
 
@@ -131,5 +137,6 @@ public sealed partial class BirdView
             yield return Wait.Seconds(step);
         }
         SetAnimation(EAnimState.Fly3, false, true, false, false);
+        playFlyAnim = StartRoutine(FlyRoutine());
     }
 }

@@ -81,6 +81,9 @@ public sealed partial class GameController
         OnShowPopupRating = null;
         OnRetry = null;
         OnClickSetting = null;
+        OnBoosterRewarded = null;
+        OnGiftBoosterReward = null;
+        OnEffectFan = null;
         OnNoVideo = null;
         Popups = null;
         AdPlacements = null;

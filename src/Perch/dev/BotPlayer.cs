@@ -43,7 +43,7 @@ public sealed class BotPlayer
             host.Host.Scenes.Load(MainGameScene.Name);
             int frames = 0;
             bool Running() => !won && !lost && frames < MaxFramesPerLevel;
-            Wait(() => GameController.instance?.canPlayGame == true || !Running(), ref frames);
+            Wait(() => GameController.instance?.canPlayGame == true || RatingRequest.Close() || !Running(), ref frames);
             double start = host.Time.Now;
             int taps = 0;
             var plan = new Queue<BirdView>();
@@ -52,6 +52,8 @@ public sealed class BotPlayer
                 var game = GameController.instance!;
                 if (!game.canPlayGame || game.birdSelectController.BirdQueuCount > 0)
                 {
+                    // The rating level asks for a rating before play opens: "not now", as a player may.
+                    RatingRequest.Close();
                     Step(ref frames);
                     continue;
                 }

@@ -37,6 +37,8 @@ public sealed class LevelStager
     public void AfterFrame()
     {
         var game = GameController.instance;
+        // The rating level asks for a rating first; the shot is of the level, so it is closed.
+        RatingRequest.Close();
         if (Ready || game == null || !game.canPlayGame) return;
         var bar = game.birdSelectController;
         if (bar.BirdQueuCount > 0) { settleFrames = 0; return; }

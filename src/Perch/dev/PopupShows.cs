@@ -4,7 +4,9 @@ namespace Perch.Dev;
 
 /// <summary>
 /// The popups a screenshot can show over a staged level, by name ("settings", "rating", ...).
-/// Each opens its popup the way the game does and says whether it could.
+/// Each opens its popup the way the game does and says whether it could. The end-of-level popups
+/// and the notice are staged over several frames by <see cref="PopupShowcase"/>, which says itself
+/// when its popup has settled.
 /// </summary>
 public static class PopupShows
 {
@@ -14,12 +16,17 @@ public static class PopupShows
     private static readonly Dictionary<string, Func<string?>> Shows = new(StringComparer.Ordinal)
     {
         ["settings"] = () => UIPopupController.Instance?.ShowSettings() == true ? null : "the settings popup opens only while the level is playable",
+        ["rating"] = () => Open(UIPopupController.ShowPopup.Rating),
+        ["policy"] = () => Open(UIPopupController.ShowPopup.Policy),
     };
 
     /// <summary>Every name a show can be asked by, sorted.</summary>
-    public static IReadOnlyList<string> Names => Shows.Keys.Order(StringComparer.Ordinal).ToList();
+    public static IReadOnlyList<string> Names => Shows.Keys.Concat(PopupShowcase.Names).Order(StringComparer.Ordinal).ToList();
 
-    public static bool Has(string name) => Shows.ContainsKey(name);
+    public static bool Has(string name) => Shows.ContainsKey(name) || IsStaged(name);
+
+    /// <summary>True for a show <see cref="PopupShowcase"/> stages.</summary>
+    public static bool IsStaged(string name) => PopupShowcase.Names.Contains(name);
 
     /// <summary>Opens the named show; null when it opened, else why it did not.</summary>
     public static string? Open(string name) => Shows.TryGetValue(name, out var open) ? open() : $"no show named '{name}'";

@@ -50,11 +50,7 @@ public sealed class ProcessNewBirdController : Behaviour
         fillProcess.TweenFill(Fill(reached), timeFillAmount * reached).SetEase(easeFillAmount).OnComplete(() =>
         {
             SetDefault2();
-            if (reached >= 0 && reached < processPoints.Length)
-            {
-                var p = parentBird.LocalPosition;
-                parentBird.LocalPosition = new Vector3(processPoints[reached].Node.LocalPosition.X, p.Y, p.Z);
-            }
+            if (reached >= 0 && reached < processPoints.Length) SetLocalX(parentBird, LocalX(processPoints[reached].Node));
             parentBird.SetActive(true);
             parentBird.TweenScale(1f, 0.3f).SetEase(Ease.OutBack);
             birdAnim.SetAnimation(0, EAnimState.Cheer.Name(), false);
@@ -102,6 +98,16 @@ public sealed class ProcessNewBirdController : Behaviour
             int style = level == CurrentLevelProcess ? 1 : level < CurrentLevelProcess ? 0 : 2;
             processPoints[k].SetProcessPoint(processPointDatas[style], level);
         }
+    }
+
+    /// <summary>A node's x in its parent: a UI node's is its rectangle's anchored x.</summary>
+    public static float LocalX(Node node) =>
+        node.GetComponent<RectTransform>() is { } rect ? rect.AnchoredPosition.X : node.LocalPosition.X;
+
+    private static void SetLocalX(Node node, float x)
+    {
+        if (node.GetComponent<RectTransform>() is { } rect) rect.AnchoredPosition = rect.AnchoredPosition with { X = x };
+        else node.LocalPosition = node.LocalPosition with { X = x };
     }
 
     private int LevelAt(int k) => k < levelUnlocks.Count ? levelUnlocks[k] : 0;

@@ -5,10 +5,15 @@ namespace Perch.Features;
 /// <summary>
 /// The lessons' hold on play: a booster lesson closes play, is stored as shown and ends after
 /// <see cref="GameDefine.TIME_SHOW_TUT"/>, opening play again. No shade, hand or text board is
-/// shown: the lesson only holds play and is logged.
+/// shown: the lesson only holds play, raises the taught booster's button and is logged.
 /// </summary>
 public sealed class TutorialController : Behaviour
 {
+    /// <summary>A booster lesson began: the booster it teaches.</summary>
+    public static event Action<EBooster>? OnActiveBooster;
+
+    static TutorialController() => StaticState.Register(() => OnActiveBooster = null);
+
     public bool ishowTutBooster;
     public EBooster currentBooster;
 
@@ -43,6 +48,7 @@ public sealed class TutorialController : Behaviour
         currentBooster = BoosterOfLevel(level);
         Log.Info($"lesson for the {currentBooster} booster (its shade and hand come with the tutorial)");
         var booster = currentBooster;
+        OnActiveBooster?.Invoke(booster);
         RequireHost.Tweens.DelayedCall(GameDefine.TIME_SHOW_TUT, () => GameController.RaiseHideTutBooster(booster)).SetTarget(this);
     }
 

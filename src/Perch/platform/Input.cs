@@ -45,6 +45,10 @@ public sealed class Input
     public bool SubmitPressed { get; private set; }
 
     private bool pendingBack, pendingBackspace, pendingSubmit;
+    private int pendingDigits, digitsThisFrame;
+
+    /// <summary>True on the frame the digit key was pressed (<see cref="InputKey.Digit1"/> to <see cref="InputKey.Digit4"/>).</summary>
+    public bool DigitPressed(InputKey key) => key >= InputKey.Digit1 && (digitsThisFrame & (1 << (key - InputKey.Digit1))) != 0;
 
     /// <summary>Sets the finger state that the next frame will see.</summary>
     public void SetPointer(bool down, Vector2 screenPosition)
@@ -64,6 +68,7 @@ public sealed class Input
             case InputKey.Back: pendingBack = true; break;
             case InputKey.Backspace: pendingBackspace = true; break;
             case InputKey.Submit: pendingSubmit = true; break;
+            case >= InputKey.Digit1 and <= InputKey.Digit4: pendingDigits |= 1 << (key - InputKey.Digit1); break;
         }
     }
 
@@ -78,6 +83,8 @@ public sealed class Input
         BackPressed = pendingBack;
         BackspacePressed = pendingBackspace;
         SubmitPressed = pendingSubmit;
+        digitsThisFrame = pendingDigits;
         pendingBack = pendingBackspace = pendingSubmit = false;
+        pendingDigits = 0;
     }
 }

@@ -9,14 +9,14 @@ internal static class LosePopupBuilder
     {
         var (root, group, content) = Root(canvas, "PopupLose", new Vector2(920, 1100));
         var panel = content.Node;
-        Card(panel, "popup/card_lose", new Vector2(0, -80), new Vector2(900, 900));
-        var banner = Rig(panel, "Banner", new Vector2(0, 390));
+        Card(panel, "popup/card_lose", new Vector2(0, -95), new Vector2(900, 1000));
+        var banner = Rig(panel, "Banner", new Vector2(0, 400));
         banner.SkeletonData = PopupBanners.LoseBanner;
         banner.MixDuration = 0;
-        Text(panel, "Headline", "So close!", new Vector2(0, -15), new Vector2(760, 90), 64, Ink);
-        Text(panel, "Left", "Time left", new Vector2(0, -90), new Vector2(500, 60), 40, SoftInk);
-        var time = TimePill(panel, new Vector2(0, -170));
-        var (retry, _) = MainButton(panel, "Retry", new Vector2(0, -390), "Try again");
+        Text(panel, "Headline", "So close!", new Vector2(0, -10), new Vector2(760, 90), 64, Ink);
+        Text(panel, "Left", "Time left", new Vector2(0, -85), new Vector2(500, 60), 40, SoftInk);
+        var time = TimePill(panel, new Vector2(0, -165));
+        var (retry, _) = MainButton(panel, "Retry", new Vector2(0, -375), "Try again");
         return root.Add(new UIPopupLose
         {
             popupId = UIPopupController.ShowPopup.Lose,

@@ -6,7 +6,7 @@ using Perch.RemoteConfig;
 namespace Perch.Shell;
 
 /// <summary>
-/// Builds the level screen "MainGame": camera, scenery, the level's panels (top board), the board
+/// Builds the level screen "MainGame": camera, scenery, the level's panels (top board, boosters), the board
 /// with its bird container and layer markers, the bar with its seven slot anchors, the touch
 /// input, the lessons' hold on play and the popup layer. Room stays free for the banner.
 /// </summary>
@@ -26,6 +26,11 @@ public static class MainGameScene
         BuildScenery(scene);
         var hud = LevelHud.Build(scene);
         hud.Settings.Node.Add(new ClickyButton { face = hud.SettingsFace });
+        foreach (var booster in hud.Boosters.buttonBoosters)
+        {
+            var clicky = booster.Node.Add(new ClickyButton { face = booster.imgIcon.Node.Parent });
+            booster.pressFeedback = clicky.Pulse;
+        }
 
         var controllerNode = scene.CreateNode("GameController");
         var game = new GameController();

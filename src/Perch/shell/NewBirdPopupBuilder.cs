@@ -14,11 +14,11 @@ internal static class NewBirdPopupBuilder
         var (root, group, content) = Root(canvas, "PopupNewBird", new Vector2(920, 1150));
         var panel = content.Node;
         Rays(panel, new Vector2(0, 330), 1150);
-        Card(panel, "popup/card_newbird", new Vector2(0, -70), new Vector2(900, 930));
+        Card(panel, "popup/card_newbird", new Vector2(0, -90), new Vector2(900, 980));
         Image(panel, "Title", "popup/ribbon_newbird", new Vector2(0, 400), new Vector2(1000, 250));
-        Text(panel, "Headline", "A new friend joins the flock!", new Vector2(0, 215), new Vector2(760, 80), 50, Ink);
+        Text(panel, "Headline", "A new friend joins the flock!", new Vector2(0, 225), new Vector2(760, 80), 52, Ink);
         var row = Row(panel);
-        var (claim, _) = MainButton(panel, "Claim", new Vector2(0, -405), "Claim");
+        var (claim, _) = MainButton(panel, "Claim", new Vector2(0, -410), "Claim");
         return root.Add(new UIPopupNewBirdUnlocked
         {
             popupId = UIPopupController.ShowPopup.New_Bird_Opened,
@@ -32,7 +32,7 @@ internal static class NewBirdPopupBuilder
 
     private static ProcessNewBirdController Row(Node panel)
     {
-        var row = Rect(panel, "Row", new Vector2(0, -150), new Vector2(800, 300)).Node;
+        var row = Rect(panel, "Row", new Vector2(0, -110), new Vector2(800, 300)).Node;
         float width = PointX[^1] - PointX[0];
         Image(row, "Track", "popup/row_track", Vector2.Zero, new Vector2(width, 34));
         var fill = Image(row, "Fill", "popup/row_fill", Vector2.Zero, new Vector2(width, 34));
@@ -49,7 +49,7 @@ internal static class NewBirdPopupBuilder
             points[k] = node.Add(new ProcessPoint { imgCircle = circle, imgState = state, txtLevel = level });
         }
 
-        var perch = Rect(row, "BirdHolder", new Vector2(0, 62), new Vector2(10, 10)).Node;
+        var perch = Rect(row, "BirdHolder", new Vector2(0, 92), new Vector2(10, 10)).Node;
         var bird = Rig(perch, "Bird", Vector2.Zero);
         return row.Add(new ProcessNewBirdController
         {
@@ -64,7 +64,7 @@ internal static class NewBirdPopupBuilder
             fills = PointX.Select(x => (x - PointX[0]) / width).ToArray(),
             parentBird = perch,
             birdAnim = bird,
-            birdScale = 170,
+            birdScale = 235,
         });
     }
 

@@ -26,6 +26,8 @@ public static class PopupLayer
         Register(popups, LosePopupBuilder.Build(canvasNode, popups));
         Register(popups, NewBirdPopupBuilder.Build(canvasNode, popups));
         Register(popups, SettingsPopupBuilder.Build(canvasNode, popups));
+        Register(popups, RatingPopupBuilder.Build(canvasNode, popups));
+        Register(popups, PolicyPopupBuilder.Build(canvasNode, popups));
         BuildNotices(scene);
     }
 

@@ -10,19 +10,19 @@ internal static class RevivePopupBuilder
     {
         var (root, group, content) = Root(canvas, "PopupRevive", new Vector2(920, 1150));
         var panel = content.Node;
-        Card(panel, "popup/card_revive", new Vector2(0, -60), new Vector2(900, 1000));
+        Card(panel, "popup/card_revive", new Vector2(0, -75), new Vector2(900, 1060));
         var title = Image(panel, "Title", "popup/title_out_of_space", new Vector2(0, 420), new Vector2(1000, 250));
 
         var space = Body(panel, "BodySpace", "popup/icon_full_bar", new Vector2(720, 250), "The bar is full!",
             "Watch a video and every bird in the bar flies back to the board.");
-        var time = Body(panel, "BodyTime", "popup/icon_clock", new Vector2(270, 270), "Time's up!",
+        var time = Body(panel, "BodyTime", "popup/icon_clock", new Vector2(270, 270), "The clock ran out!",
             "Watch a video for 45 more seconds to finish the level.");
-        Text(time, "Bonus", "+45s", new Vector2(150, 150), new Vector2(220, 100), 70, new Color(1f, 0.86f, 0.3f), new Color(0.55f, 0.25f, 0.05f), 0.14f);
+        Text(time, "Bonus", "+45s", new Vector2(190, 40), new Vector2(220, 100), 72, new Color(1f, 0.86f, 0.3f), new Color(0.55f, 0.25f, 0.05f), 0.14f);
 
-        var continueHolder = Rect(panel, "Continue", new Vector2(0, -255), new Vector2(620, 180)).Node;
+        var continueHolder = Rect(panel, "Continue", new Vector2(0, -250), new Vector2(620, 180)).Node;
         var (clean, _) = MainButton(continueHolder, "ContinueSpace", Vector2.Zero, "Continue", "popup/icon_video");
-        var (more, _) = MainButton(continueHolder, "ContinueTime", Vector2.Zero, "+45s", "popup/icon_video");
-        var (giveUp, _, giveUpLabel) = Button(panel, "GiveUp", "popup/button_cream", new Vector2(0, -445), new Vector2(420, 120), "Give up", 56, new Color(1, 1, 1, 0.6f));
+        var (more, _) = MainButton(continueHolder, "ContinueTime", Vector2.Zero, "Get +45s", "popup/icon_video");
+        var (giveUp, _, giveUpLabel) = Button(panel, "GiveUp", "popup/button_cream", new Vector2(0, -430), new Vector2(420, 120), "Give up", 56, new Color(1, 1, 1, 0.6f));
         giveUpLabel.Node.Color = Ink;
 
         return root.Add(new UIPopupRevive

@@ -134,6 +134,35 @@ public sealed class GameEventTests
     }
 
     [Fact]
+    public void A_booster_granted_by_a_video_reports_its_use_then_the_video_and_the_earning()
+    {
+        using var g = new GameAnalytics(levels: ThreeBirds);
+        g.Play(12);
+        var ads = new Perch.Tests.Features.BoosterFixture.FakeAds { Ready = true };
+        GameController.AdPlacements = ads;
+        g.Data.ChangeBoosterAmount(EBooster.freeze, -g.Data.BoosterAmount(EBooster.freeze));
+        g.Analytics.Clear();
+        g.Game.ClickBooster(EBooster.freeze);
+        Assert.Empty(g.Analytics.Events);
+        ads.Videos.Single().Reward();
+        Assert.Equal(["firebase:spend_virtual_currency", "firebase:use_booster", "appsflyer:video_rewarded_booster", "firebase:earn_virtual_currency"], g.Sent());
+        var earn = g.Analytics.Events[3];
+        Assert.Equal(("booster", 1.0, "ingame", "booster", "freeze"),
+            ((string?)earn["virtual_currency_name"], (double?)earn["value"], (string?)earn["placement"], (string?)earn["item_type"], (string?)earn["item_id"]));
+    }
+
+    [Fact]
+    public void A_booster_from_the_gift_box_reports_the_spend_under_the_gift_box()
+    {
+        using var g = new GameAnalytics(levels: ThreeBirds);
+        g.Play(12);
+        g.Analytics.Clear();
+        g.Game.RewardBooster(EGiftType.AddFan);
+        var spend = Assert.Single(g.Analytics.Events);
+        Assert.Equal(("spend_virtual_currency", "gift_box", "fan", 1.0), (spend.Name, (string?)spend["placement"], (string?)spend["item_id"], (double?)spend["value"]));
+    }
+
+    [Fact]
     public void The_settings_button_of_the_top_board_reports_its_shortcut()
     {
         using var g = new GameAnalytics(levels: ThreeBirds);

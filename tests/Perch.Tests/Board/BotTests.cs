@@ -85,7 +85,10 @@ public sealed class BotTests
     public void A_model_made_from_the_level_file_sees_the_same_open_birds_as_the_live_board()
     {
         using var f = new BoardFixture(level: 10);
-        f.WaitForPlay();
+        // Level 10 asks for a rating once its birds have landed; play waits behind that popup.
+        bool started = false;
+        Perch.Board.GameController.OnLoadLevelData += _ => started = true;
+        Assert.True(f.Headless.RunUntil(() => started, 2000));
         var live = BoardModel.Capture(f.Game);
         var file = BoardModel.FromLevel(Perch.Board.LevelJson.ParseLevel(f.Assets.ReadText("Levels/10"))!);
         Assert.Equal(file.Count, live.Count);

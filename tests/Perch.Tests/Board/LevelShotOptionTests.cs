@@ -14,6 +14,24 @@ public sealed class LevelShotOptionTests
         Assert.Equal(60, plain.Frames);
     }
 
+    [Fact]
+    public void A_level_shot_may_name_a_popup_to_open_over_the_level()
+    {
+        var r = ScreenshotVerb.Parse(new CommandLine(new[] { "--out", "a.png", "--level", "500", "--show", "win-progress" }));
+        Assert.Equal((500, "win-progress"), (r.Level, r.Show));
+        Assert.Null(ScreenshotVerb.Parse(new CommandLine(new[] { "--out", "a.png", "--level", "5" })).Show);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--show", "win" }, "--level")]
+    [InlineData(new[] { "--level", "3", "--show", "shop" }, "revive-space")]
+    [InlineData(new[] { "--level", "3", "--show" }, "--show")]
+    public void An_unknown_popup_or_one_without_a_level_is_a_usage_error(string[] options, string mentions)
+    {
+        var e = Assert.Throws<UsageException>(() => ScreenshotVerb.Parse(new CommandLine(new[] { "--out", "a.png" }.Concat(options))));
+        Assert.Contains(mentions, e.Message);
+    }
+
     [Theory]
     [InlineData("--level", "0")]
     [InlineData("--level", "x")]

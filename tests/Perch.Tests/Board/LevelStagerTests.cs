@@ -35,6 +35,7 @@ public sealed class LevelStagerTests
     [InlineData(12, 3, 3)]
     [InlineData(5, 3, 3)] // the undo lesson sends its bird itself: one of the three
     [InlineData(5, 0, 1)]
+    [InlineData(10, 2, 2)] // the rating level's request is closed first
     public void K_taps_leave_K_birds_in_the_bar_counting_a_lessons_own(int level, int taps, int inBar)
     {
         using var f = new BoardFixture(level: 2, start: false);

@@ -61,6 +61,7 @@ public sealed class DesktopDeviceInfoTests : IDisposable
     [InlineData("https://example.org/a b", false)]
     [InlineData("https://example.org/\n--help", false)]
     [InlineData("https:///nohost", false)]
+    [InlineData("https://player:secret@example.org/", false)]
     [InlineData("--version https://example.org", false)]
     [InlineData("", false)]
     public void Only_plain_https_addresses_are_opened_as_one_argument(string url, bool opened)

@@ -48,15 +48,16 @@ public sealed class DesktopInputTests
         var reader = new DesktopInput();
         var area = new GameArea(0, 0, 90, 160);
         var seen = new List<string>();
-        DesktopKey[][] frames = [[DesktopKey.Backspace, DesktopKey.Backspace, DesktopKey.Escape, DesktopKey.Enter], [], []];
+        DesktopKey[][] frames = [[DesktopKey.Backspace, DesktopKey.Backspace, DesktopKey.Escape, DesktopKey.Enter, DesktopKey.Digit3], [DesktopKey.Digit1], []];
         foreach (var keys in frames)
         {
             reader.Read(h.Host.Input, new WindowFrame(false, Vector2.Zero, Vector2.One, area, keys, [(int)'a', 7, (int)'b']));
             h.Step();
             var i = h.Host.Input;
-            seen.Add($"{(i.BackspacePressed ? "backspace " : "")}{(i.BackPressed ? "back " : "")}{(i.SubmitPressed ? "submit " : "")}{i.TypedText}");
+            var digits = string.Concat(new[] { InputKey.Digit1, InputKey.Digit2, InputKey.Digit3, InputKey.Digit4 }.Where(i.DigitPressed).Select(k => $"{k} "));
+            seen.Add($"{(i.BackspacePressed ? "backspace " : "")}{(i.BackPressed ? "back " : "")}{(i.SubmitPressed ? "submit " : "")}{digits}{i.TypedText}");
         }
-        Assert.Equal(["backspace ab", "backspace back submit ab", "ab"], seen);
+        Assert.Equal(["backspace ab", "backspace back submit Digit1 Digit3 ab", "ab"], seen);
     }
 
     [Fact]

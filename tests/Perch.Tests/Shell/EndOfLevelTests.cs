@@ -57,6 +57,40 @@ public sealed class EndOfLevelTests
         Assert.Contains(s.H.Host.Scenes.Active.Find("NoticeCanvas/Notices")!.Children, n => n.ActiveSelf);
     }
 
+    private sealed class ReadyVideo : IAdPlacements
+    {
+        public readonly List<string> Asked = new();
+        public Action? Reward;
+        public void ShowInters(string placement) { }
+        public bool ShowVideo(Action callback, string placementName)
+        {
+            Asked.Add(placementName);
+            Reward = callback;
+            return true;
+        }
+    }
+
+    [Fact]
+    public void Continue_asks_for_the_causes_video_and_the_rescue_comes_when_the_video_pays_out()
+    {
+        using var s = new PopupScreen(12);
+        var ads = new ReadyVideo();
+        GameController.AdPlacements = ads;
+        s.FillBar();
+        s.Press(s.Revive, s.Revive.btnContinues[0]);
+        Assert.Equal(new[] { "clean_bar" }, ads.Asked);
+        // The popup waits while the video plays.
+        s.H.AdvanceReal(2);
+        Assert.True(s.Revive.CanAnswer);
+        Assert.Equal(7, s.F.BarIds.Count);
+        ads.Reward!();
+        Assert.True(s.H.RunUntil(() => s.F.BarIds.Count == 0 && s.Game.canPlayGame, 200));
+
+        s.Game.ShowPopupRevive(ELoseCause.out_of_time);
+        s.Press(s.Revive, s.Revive.btnContinues[1]);
+        Assert.Equal(new[] { "clean_bar", "get_time" }, ads.Asked);
+    }
+
     [Fact]
     public void In_tester_mode_continue_empties_a_full_bar_and_leaves_the_countdown()
     {

@@ -22,7 +22,12 @@ internal sealed class PopupScreen : IDisposable
             if (progression != null) a.Set(PerchGame.ProgressionAsset, progression);
             more?.Invoke(a);
         });
-        F.WaitForPlay();
+        // The rating level asks for a rating before play opens; the player closes it.
+        Assert.True(H.RunUntil(() =>
+        {
+            if (Popups.GetPopup<UIPopupRating>(UIPopupController.ShowPopup.Rating) is { } rating && rating.CanPress(rating.btnClose)) rating.btnClose.Click();
+            return Game?.canPlayGame == true;
+        }, 3000), "play never opened");
     }
 
     public BoardFixture F { get; }

@@ -179,7 +179,9 @@ public sealed class WinPopupTests
         Assert.Equal(ctrl.fills[reached], ctrl.fillProcess.FillAmount, 3);
         var states = Enumerable.Range(0, 4).Select(k => k < reached ? EProcessState.TICK : k == reached ? EProcessState.BOX : EProcessState.LOCK);
         Assert.Equal(states, ctrl.processPoints.Select(p => p.processState));
-        Assert.Equal(ctrl.processPoints[reached].Node.LocalPosition.X, ctrl.parentBird.LocalPosition.X, 2);
+        float pointX = ProcessNewBirdController.LocalX(ctrl.processPoints[reached].Node);
+        Assert.NotEqual(0f, pointX);
+        Assert.Equal(pointX, ProcessNewBirdController.LocalX(ctrl.parentBird), 2);
         Assert.True(ctrl.parentBird.ActiveSelf);
         Assert.Equal(1, s.Played("sfx_reward"));
 

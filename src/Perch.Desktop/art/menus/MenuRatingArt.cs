@@ -88,39 +88,40 @@ internal static class MenuRatingArt
         c.DrawPath(sparkle, spark);
     }
 
-    // A white cartoon glove pointing up, its fingertip at the top centre of the canvas.
+    // A white cartoon glove pointing up, its fingertip at the top of the canvas: the index
+    // finger, the fist with the three folded fingers' creases, the thumb across it and a cuff.
     private static void Hand(SKCanvas c, float w, float h)
     {
         float u = Math.Min(w, h);
-        using var ink = Stroke(Rgb(0x4A3328), u * 0.035f);
-        using var glove = Vertical(0, h, SKColors.White, Rgb(0xE9E4EE));
+        using var ink = Stroke(Rgb(0x4A3328), u * 0.04f);
+        using var glove = Vertical(0, h, SKColors.White, Rgb(0xE6E0EC));
         using var shadow = Blurred(new SKColor(30, 20, 40, 90), u * 0.03f);
 
+        using var parts = new SKPath();
+        float fx = w * 0.36f, fw = w * 0.2f;
+        parts.AddRoundRect(new SKRect(fx - fw / 2, h * 0.04f, fx + fw / 2, h * 0.6f), fw / 2, fw / 2);
+        parts.AddRoundRect(new SKRect(w * 0.24f, h * 0.38f, w * 0.84f, h * 0.8f), u * 0.16f, u * 0.16f);
         using var hand = new SKPath();
-        float fx = w * 0.42f, fw = w * 0.17f;
-        // The pointing finger, then the fist with its knuckles and the thumb.
-        hand.AddRoundRect(new SKRect(fx - fw / 2, h * 0.05f, fx + fw / 2, h * 0.6f), fw / 2, fw / 2);
-        hand.AddRoundRect(new SKRect(w * 0.22f, h * 0.4f, w * 0.8f, h * 0.82f), u * 0.14f, u * 0.14f);
-        using var whole = new SKPath();
-        hand.Simplify(whole);
-        whole.AddOval(new SKRect(w * 0.08f, h * 0.44f, w * 0.36f, h * 0.66f));
-        using var outline = new SKPath();
-        whole.Simplify(outline);
+        parts.Simplify(hand);
+        using var thumb = new SKPath();
+        thumb.AddOval(new SKRect(-w * 0.2f, -h * 0.07f, w * 0.2f, h * 0.07f));
+        thumb.Transform(SKMatrix.CreateRotationDegrees(-28).PostConcat(SKMatrix.CreateTranslation(w * 0.3f, h * 0.6f)));
 
         c.Save();
         c.Translate(u * 0.03f, u * 0.04f);
-        c.DrawPath(outline, shadow);
+        c.DrawPath(hand, shadow);
         c.Restore();
-        c.DrawPath(outline, glove);
-        c.DrawPath(outline, ink);
-        using var crease = Stroke(Rgb(0x4A3328, 150), u * 0.025f);
+        c.DrawPath(hand, glove);
+        c.DrawPath(hand, ink);
+        using var crease = Stroke(Rgb(0x4A3328, 170), u * 0.03f);
         for (int i = 0; i < 2; i++)
         {
-            float x = w * (0.57f + 0.12f * i);
-            c.DrawLine(x, h * 0.44f, x, h * 0.55f, crease);
+            float y = h * (0.5f + 0.1f * i);
+            c.DrawLine(w * 0.62f, y, w * 0.8f, y, crease);
         }
-        // The cuff.
-        var cuff = new SKRect(w * 0.28f, h * 0.8f, w * 0.76f, h * 0.96f);
+        c.DrawPath(thumb, glove);
+        c.DrawPath(thumb, ink);
+        var cuff = new SKRect(w * 0.3f, h * 0.78f, w * 0.8f, h * 0.95f);
         using (var cuffFill = Vertical(cuff.Top, cuff.Bottom, Rgb(0x7FC8FF), Rgb(0x3A86DA)))
             c.DrawRoundRect(cuff, u * 0.05f, u * 0.05f, cuffFill);
         c.DrawRoundRect(cuff, u * 0.05f, u * 0.05f, ink);

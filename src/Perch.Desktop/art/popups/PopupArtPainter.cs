@@ -17,6 +17,10 @@ public sealed class PopupArtPainter : IArtPainter
     {
         var all = new Dictionary<string, Action<SKCanvas, float, float>>(StringComparer.Ordinal);
         PopupCardArt.Register(all);
+        PopupBannerArt.Register(all);
+        PopupButtonArt.Register(all);
+        PopupIconArt.Register(all);
+        PopupProgressArt.Register(all);
         return all;
     }
 

@@ -76,6 +76,64 @@ internal static class PopupInk
     }
 
     /// <summary>
+    /// A pill sunk into the card: a light lip under it, a body from <paramref name="top"/> to
+    /// <paramref name="bottom"/> colour, shaded under its upper edge.
+    /// </summary>
+    public static void Groove(SKCanvas c, SKRect rect, float lip, SKColor top, SKColor bottom, SKColor shade, float shadeShare)
+    {
+        float r = rect.Height / 2;
+        using (var under = Fill(new SKColor(255, 255, 255, 205)))
+            c.DrawRoundRect(new SKRect(rect.Left, rect.Top + lip * 0.6f, rect.Right, rect.Bottom + lip * 0.65f), r, r, under);
+        using (var body = Vertical(rect.Top, rect.Bottom, top, bottom))
+            c.DrawRoundRect(rect, r, r, body);
+        using var inner = Vertical(rect.Top, rect.Top + rect.Height * shadeShare, shade, shade.WithAlpha(0));
+        c.DrawRoundRect(rect, r, r, inner);
+    }
+
+    /// <summary>
+    /// Bold lettering set along an arc that bulges upward: centred on (x, y) at its middle, bending
+    /// by <paramref name="bend"/> (the drop at its ends as a fraction of the font size), with a dark
+    /// outline, a drop shadow and a light-to-colour face.
+    /// </summary>
+    public static void ArcTitle(SKCanvas c, string text, float x, float y, float size, float maxWidth, float bend, SKColor fill, SKColor outline)
+    {
+        using var font = new SKFont(Typeface, size) { Embolden = false };
+        float width = font.MeasureText(text);
+        if (width > maxWidth) { font.Size = size * maxWidth / width; width = maxWidth; }
+        font.GetFontMetrics(out var m);
+        float drop = bend * font.Size;
+        // The circle through the middle and both ends of the baseline.
+        float half = width / 2, radius = (half * half + drop * drop) / (2 * Math.Max(0.01f, drop));
+        float baseline = y - (m.Ascent + m.Descent) / 2;
+        var centre = new SKPoint(x, baseline + radius);
+        using var edge = Stroke(outline, font.Size * 0.17f);
+        using var shadow = new SKPaint { IsAntialias = true, Color = outline.WithAlpha(160) };
+        using var face = new SKPaint
+        {
+            IsAntialias = true,
+            Shader = SKShader.CreateLinearGradient(new SKPoint(0, baseline + m.Ascent), new SKPoint(0, baseline),
+                new[] { Mix(fill, SKColors.White, 0.75f), fill }, null, SKShaderTileMode.Clamp),
+        };
+        foreach (var pass in new[] { shadow, edge, face })
+        {
+            float along = -half;
+            foreach (var ch in text)
+            {
+                var glyph = ch.ToString();
+                float w = font.MeasureText(glyph);
+                float angle = (along + w / 2) / radius;
+                c.Save();
+                c.Translate(centre.X, centre.Y);
+                c.RotateRadians(angle);
+                c.Translate(0, -radius + (pass == shadow ? font.Size * 0.08f : 0));
+                c.DrawText(glyph, 0, 0, SKTextAlign.Center, font, pass);
+                c.Restore();
+                along += w;
+            }
+        }
+    }
+
+    /// <summary>
     /// Bold text centred on (x, y) at most <paramref name="maxWidth"/> wide, with a dark outline and
     /// a drop under it, the way the game's titles are lettered.
     /// </summary>

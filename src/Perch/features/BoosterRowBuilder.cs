@@ -1,0 +1,56 @@
+using Perch.Board;
+using static Perch.Features.HudWidgets;
+
+namespace Perch.Features;
+
+/// <summary>
+/// Builds the booster row under the bar: four round buttons (magnet, undo, fan, freeze), each on
+/// its own drawing layer with a touch receiver, an icon, an amount circle or video badge, and a padlock.
+/// </summary>
+public static class BoosterRowBuilder
+{
+    public const float ButtonSize = 206;
+    public const float Spacing = 254;
+
+    public static BoosterController Build(Node canvas)
+    {
+        var row = Rect(canvas, "Boosters", new Vector2(0, CanvasY(ScreenLayout.BoosterRowY)), new Vector2(4 * Spacing, ButtonSize)).Node;
+        var buttons = new ButtonBooster[4];
+        for (var e = EBooster.magnet; e <= EBooster.freeze; e++)
+        {
+            float x = ((int)e - 2.5f) * Spacing;
+            buttons[(int)e - 1] = Button(row, e, new Vector2(x, 0));
+        }
+        return row.Add(new BoosterController { buttonBoosters = buttons });
+    }
+
+    private static ButtonBooster Button(Node row, EBooster e, Vector2 position)
+    {
+        var size = new Vector2(ButtonSize);
+        var node = Rect(row, "Booster_" + e, position, size).Node;
+        var canvas = node.Add(new Canvas { SortingOrder = LevelHud.CanvasOrder + 1 });
+        var group = node.Add(new FadingGroup());
+        var button = node.Add(new Button());
+        var face = Image(node, "Face", "hud/booster_button", Vector2.Zero, size);
+        face.RaycastTarget = true;
+        var icon = Image(face.Node, "Icon", "hud/icon_" + e, new Vector2(0, 6), new Vector2(132, 132));
+        var padlock = Image(face.Node, "Lock", "hud/booster_lock", Vector2.Zero, size).Node;
+        var circle = Image(face.Node, "Circle", "hud/amount_circle", new Vector2(66, 64), new Vector2(78, 78)).Node;
+        var amount = Label(circle, "TxtAmount", "0", new Vector2(0, 3), new Vector2(64, 56), 46, new Color(0.45f, 0.08f, 0.1f));
+        var ads = Image(circle, "Video", "hud/video_badge", new Vector2(0, 0), new Vector2(88, 64));
+        ads.Node.SetActive(false);
+        return node.Add(new ButtonBooster
+        {
+            eBooster = e,
+            btn = button,
+            imgIcon = icon,
+            txtBoosterAmount = amount,
+            imgAds = ads,
+            imgCircle = circle,
+            imgLock = padlock,
+            canvas = canvas,
+            raycaster = group,
+            baseSortingOrder = LevelHud.CanvasOrder,
+        });
+    }
+}
