@@ -23,6 +23,7 @@ public sealed class ArtLibrary
         library.Register(new PopupArtPainter());
         library.Register(new MenuArtPainter());
         library.Register(new Hud.HudArtPainter());
+        library.Register(new Gifts.GiftArtPainter());
         return library;
     }
 

@@ -18,6 +18,15 @@ public static class PopupShows
         ["settings"] = () => UIPopupController.Instance?.ShowSettings() == true ? null : "the settings popup opens only while the level is playable",
         ["rating"] = () => Open(UIPopupController.ShowPopup.Rating),
         ["policy"] = () => Open(UIPopupController.ShowPopup.Policy),
+        ["gift"] = GiftShows.Gift,
+        ["reward"] = GiftShows.Reward,
+    };
+
+    /// <summary>Seconds the named show takes to settle: the reward's box has opened and its prize risen.</summary>
+    public static double SettleSecondsOf(string name) => name switch
+    {
+        "reward" => GiftShows.RewardSettleSeconds,
+        _ => SettleSeconds,
     };
 
     /// <summary>Every name a show can be asked by, sorted.</summary>

@@ -42,7 +42,7 @@ public sealed partial class BirdRewardController : Behaviour
     public float timeMove = 5;
 
     /// <summary>The bird's scale in flight (a board bird stands at 1).</summary>
-    public float currentBirdScale = 1.1f;
+    public float currentBirdScale = 1.25f;
 
     public EGiftType currentGift;
     public bool isFly;

@@ -21,7 +21,12 @@ public static class GiftBirdRig
     public const string BoxArt = "gift/carried_box";
 
     /// <summary>Size of the box picture, bow included, in rig units; its knot hangs at the bone.</summary>
-    public static readonly Vector2 BoxSize = new(0.5f, 0.52f);
+    public static readonly Vector2 BoxSize = new(0.62f, 0.645f);
+
+    /// <summary>The art key of the glow that marks the gift bird out from the board's birds.</summary>
+    public const string GlowArt = "gift/carry_glow";
+
+    public const string GlowSlot = "gift_glow";
 
     private static readonly Dictionary<int, SkeletonData> Built = new();
 
@@ -41,7 +46,9 @@ public static class GiftBirdRig
         {
             // The knot of the bow sits in the feet; the box swings about it.
             rig.Bone(GiftBone, BirdRig.Root, 0.02f, d.GroundY + 0.04f);
-            rig.Slot(GiftSlot, GiftBone, _ => new AttachmentData(BoxArt, BoxSize, new Vector2(0, -BoxSize.Y / 2 + 0.05f)), visible: false);
+            var centre = new Vector2(0, -0.4f * BoxSize.Y);
+            rig.Slot(GlowSlot, GiftBone, _ => new AttachmentData(GlowArt, new Vector2(1.15f), centre), visible: false);
+            rig.Slot(GiftSlot, GiftBone, _ => new AttachmentData(BoxArt, BoxSize, centre), visible: false);
         });
         Carry(b.Clip(FlyLeft, 0.6f), d, mirrored: false);
         Carry(b.Clip(FlyRight, 0.6f), d, mirrored: true);
@@ -65,6 +72,9 @@ public static class GiftBirdRig
          .Translate(GiftBone, EaseInOut, 0, 0, -0.01f, 0.2f, 0, 0.02f, 0.4f, 0, -0.01f, 0.6f, 0, -0.01f)
          .Rotate(GiftBone, EaseInOut, 0, 5, 0.3f, -5, 0.6f, 5)
          .Visible(GiftSlot, new VisibilityKey(0, true))
+         .Visible(GlowSlot, new VisibilityKey(0, true))
+         .Tint(GlowSlot, new ColorKey(0, Color.White.WithAlpha(0.55f), CurveType.EaseInOut), new ColorKey(0.3f, Color.White.WithAlpha(0.95f), CurveType.EaseInOut),
+            new ColorKey(0.6f, Color.White.WithAlpha(0.55f)))
          .Visible(BirdParts.Shadow, new VisibilityKey(0, false));
         if (mirrored) c.Scale(BirdRig.Root, Linear, 0, -1, 1, 0.6f, -1, 1);
     }

@@ -73,7 +73,9 @@ public static class MainGameScene
         scene.CreateNode("BirdMouseController").Add(new BirdMouseController());
         GiftBirdBuilder.Build(scene);
         scene.CreateNode("Tutorial").Add(new TutorialController());
-        PopupLayer.Build(scene);
+        var popups = PopupLayer.Build(scene);
+        var reward = popups.GetPopup<UIPopupReward>(UIPopupController.ShowPopup.Reward);
+        if (reward != null) reward.posTime = hud.TopBoard.txtTimeCounter.Rect;
     }
 
     private static Vector2[] BoardArea() => new[]

@@ -11,7 +11,7 @@ public static class PopupLayer
     public const int PopupOrder = 20;
     public const int NoticeOrder = 30;
 
-    public static void Build(Scene scene)
+    public static UIPopupController Build(Scene scene)
     {
         var canvasNode = scene.CreateNode("PopupCanvas");
         canvasNode.Add(new Canvas { SortingOrder = PopupOrder });
@@ -28,7 +28,9 @@ public static class PopupLayer
         Register(popups, SettingsPopupBuilder.Build(canvasNode, popups));
         Register(popups, RatingPopupBuilder.Build(canvasNode, popups));
         Register(popups, PolicyPopupBuilder.Build(canvasNode, popups));
+        Register(popups, RewardPopupBuilder.Build(canvasNode, popups));
         BuildNotices(scene);
+        return popups;
     }
 
     private static void BuildNotices(Scene scene)
