@@ -17,8 +17,10 @@ public static class AllocProbe
         // The game's own audio keeps no history; the test backend's lists would grow for ever.
         ((RecordingAudioBackend)headless.Host.Audio).KeepsHistory = false;
         headless.Host.Store.SetInt("CurrentLevel", 10);
+        // A player who has answered the data notice; the rating level's request is closed.
+        Perch.Analytics.DataSharingConsent.Record(headless.Host.Store, accepted: false);
         PerchGame.Start(headless.Host, 7);
-        headless.RunUntil(() => GameController.instance is { canPlayGame: true }, 60 * 30);
+        headless.RunUntil(() => Perch.Dev.RatingRequest.Close() || GameController.instance is { canPlayGame: true }, 60 * 30);
         headless.Step(60 * 20);
         long Measure(int n) { long b = GC.GetAllocatedBytesForCurrentThread(); headless.Step(n); return (GC.GetAllocatedBytesForCurrentThread() - b) / n; }
         Console.WriteLine($"all: {Measure(600)}");

@@ -24,8 +24,10 @@ public static class LevelIdleRun
         ((RecordingAudioBackend)headless.Host.Audio).KeepsHistory = false;
         var store = headless.Host.Store;
         store.SetInt("CurrentLevel", level);
+        // A player who has answered the data notice; the rating level's request is closed.
+        Perch.Analytics.DataSharingConsent.Record(headless.Host.Store, accepted: false);
         PerchGame.Start(headless.Host, 7);
-        if (!headless.RunUntil(() => GameController.instance is { canPlayGame: true }, 60 * 30))
+        if (!headless.RunUntil(() => Perch.Dev.RatingRequest.Close() || GameController.instance is { canPlayGame: true }, 60 * 30))
         {
             Console.Error.WriteLine($"level {level} never opened for play");
             return 2;

@@ -3,20 +3,17 @@ using SkiaSharp;
 namespace Perch.Desktop.Art;
 
 /// <summary>
-/// Vector art of the level screen: the day scenery, the frosted board panel, the wooden bar with
+/// Vector art of the level screen: the frosted board panel, the wooden bar with
 /// its slot cups, and the end-of-level message (panel, shade, buttons).
 /// </summary>
 public sealed class BoardArtPainter : IArtPainter
 {
-    // Gradient stops of the scenery, the sun, the bar's wood and the slot cups.
-    private static readonly float[] SkyStops = { 0f, 0.45f, 0.78f, 1f };
-    private static readonly float[] SunStops = { 0f, 0.35f, 1f };
+    // Gradient stops of the bar's wood and the slot cups.
     private static readonly float[] WoodStops = { 0f, 0.55f, 1f };
     private static readonly float[] CupStops = { 0f, 0.7f, 1f };
 
     private static readonly Dictionary<string, Action<SKCanvas, float, float>> Painters = new(StringComparer.Ordinal)
     {
-        ["board/scenery"] = Scenery,
         ["board/panel"] = BoardPanel,
         ["board/bar"] = Bar,
         ["board/bar_slot"] = Slot,
@@ -44,82 +41,6 @@ public sealed class BoardArtPainter : IArtPainter
         IsAntialias = true,
         MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, Math.Max(0.1f, sigma)),
     };
-
-    // The sky down to the bar, soft hills behind it, a meadow under the booster row and the banner.
-    private static void Scenery(SKCanvas c, float w, float h)
-    {
-        using (var sky = Vertical(0, h * 0.74f, new[]
-               {
-                   new SKColor(0x5F, 0xB7, 0xEC), new SKColor(0x9E, 0xDA, 0xF6), new SKColor(0xDD, 0xF3, 0xF6), new SKColor(0xFF, 0xF1, 0xD2),
-               }, SkyStops))
-            c.DrawRect(0, 0, w, h, sky);
-        using (var sun = new SKPaint
-               {
-                   IsAntialias = true,
-                   Shader = SKShader.CreateRadialGradient(new SKPoint(w * 0.82f, h * 0.09f), w * 0.55f,
-                       new[] { new SKColor(255, 252, 228, 230), new SKColor(255, 246, 210, 90), new SKColor(255, 246, 210, 0) },
-                       SunStops, SKShaderTileMode.Clamp),
-               })
-            c.DrawRect(0, 0, w, h, sun);
-
-        void Cloud(float x, float y, float s, byte alpha)
-        {
-            using var cloud = Blurred(new SKColor(255, 255, 255, alpha), s * 0.025f);
-            c.DrawOval(x, y, s * 0.52f, s * 0.15f, cloud);
-            c.DrawCircle(x - s * 0.22f, y - s * 0.07f, s * 0.16f, cloud);
-            c.DrawCircle(x + s * 0.06f, y - s * 0.15f, s * 0.23f, cloud);
-            c.DrawCircle(x + s * 0.3f, y - s * 0.05f, s * 0.14f, cloud);
-        }
-        Cloud(w * 0.2f, h * 0.07f, w * 0.42f, 235);
-        Cloud(w * 0.86f, h * 0.25f, w * 0.3f, 200);
-        Cloud(w * 0.12f, h * 0.42f, w * 0.26f, 150);
-        Cloud(w * 0.66f, h * 0.55f, w * 0.34f, 130);
-
-        // Far hills fade into the haze; near hills carry the bar.
-        Hill(c, w, h, 0.64f, 0.035f, 0.2f, new SKColor(0xB5, 0xDD, 0xD0), new SKColor(0x9C, 0xCF, 0xBE));
-        Hill(c, w, h, 0.69f, 0.045f, 0.65f, new SKColor(0xA5, 0xD9, 0x86), new SKColor(0x86, 0xC7, 0x6B));
-        Hill(c, w, h, 0.755f, 0.03f, 0.35f, new SKColor(0x86, 0xCC, 0x5E), new SKColor(0x5E, 0xAF, 0x47));
-        using (var meadow = Vertical(h * 0.79f, h, new[] { new SKColor(0x6B, 0xBE, 0x4F), new SKColor(0x4A, 0x9A, 0x3E), new SKColor(0x3A, 0x80, 0x35) }))
-            c.DrawRect(0, h * 0.79f, w, h * 0.21f, meadow);
-
-        var random = new Random(11);
-        using var blade = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeCap = SKStrokeCap.Round, StrokeWidth = w * 0.004f };
-        for (int i = 0; i < 90; i++)
-        {
-            float x = (float)random.NextDouble() * w;
-            float y = h * (0.79f + 0.2f * (float)random.NextDouble());
-            float len = h * (0.008f + 0.01f * (float)random.NextDouble());
-            blade.Color = random.Next(3) > 0 ? new SKColor(0x9C, 0xDE, 0x73, 100) : new SKColor(0x3E, 0x86, 0x38, 55);
-            c.DrawLine(x, y, x + len * 0.3f, y - len, blade);
-        }
-        SKColor[] petals = { new(0xFF, 0xFF, 0xFF), new(0xFF, 0xD1, 0x4D), new(0xFF, 0x9E, 0xC4) };
-        for (int i = 0; i < 26; i++)
-        {
-            float x = (float)random.NextDouble() * w;
-            float y = h * (0.8f + 0.18f * (float)random.NextDouble());
-            float r = w * (0.006f + 0.004f * (float)random.NextDouble());
-            using var petal = Fill(petals[i % petals.Length]);
-            for (int k = 0; k < 5; k++)
-            {
-                double a = k * Math.PI * 2 / 5;
-                c.DrawCircle(x + r * (float)Math.Cos(a), y + r * (float)Math.Sin(a), r * 0.75f, petal);
-            }
-            using var heart = Fill(new SKColor(0xF2, 0xA3, 0x1B));
-            c.DrawCircle(x, y, r * 0.6f, heart);
-        }
-    }
-
-    private static void Hill(SKCanvas c, float w, float h, float top, float bump, float peak, SKColor light, SKColor dark)
-    {
-        using var path = new SKPath();
-        path.MoveTo(-w * 0.05f, h * (top + bump));
-        path.CubicTo(w * (peak - 0.25f), h * (top - bump), w * (peak + 0.15f), h * (top - bump * 1.2f), w * 1.05f, h * (top + bump * 0.6f));
-        path.LineTo(w * 1.05f, h);
-        path.LineTo(-w * 0.05f, h);
-        path.Close();
-        using var paint = Vertical(h * (top - bump), h * (top + 0.12f), new[] { light, dark });
-        c.DrawPath(path, paint);
-    }
 
     // A frosted panel the board's birds stand on.
     private static void BoardPanel(SKCanvas c, float w, float h)

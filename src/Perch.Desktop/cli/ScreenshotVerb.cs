@@ -13,7 +13,10 @@ public sealed class ScreenshotVerb : IVerb
     public const double Step = 1.0 / 60;
 
     public string Name => "screenshot";
-    public string Usage => "screenshot --out FILE.png [--frames N] [--size WxH] [--window] [--level N [--taps K] [--show NAME]] [--data-dir DIR]   write a frame as PNG";
+    public string Usage => "screenshot --out FILE.png [--frames N] [--size WxH] [--window] [--level N [--taps K] [--show NAME]] [--clock HH:MM] [--data-dir DIR]   write a frame as PNG";
+
+    /// <summary>The local time a shot runs at unless --clock says otherwise (the fixed clock's own start).</summary>
+    public static readonly TimeSpan DefaultClock = new(12, 0, 0);
 
     public int Run(CommandLine args)
     {
@@ -35,7 +38,7 @@ public sealed class ScreenshotVerb : IVerb
         IKeyValueStore store = request.Level != null && !args.Has(DataFolder.Option) ? new InMemoryKeyValueStore() : new SqliteKeyValueStore(dataDir);
         using (var host = new DesktopHost(new DesktopHostOptions
                {
-                   DataDirectory = dataDir, Store = store, FixedStep = Step, Seed = 1,
+                   DataDirectory = dataDir, Store = store, FixedStep = Step, Seed = 1, StartTime = ShotDay + request.Clock,
                    Width = request.Width, Height = request.Height,
                }))
         {
@@ -67,7 +70,14 @@ public sealed class ScreenshotVerb : IVerb
 
     /// <summary>What a screenshot command line asks for.</summary>
     public readonly record struct Request(string Out, int Frames, int Width, int Height, bool WholeWindow = false, int? Level = null, int Taps = 0,
-        string? Show = null);
+        string? Show = null)
+    {
+        /// <summary>The local time of day the shot runs at.</summary>
+        public TimeSpan Clock { get; init; } = DefaultClock;
+    }
+
+    // A fixed day, so a shot never depends on when it was taken.
+    private static readonly DateTime ShotDay = new(2026, 1, 1);
 
     /// <summary>Reads and checks the options; throws a usage error for bad ones.</summary>
     public static Request Parse(CommandLine args)
@@ -98,7 +108,20 @@ public sealed class ScreenshotVerb : IVerb
         // --window is a flag: it takes no value.
         bool whole = args.Has("window");
         if (whole && args.Get("window") != null) throw new UsageException("--window takes no value");
-        return new Request(Path.GetFullPath(output), frames, w, h, whole, level, taps, show);
+        return new Request(Path.GetFullPath(output), frames, w, h, whole, level, taps, show) { Clock = ParseClock(args.Get("clock"), args.Has("clock")) };
+    }
+
+    /// <summary>"HH:MM" as a time of day; the default when not given.</summary>
+    public static TimeSpan ParseClock(string? text, bool given)
+    {
+        if (!given) return DefaultClock;
+        var parts = text?.Split(':') ?? Array.Empty<string>();
+        if (parts.Length != 2 || parts[0].Length is < 1 or > 2 || parts[1].Length != 2
+            || !int.TryParse(parts[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int hh)
+            || !int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int mm)
+            || hh > 23 || mm > 59)
+            throw new UsageException($"--clock expects a time of day HH:MM such as 08:30, got '{text}'");
+        return new TimeSpan(hh, mm, 0);
     }
 
     private static bool CanWrite(string path, out string why)

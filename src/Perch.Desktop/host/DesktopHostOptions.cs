@@ -17,6 +17,9 @@ public sealed class DesktopHostOptions
     /// <summary>Seconds of a fixed frame step (deterministic runs such as screenshots); null follows the real clock.</summary>
     public double? FixedStep { get; init; }
 
+    /// <summary>The local date and time a fixed-step run starts at (its clock then moves by the steps); null keeps the default.</summary>
+    public DateTime? StartTime { get; init; }
+
     /// <summary>Ignores the game's frame-rate target and draws as fast as possible (measurements).</summary>
     public bool Uncapped { get; init; }
 

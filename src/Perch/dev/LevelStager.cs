@@ -26,7 +26,8 @@ public sealed class LevelStager
         var data = PlayerData.instance ?? PerchGame.Boot(host, seed);
         data.CurrentLevel = level;
         data.SaveLevelData(null);
-        if (!host.Scenes.Has(MainGameScene.Name)) host.Scenes.Register(MainGameScene.Name, MainGameScene.Build);
+        // The level screen without the data notice's question: the shot is of the level.
+        host.Scenes.Register(MainGameScene.Name, MainGameScene.Build);
         host.Scenes.Load(MainGameScene.Name);
     }
 

@@ -18,6 +18,7 @@ public static class PopupShows
         ["settings"] = () => UIPopupController.Instance?.ShowSettings() == true ? null : "the settings popup opens only while the level is playable",
         ["rating"] = () => Open(UIPopupController.ShowPopup.Rating),
         ["policy"] = () => Open(UIPopupController.ShowPopup.Policy),
+        ["notice-data"] = DataNotice,
         ["gift"] = GiftShows.Gift,
         ["reward"] = GiftShows.Reward,
     };
@@ -30,15 +31,23 @@ public static class PopupShows
     };
 
     /// <summary>Every name a show can be asked by, sorted.</summary>
-    public static IReadOnlyList<string> Names => Shows.Keys.Concat(PopupShowcase.Names).Order(StringComparer.Ordinal).ToList();
+    public static IReadOnlyList<string> Names => Shows.Keys.Concat(PopupShowcase.Names).Concat(FeatureShowcase.Names).Order(StringComparer.Ordinal).ToList();
 
     public static bool Has(string name) => Shows.ContainsKey(name) || IsStaged(name);
 
-    /// <summary>True for a show <see cref="PopupShowcase"/> stages.</summary>
-    public static bool IsStaged(string name) => PopupShowcase.Names.Contains(name);
+    /// <summary>True for a show <see cref="PopupShowcase"/> or <see cref="FeatureShowcase"/> stages.</summary>
+    public static bool IsStaged(string name) => PopupShowcase.Names.Contains(name) || FeatureShowcase.Names.Contains(name);
 
     /// <summary>Opens the named show; null when it opened, else why it did not.</summary>
     public static string? Open(string name) => Shows.TryGetValue(name, out var open) ? open() : $"no show named '{name}'";
+
+    // The data-security notice as a first start shows it; a data folder that answered it sees it no more.
+    private static string? DataNotice()
+    {
+        var notice = GameHost.Current?.FindObject<PopupTrackingDataSecurity>();
+        if (notice == null) return "the level screen has no data notice";
+        return notice.CheckShowPopup() ? null : "the data notice was answered in this data folder, and it shows only once";
+    }
 
     // The popup over the shared background, as the level flow opens it.
     private static string? Open(UIPopupController.ShowPopup id)

@@ -5,8 +5,8 @@ namespace Perch.Shell;
 /// <summary>
 /// Press feedback of a button: its face shrinks to 0.9 while pressed and clicks when let go, and
 /// grows to 1.1 while the pointer rests over it. Only the face scales, so the button's own
-/// scale stays free for pop-ins. A button on a popup reacts to the pointer only while that popup
-/// may answer; one on the level screen only while no popup is current.
+/// scale stays free for pop-ins. A button on a popup (or the data notice) reacts to the pointer only
+/// while that popup may answer; one on the level screen only while no popup is current.
 /// </summary>
 public sealed class ClickyButton : Behaviour
 {
@@ -24,6 +24,7 @@ public sealed class ClickyButton : Behaviour
     private Button button = null!;
     private Graphic? hitArea;
     private UIPopupBase? popup;
+    private PopupTrackingDataSecurity? notice;
     private bool wasPressed, wasOver;
 
     private Node Face => face ?? Node;
@@ -35,6 +36,7 @@ public sealed class ClickyButton : Behaviour
         button.PressedScale = 1f;
         hitArea = Face.GetComponent<Graphic>() ?? Node.GetComponent<Graphic>();
         popup = Node.GetComponentInParent<UIPopupBase>();
+        notice = Node.GetComponentInParent<PopupTrackingDataSecurity>();
     }
 
     protected override void OnDisable()
@@ -101,7 +103,8 @@ public sealed class ClickyButton : Behaviour
     private bool PointerOver()
     {
         if (hitArea == null || !button.Interactable) return false;
-        if (popup != null ? !popup.CanAnswer : GameController.IsAnyPopupShown) return false;
+        bool answers = popup != null ? popup.CanAnswer : notice != null ? notice.IsShown : !GameController.IsAnyPopupShown;
+        if (!answers) return false;
         return hitArea.ContainsScreenPoint(RequireHost.Input.Position);
     }
 }

@@ -14,16 +14,21 @@ public static class MainGameScene
 {
     public const string Name = "MainGame";
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, askDataSecurity: false);
+
+    /// <summary>Builds the level screen; with <paramref name="askDataSecurity"/> it asks the data notice before the first level.</summary>
+    public static void Build(Scene scene, bool askDataSecurity)
     {
         var camNode = scene.CreateNode("Main Camera");
         camNode.LocalPosition = new Vector3(ScreenLayout.CameraX, ScreenLayout.CameraY, -100);
-        camNode.Add(new Camera { OrthographicSize = ScreenLayout.CameraHalfHeight, Background = new Color(0.56f, 0.82f, 0.93f) });
+        var camera = camNode.Add(new Camera { OrthographicSize = ScreenLayout.CameraHalfHeight, Background = new Color(0.56f, 0.82f, 0.93f) });
+        camNode.Add(new ResizeOrthographicCamera { orthoCamera = camera });
 
         // The tuning values come from remote configuration; without the kit running, the built-in values stay.
         if (SharedRemoteConfigController.instance != null) scene.CreateNode("RemoteConfigData").Add(new RemoteConfigData());
 
-        BuildScenery(scene);
+        // The scenery before the controller: it chooses by the clock before the first music starts.
+        BuildScenery(scene, camera);
         var hud = LevelHud.Build(scene);
         hud.Settings.Node.Add(new ClickyButton { face = hud.SettingsFace });
         foreach (var booster in hud.Boosters.buttonBoosters)
@@ -50,7 +55,10 @@ public static class MainGameScene
         plank.SortingLayer = SortingLayers.Default;
         plank.SortingOrder = 5;
         plank.Add(new SpriteRenderer { Sprite = new Sprite("board/bar", 740, 124) });
-        var ui = barNode.Add(new UIBarController());
+        var warning = barNode.CreateChild("Warning");
+        warning.SortingLayer = SortingLayers.Default;
+        warning.SortingOrder = 4;
+        var ui = barNode.Add(new UIBarController { imgWarning = warning.Add(new SpriteRenderer { Sprite = new Sprite("hud/bar_warning", 830, 230) }) });
         var slots = barNode.CreateChild("Slots");
         for (int i = 0; i < ScreenLayout.SlotCount; i++)
         {
@@ -73,7 +81,7 @@ public static class MainGameScene
         scene.CreateNode("BirdMouseController").Add(new BirdMouseController());
         GiftBirdBuilder.Build(scene);
         scene.CreateNode("Tutorial").Add(new TutorialController());
-        var popups = PopupLayer.Build(scene);
+        var popups = PopupLayer.Build(scene, askDataSecurity);
         var reward = popups.GetPopup<UIPopupReward>(UIPopupController.ShowPopup.Reward);
         if (reward != null) reward.posTime = hud.TopBoard.txtTimeCounter.Rect;
     }
@@ -86,12 +94,9 @@ public static class MainGameScene
         new Vector2(-ScreenLayout.BoardHalfWidth, ScreenLayout.BoardTop),
     };
 
-    private static void BuildScenery(Scene scene)
+    private static void BuildScenery(Scene scene, Camera? camera)
     {
-        var back = scene.CreateNode("Scenery");
-        back.LocalPosition = new Vector3(0, ScreenLayout.CameraY, 50);
-        back.SortingLayer = SortingLayers.Background;
-        back.Add(new SpriteRenderer { Sprite = new Sprite("board/scenery", 760, 1340) });
+        SceneryBuilder.Build(scene, camera);
 
         // A frosted panel under the board band gives the layers a place to stand.
         var panel = scene.CreateNode("BoardPanel");

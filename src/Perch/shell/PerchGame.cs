@@ -12,11 +12,13 @@ public static class PerchGame
     /// <summary>The progression table's asset path.</summary>
     public const string ProgressionAsset = "Progression";
 
-    /// <summary>Boots the game on a host with the service kit and shows the level screen; returns the player data.</summary>
+    /// <summary>Boots the game on a host with the service kit and shows the level screen, which asks the data notice first; returns the player data.</summary>
     public static PlayerData Start(GameHost host, int? seed = null)
     {
         if (host.Scenes.Persistent.Find(KitBuilder.NodeName) == null) KitBuilder.Build(host.Scenes.Persistent);
         var data = Boot(host, seed);
+        // Until a loading scene asks it, the level screen asks the data notice before the first level.
+        host.Scenes.Register(MainGameScene.Name, scene => MainGameScene.Build(scene, askDataSecurity: true));
         host.Scenes.Load(MainGameScene.Name);
         return data;
     }

@@ -11,7 +11,8 @@ public static class PopupLayer
     public const int PopupOrder = 20;
     public const int NoticeOrder = 30;
 
-    public static UIPopupController Build(Scene scene)
+    /// <summary>Builds the layer; with <paramref name="askDataSecurity"/> the data notice is asked before the first level.</summary>
+    public static UIPopupController Build(Scene scene, bool askDataSecurity = false)
     {
         var canvasNode = scene.CreateNode("PopupCanvas");
         canvasNode.Add(new Canvas { SortingOrder = PopupOrder });
@@ -29,6 +30,8 @@ public static class PopupLayer
         Register(popups, RatingPopupBuilder.Build(canvasNode, popups));
         Register(popups, PolicyPopupBuilder.Build(canvasNode, popups));
         Register(popups, RewardPopupBuilder.Build(canvasNode, popups));
+        var notice = popups.dataSecurity = DataNoticeBuilder.Build(scene);
+        if (askDataSecurity) scene.CreateNode("DataSecurityCheck").Add(new DataSecurityCheck { notice = notice });
         BuildNotices(scene);
         return popups;
     }

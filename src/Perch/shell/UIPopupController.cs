@@ -38,8 +38,11 @@ public sealed partial class UIPopupController : Behaviour, IPopupState
 
     private Tween? fade;
 
-    /// <summary>True while any popup is current (touches on the board are ignored).</summary>
-    public bool IsAnyPopupShown => showPopup != ShowPopup.None;
+    /// <summary>The data-security notice; while it waits for its answer it holds the level like a popup.</summary>
+    public PopupTrackingDataSecurity? dataSecurity;
+
+    /// <summary>True while any popup is current or the data notice waits for its answer (touches on the board are ignored).</summary>
+    public bool IsAnyPopupShown => showPopup != ShowPopup.None || dataSecurity is { IsShown: true };
 
     protected override void Awake()
     {

@@ -10,14 +10,14 @@ namespace Perch.Tests.Board;
 internal sealed class BoardFixture : IDisposable
 {
     public BoardFixture(int level = 2, IKeyValueStore? store = null, Action<InMemoryAssetSource>? levels = null, int seed = 7, bool start = true,
-        FramePattern? frames = null)
+        FramePattern? frames = null, DateTime? clock = null)
     {
         Store = store ?? new InMemoryKeyValueStore();
         Assets = new InMemoryAssetSource(new FileAssetSource(AssetsFolder));
         levels?.Invoke(Assets);
         Log.ClearSinks();
         Log.AddSink(Logs);
-        Headless = new HeadlessHost(seed: seed, store: Store, assets: Assets);
+        Headless = new HeadlessHost(seed: seed, store: Store, assets: Assets, startDate: clock);
         if (frames != null) Headless.Frames = frames;
         Data = PerchGame.Boot(Host, seed);
         if (!Store.HasKey("CurrentLevel")) Data.CurrentLevel = level;

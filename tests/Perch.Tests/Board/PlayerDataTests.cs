@@ -11,6 +11,8 @@ public sealed class PlayerDataTests
     {
         using var f = new BoardFixture(start: false);
         f.Store.DeleteAll();
+        // The stored background starts at 0; the level screen then stores the one its clock gives.
+        Assert.Equal(0, f.Data.CurrentBG);
         f.Host.Scenes.Load(Perch.Shell.MainGameScene.Name);
         Assert.Equal(1, f.Data.CurrentLevel);
         foreach (var e in new[] { EBooster.magnet, EBooster.undo, EBooster.fan, EBooster.freeze })
@@ -18,7 +20,6 @@ public sealed class PlayerDataTests
         Assert.Equal(new[] { "magnet", "undo", "fan", "freeze" }, f.Data.SaveBoosters!.boosters.Select(b => b.name));
         Assert.True(f.Data.ToggleMusic);
         Assert.True(f.Data.ToggleSound);
-        Assert.Equal(0, f.Data.CurrentBG);
         Assert.Equal(1, f.Data.saveLevel!.Level_ID);
     }
 

@@ -32,6 +32,30 @@ public class ScreenshotVerbTests
         Assert.Contains(mentions, e.Message);
     }
 
+    [Theory]
+    [InlineData(null, 12, 0)]
+    [InlineData("06:00", 6, 0)]
+    [InlineData("8:05", 8, 5)]
+    [InlineData("23:59", 23, 59)]
+    public void The_clock_sets_the_local_time_of_day_the_shot_runs_at(string? clock, int hour, int minute)
+    {
+        var argv = clock == null ? new[] { "--out", "a.png" } : new[] { "--out", "a.png", "--clock", clock };
+        Assert.Equal(new TimeSpan(hour, minute, 0), ScreenshotVerb.Parse(new CommandLine(argv)).Clock);
+    }
+
+    [Theory]
+    [InlineData("24:00")]
+    [InlineData("12:60")]
+    [InlineData("noon")]
+    [InlineData("12")]
+    [InlineData("-1:30")]
+    [InlineData("12:5")]
+    public void A_clock_that_is_no_time_of_day_is_a_usage_error(string clock)
+    {
+        var e = Assert.Throws<UsageException>(() => ScreenshotVerb.Parse(new CommandLine(new[] { "--out", "a.png", "--clock", clock })));
+        Assert.Contains("--clock", e.Message);
+    }
+
     [Fact]
     public void A_popup_shot_waits_for_the_popup_to_settle_unless_told_a_frame()
     {

@@ -29,19 +29,42 @@ public sealed class SettingsPopupTests
     }
 
     [Fact]
-    public void Escape_during_play_opens_settings_and_the_next_Escape_closes_it_without_opening_it_again()
+    public void The_top_boards_button_opens_settings_and_the_countdown_stands_still_until_it_closes()
     {
         using var s = new MenuScreen();
-        s.F.Host.Input.PressKey(InputKey.Back);
-        s.F.Step();
+        var top = s.F.Host.FindObject<Perch.Features.BoardTopController>()!;
+        s.F.Headless.AdvanceGame(2.2);
+        int before = s.F.Data.saveTimeCounter;
+        s.Tap(top.btnSetting);
         Assert.Equal(UIPopupController.ShowPopup.Settings, s.Popups.showPopup);
-        s.F.Headless.AdvanceGame(0.5);
-        s.F.Host.Input.PressKey(InputKey.Back);
-        s.F.Step();
-        Assert.Equal(UIPopupController.ShowPopup.None, s.Popups.showPopup);
-        s.F.Headless.AdvanceGame(0.6);
-        Assert.Equal(UIPopupController.ShowPopup.None, s.Popups.showPopup);
-        Assert.True(s.F.Game.canPlayGame);
+        s.F.Headless.AdvanceGame(10);
+        Assert.Equal(before, s.F.Data.saveTimeCounter);
+
+        s.Tap(s.Settings.btnClose);
+        s.F.Headless.AdvanceGame(0.4);
+        Assert.Equal(before, s.F.Data.saveTimeCounter);
+        s.F.Headless.AdvanceGame(3.1);
+        Assert.Equal(before - 3, s.F.Data.saveTimeCounter);
+    }
+
+    [Fact]
+    public void Escape_during_play_opens_settings_and_each_Escape_after_closes_or_opens_it_once()
+    {
+        using var s = new MenuScreen();
+        for (int round = 0; round < 2; round++)
+        {
+            s.F.Host.Input.PressKey(InputKey.Back);
+            s.F.Step();
+            Assert.Equal(UIPopupController.ShowPopup.Settings, s.Popups.showPopup);
+            s.F.Headless.AdvanceGame(0.5);
+            Assert.Equal(UIPopupController.ShowPopup.Settings, s.Popups.showPopup);
+            s.F.Host.Input.PressKey(InputKey.Back);
+            s.F.Step();
+            Assert.Equal(UIPopupController.ShowPopup.None, s.Popups.showPopup);
+            s.F.Headless.AdvanceGame(0.6);
+            Assert.Equal(UIPopupController.ShowPopup.None, s.Popups.showPopup);
+            Assert.True(s.F.Game.canPlayGame);
+        }
     }
 
     [Fact]

@@ -1,0 +1,114 @@
+using SkiaSharp;
+using static Perch.Desktop.Art.Popups.PopupInk;
+
+namespace Perch.Desktop.Art.Scenery;
+
+/// <summary>The colours of one time of day; every piece of a scenery is painted from its palette.</summary>
+internal sealed record SceneryPalette
+{
+    public required bool IsNight { get; init; }
+
+    /// <summary>The light comes from the upper left (the morning sun) or the upper right.</summary>
+    public required bool LightFromLeft { get; init; }
+
+    /// <summary>Sky from the top down to the horizon and below it.</summary>
+    public required SKColor[] Sky { get; init; }
+    public required SKColor Light { get; init; }
+    public required SKColor Glow { get; init; }
+    public required SKColor Haze { get; init; }
+    public required SKColor FarHill { get; init; }
+    public required SKColor FarHill2 { get; init; }
+    public required SKColor HillLight { get; init; }
+    public required SKColor HillDark { get; init; }
+    public required SKColor Meadow { get; init; }
+    public required SKColor MeadowDark { get; init; }
+    public required SKColor Grass { get; init; }
+    public required SKColor Water { get; init; }
+    public required SKColor WaterDeep { get; init; }
+    public required SKColor WaterShine { get; init; }
+    public required SKColor Bank { get; init; }
+    public required SKColor LeafLight { get; init; }
+    public required SKColor Leaf { get; init; }
+    public required SKColor LeafDark { get; init; }
+    public required SKColor Fir { get; init; }
+    public required SKColor FirDark { get; init; }
+    public required SKColor Trunk { get; init; }
+    public required SKColor TrunkDark { get; init; }
+    public required SKColor Stone { get; init; }
+    public required SKColor StoneDark { get; init; }
+    public required SKColor Moss { get; init; }
+    public required SKColor Wood { get; init; }
+    public required SKColor WoodDark { get; init; }
+    public required SKColor Ink { get; init; }
+    public required SKColor[] Flowers { get; init; }
+    public required SKColor Cloud { get; init; }
+    public required SKColor CloudShade { get; init; }
+
+    /// <summary>The edge lit by the sun or the moon.</summary>
+    public required SKColor Rim { get; init; }
+
+    public static readonly SceneryPalette Morning = new()
+    {
+        IsNight = false, LightFromLeft = true,
+        Sky = new[] { Rgb(0x7C, 0xC6, 0xF0), Rgb(0xAE, 0xDF, 0xF6), Rgb(0xE4, 0xF4, 0xF2), Rgb(0xFF, 0xE7, 0xC4) },
+        Light = Rgb(0xFF, 0xF6, 0xD8), Glow = Rgb(0xFF, 0xE2, 0xA6), Haze = Rgb(0xF4, 0xF1, 0xE4),
+        FarHill = Rgb(0xB4, 0xDA, 0xD6), FarHill2 = Rgb(0x98, 0xCC, 0xBE),
+        HillLight = Rgb(0xA8, 0xDC, 0x7E), HillDark = Rgb(0x79, 0xC0, 0x5E),
+        Meadow = Rgb(0x8C, 0xCF, 0x62), MeadowDark = Rgb(0x56, 0xA2, 0x47), Grass = Rgb(0xB9, 0xE8, 0x84),
+        Water = Rgb(0x8E, 0xDB, 0xF0), WaterDeep = Rgb(0x4F, 0xAE, 0xD6), WaterShine = Rgb(0xF2, 0xFD, 0xFF), Bank = Rgb(0xE0, 0xCF, 0x97),
+        LeafLight = Rgb(0xA9, 0xE2, 0x6A), Leaf = Rgb(0x6C, 0xC0, 0x4A), LeafDark = Rgb(0x3B, 0x8C, 0x3A),
+        Fir = Rgb(0x4F, 0xA8, 0x63), FirDark = Rgb(0x2C, 0x74, 0x4B),
+        Trunk = Rgb(0xA8, 0x72, 0x47), TrunkDark = Rgb(0x6E, 0x45, 0x2A),
+        Stone = Rgb(0xD2, 0xCC, 0xC0), StoneDark = Rgb(0x92, 0x8B, 0x80), Moss = Rgb(0x8F, 0xC8, 0x55),
+        Wood = Rgb(0xD2, 0x96, 0x5A), WoodDark = Rgb(0x8E, 0x58, 0x2E),
+        Ink = Rgb(0x3E, 0x2C, 0x2A),
+        Flowers = new[] { Rgb(0xFF, 0xFF, 0xFF), Rgb(0xFF, 0x9E, 0xC8), Rgb(0xFF, 0xD3, 0x4E), Rgb(0xC7, 0xA6, 0xFF) },
+        Cloud = Rgb(0xFF, 0xFF, 0xFF), CloudShade = Rgb(0xCF, 0xE4, 0xF4),
+        Rim = Rgb(0xFF, 0xF2, 0xC8),
+    };
+
+    public static readonly SceneryPalette Afternoon = new()
+    {
+        IsNight = false, LightFromLeft = false,
+        Sky = new[] { Rgb(0x3E, 0x94, 0xE6), Rgb(0x6E, 0xBC, 0xF3), Rgb(0xB6, 0xE2, 0xFA), Rgb(0xE6, 0xF6, 0xEE) },
+        Light = Rgb(0xFF, 0xFF, 0xF4), Glow = Rgb(0xFF, 0xF8, 0xD0), Haze = Rgb(0xDD, 0xF1, 0xF8),
+        FarHill = Rgb(0x9F, 0xCF, 0xE0), FarHill2 = Rgb(0x82, 0xC0, 0xB8),
+        HillLight = Rgb(0x9B, 0xDB, 0x5A), HillDark = Rgb(0x62, 0xB6, 0x46),
+        Meadow = Rgb(0x7F, 0xCB, 0x4A), MeadowDark = Rgb(0x43, 0x95, 0x3A), Grass = Rgb(0xC4, 0xEE, 0x74),
+        Water = Rgb(0x67, 0xCC, 0xF0), WaterDeep = Rgb(0x2C, 0x93, 0xD2), WaterShine = Rgb(0xFF, 0xFF, 0xFF), Bank = Rgb(0xE8, 0xD4, 0x8E),
+        LeafLight = Rgb(0xB4, 0xE8, 0x5C), Leaf = Rgb(0x5F, 0xBA, 0x3C), LeafDark = Rgb(0x2F, 0x80, 0x31),
+        Fir = Rgb(0x42, 0xA0, 0x55), FirDark = Rgb(0x22, 0x68, 0x40),
+        Trunk = Rgb(0xA5, 0x6C, 0x40), TrunkDark = Rgb(0x66, 0x3E, 0x24),
+        Stone = Rgb(0xD8, 0xD2, 0xC6), StoneDark = Rgb(0x8A, 0x82, 0x76), Moss = Rgb(0x86, 0xC4, 0x48),
+        Wood = Rgb(0xD6, 0x95, 0x52), WoodDark = Rgb(0x88, 0x50, 0x28),
+        Ink = Rgb(0x38, 0x28, 0x26),
+        Flowers = new[] { Rgb(0xFF, 0xFF, 0xFF), Rgb(0xFF, 0x6F, 0x8E), Rgb(0xFF, 0xC8, 0x2E), Rgb(0xFF, 0x9A, 0x3C) },
+        Cloud = Rgb(0xFF, 0xFF, 0xFF), CloudShade = Rgb(0xBF, 0xDD, 0xF5),
+        Rim = Rgb(0xFF, 0xFF, 0xE8),
+    };
+
+    public static readonly SceneryPalette Night = new()
+    {
+        IsNight = true, LightFromLeft = false,
+        Sky = new[] { Rgb(0x0C, 0x10, 0x34), Rgb(0x1D, 0x24, 0x5C), Rgb(0x3D, 0x3A, 0x7C), Rgb(0x5E, 0x4C, 0x8A) },
+        Light = Rgb(0xFF, 0xF8, 0xDC), Glow = Rgb(0xB8, 0xC6, 0xFF), Haze = Rgb(0x6A, 0x5E, 0x9E),
+        FarHill = Rgb(0x3A, 0x45, 0x7E), FarHill2 = Rgb(0x2E, 0x3E, 0x6C),
+        HillLight = Rgb(0x2F, 0x5A, 0x6E), HillDark = Rgb(0x21, 0x44, 0x58),
+        Meadow = Rgb(0x28, 0x52, 0x62), MeadowDark = Rgb(0x17, 0x33, 0x46), Grass = Rgb(0x4E, 0x80, 0x82),
+        Water = Rgb(0x3A, 0x5C, 0x9C), WaterDeep = Rgb(0x1D, 0x30, 0x66), WaterShine = Rgb(0xE8, 0xEE, 0xFF), Bank = Rgb(0x5C, 0x5E, 0x7C),
+        LeafLight = Rgb(0x4E, 0x86, 0x7E), Leaf = Rgb(0x2C, 0x5C, 0x5E), LeafDark = Rgb(0x17, 0x38, 0x44),
+        Fir = Rgb(0x26, 0x52, 0x5A), FirDark = Rgb(0x14, 0x30, 0x3C),
+        Trunk = Rgb(0x5C, 0x46, 0x52), TrunkDark = Rgb(0x38, 0x2A, 0x38),
+        Stone = Rgb(0x86, 0x8C, 0xAA), StoneDark = Rgb(0x4A, 0x4E, 0x6E), Moss = Rgb(0x3E, 0x70, 0x6A),
+        Wood = Rgb(0x8A, 0x66, 0x6E), WoodDark = Rgb(0x4E, 0x36, 0x48),
+        Ink = Rgb(0x10, 0x14, 0x2C),
+        Flowers = new[] { Rgb(0xE6, 0xEC, 0xFF), Rgb(0xC8, 0x9C, 0xE8), Rgb(0xFF, 0xE6, 0x9C), Rgb(0x9C, 0xC8, 0xFF) },
+        Cloud = Rgb(0x5A, 0x60, 0x9A), CloudShade = Rgb(0x2E, 0x34, 0x68),
+        Rim = Rgb(0xC8, 0xD8, 0xFF),
+    };
+
+    private static SKColor Rgb(byte r, byte g, byte b) => new(r, g, b);
+
+    /// <summary>The outline of a shape of colour <paramref name="fill"/>: darker, toward the palette's ink.</summary>
+    public SKColor OutlineOf(SKColor fill) => Mix(Mix(fill, SKColors.Black, 0.45f), Ink, 0.4f);
+}
