@@ -1,4 +1,5 @@
 using Perch.Desktop.Art.Birds;
+using Perch.Desktop.Art.Effects;
 using Perch.Desktop.Art.Menus;
 using Perch.Desktop.Art.Popups;
 using Perch.Desktop.Art.Scenery;
@@ -23,6 +24,7 @@ public sealed class ArtLibrary
         library.Register(new BoardArtPainter());
         library.Register(new PopupArtPainter());
         library.Register(new SceneryArtPainter());
+        library.Register(new EffectArtPainter());
         library.Register(new MenuArtPainter());
         library.Register(new Hud.HudArtPainter());
         return library;

@@ -77,6 +77,7 @@ public static class MainGameScene
 
         scene.CreateNode("BirdMouseController").Add(new BirdMouseController());
         scene.CreateNode("Tutorial").Add(new TutorialController());
+        EffectBuilder.Build(scene);
         PopupLayer.Build(scene, askDataSecurity);
     }
 
