@@ -15,9 +15,14 @@ internal static class LevelShot
         return Run(host, stager.AfterFrame, () => stager.Ready, $"level {level} did not open for play");
     }
 
-    /// <summary>Opens the popup <paramref name="name"/> over the staged level and runs until it has settled.</summary>
+    /// <summary>Opens the popup <paramref name="name"/> (or brings a panel to its moment) over the staged level and runs until it has settled.</summary>
     public static bool Show(DesktopHost host, string name)
     {
+        if (FeatureShowcase.Names.Contains(name))
+        {
+            var panels = new FeatureShowcase(host.Game, name);
+            return Run(host, panels.AfterFrame, () => panels.Ready, $"the {name} moment did not come");
+        }
         var showcase = new PopupShowcase(name);
         return Run(host, showcase.AfterFrame, () => showcase.Ready, $"popup {name} did not settle");
     }

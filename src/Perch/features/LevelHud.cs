@@ -4,7 +4,7 @@ namespace Perch.Features;
 
 /// <summary>
 /// The level screen's own panels on one canvas under the popups: the top board with the
-/// countdown and the booster row. Built before the level controller, so its panels hear the
+/// countdown, the combo counter and the booster row. Built before the level controller, so its panels hear the
 /// first level load.
 /// </summary>
 public sealed class LevelHud
@@ -16,13 +16,15 @@ public sealed class LevelHud
     public required Button Settings { get; init; }
     public required Node SettingsFace { get; init; }
     public required BoosterController Boosters { get; init; }
+    public required ComboController Combo { get; init; }
 
     public static LevelHud Build(Scene scene)
     {
         var canvasNode = scene.CreateNode("LevelCanvas");
         canvasNode.Add(new Canvas { SortingOrder = CanvasOrder });
         var (board, settings, face) = TopBoardBuilder.Build(canvasNode);
+        var combo = ComboBuilder.Build(canvasNode);
         var boosters = BoosterRowBuilder.Build(canvasNode);
-        return new LevelHud { TopBoard = board, Settings = settings, SettingsFace = face, Boosters = boosters };
+        return new LevelHud { TopBoard = board, Settings = settings, SettingsFace = face, Boosters = boosters, Combo = combo };
     }
 }

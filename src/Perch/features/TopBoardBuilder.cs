@@ -27,7 +27,7 @@ public static class TopBoardBuilder
         var frost = Image(timer, "Frost", "hud/timer_frost", new Vector2(14, 0), new Vector2(300, 96)).Node;
         frost.SetActive(false);
         Image(timer, "Clock", "hud/clock", new Vector2(-118, 2), new Vector2(116, 116));
-        var ring = Image(timer, "FreezeRing", "hud/freeze_ring", new Vector2(-118, 2), new Vector2(138, 138));
+        var ring = Image(timer, "FreezeRing", "hud/freeze_ring", new Vector2(-118, 2), new Vector2(146, 146));
         ring.Type = ImageType.Filled;
         ring.FillMethod = FillMethod.Radial360;
         ring.FillClockwise = false;

@@ -55,7 +55,10 @@ public static class MainGameScene
         plank.SortingLayer = SortingLayers.Default;
         plank.SortingOrder = 5;
         plank.Add(new SpriteRenderer { Sprite = new Sprite("board/bar", 740, 124) });
-        var ui = barNode.Add(new UIBarController());
+        var warning = barNode.CreateChild("Warning");
+        warning.SortingLayer = SortingLayers.Default;
+        warning.SortingOrder = 4;
+        var ui = barNode.Add(new UIBarController { imgWarning = warning.Add(new SpriteRenderer { Sprite = new Sprite("hud/bar_warning", 830, 230) }) });
         var slots = barNode.CreateChild("Slots");
         for (int i = 0; i < ScreenLayout.SlotCount; i++)
         {

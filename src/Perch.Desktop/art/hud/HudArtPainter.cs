@@ -20,6 +20,7 @@ public sealed class HudArtPainter : IArtPainter
         var all = new Dictionary<string, HudArt>(StringComparer.Ordinal);
         TopBoardArt.Register(all);
         BoosterArt.Register(all);
+        ComboArt.Register(all);
         return all;
     }
 

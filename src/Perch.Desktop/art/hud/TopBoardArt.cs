@@ -16,7 +16,7 @@ internal static class TopBoardArt
         all["hud/timer_pill"] = new(300, 96, (c, w, h) => HudInk.InsetPill(c, w, h, PillDark, PillRim));
         all["hud/timer_frost"] = new(300, 96, Frost);
         all["hud/clock"] = new(116, 116, Clock);
-        all["hud/freeze_ring"] = new(138, 138, Ring);
+        all["hud/freeze_ring"] = new(146, 146, Ring);
         all["hud/settings_button"] = new(118, 118, Settings);
     }
 
@@ -127,15 +127,16 @@ internal static class TopBoardArt
     // An icy ring around the clock; drawn as a radial fill it empties over the freeze.
     private static void Ring(SKCanvas c, float w, float h)
     {
-        float cx = w / 2, cy = h / 2, r = w * 0.43f;
-        using (var glow = Stroke(new SKColor(0x9E, 0xEB, 0xFF, 110), w * 0.12f))
+        float cx = w / 2, cy = h / 2, r = w * 0.42f;
+        using (var glow = Stroke(new SKColor(0x9E, 0xEB, 0xFF, 140), w * 0.16f))
         {
             glow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, w * 0.03f);
             c.DrawCircle(cx, cy, r, glow);
         }
-        using (var band = Stroke(Rgb(0x3FB8F0), w * 0.075f)) c.DrawCircle(cx, cy, r, band);
-        using var shine = Stroke(new SKColor(0xE8, 0xFB, 0xFF), w * 0.03f);
-        c.DrawCircle(cx, cy, r - w * 0.008f, shine);
+        using (var edge = Stroke(Rgb(0x1C6FB8), w * 0.12f)) c.DrawCircle(cx, cy, r, edge);
+        using (var band = Stroke(Rgb(0x49C2F5), w * 0.09f)) c.DrawCircle(cx, cy, r, band);
+        using var shine = Stroke(new SKColor(0xE8, 0xFB, 0xFF), w * 0.035f);
+        c.DrawCircle(cx, cy, r - w * 0.012f, shine);
     }
 
     // A round sky-blue button with a white gear.
