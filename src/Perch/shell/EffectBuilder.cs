@@ -145,11 +145,11 @@ public static class EffectBuilder
             var node = PopupWidgets.Rect(side.Node, piece[3..], Vector2.Zero, Vector2.One).Node;
             node.Add(new ParticleEmitter(90)
             {
-                Sprite = new Sprite(piece, 60, 60), Rate = 22, Duration = 1.1f, PlayOnEnable = true, Direction = direction, Spread = 16,
+                Sprite = new Sprite(piece, 60, 60), Rate = 14, Duration = 1.1f, PlayOnEnable = true, Direction = direction, Spread = 16,
                 MinSpeed = 1300, MaxSpeed = 2300, MinSize = size * 0.7f, MaxSize = size, MinLifetime = 3.2f, MaxLifetime = 4.2f, MaxSpin = 600,
                 Gravity = new Vector2(0, -900), Drag = 0.22f, EndSizeFactor = 0.9f, Colors = Confetti,
             });
-            node.Add(new ParticleBurst { count = 26 });
+            node.Add(new ParticleBurst { count = 18 });
         }
         return side;
     }
