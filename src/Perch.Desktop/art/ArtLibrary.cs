@@ -14,7 +14,9 @@ namespace Perch.Desktop.Art;
 /// </summary>
 public sealed class ArtLibrary
 {
-    private readonly List<IArtPainter> painters = new();
+    // Replaced whole on every registration: worker threads that paint read it without a lock.
+    private volatile IArtPainter[] painters = Array.Empty<IArtPainter>();
+    private readonly object registering = new();
 
     /// <summary>Every painter the game ships with.</summary>
     public static ArtLibrary CreateDefault()
@@ -29,6 +31,7 @@ public sealed class ArtLibrary
         library.Register(new LoadingArtPainter());
         library.Register(new MenuArtPainter());
         library.Register(new Hud.HudArtPainter());
+        library.Register(new Gifts.GiftArtPainter());
         return library;
     }
 
@@ -39,21 +42,23 @@ public sealed class ArtLibrary
     public void Register(IArtPainter painter)
     {
         ArgumentNullException.ThrowIfNull(painter);
-        if (!painters.Contains(painter)) painters.Add(painter);
+        lock (registering)
+            if (Array.IndexOf(painters, painter) < 0) painters = [.. painters, painter];
     }
 
     /// <summary>The first painter that knows the key, or null.</summary>
     public IArtPainter? Find(string key)
     {
-        for (int i = 0; i < painters.Count; i++)
+        var list = painters;
+        for (int i = 0; i < list.Length; i++)
         {
             try
             {
-                if (painters[i].CanPaint(key)) return painters[i];
+                if (list[i].CanPaint(key)) return list[i];
             }
             catch (Exception e)
             {
-                Log.Exception(e, $"art painter {painters[i].GetType().Name} asked for '{key}'");
+                Log.Exception(e, $"art painter {list[i].GetType().Name} asked for '{key}'");
             }
         }
         return null;

@@ -66,9 +66,7 @@ internal sealed class ArtPainting : IDisposable
             {
                 var (w, h) = Sizes[i];
                 var place = Places[i];
-                var swp = System.Diagnostics.Stopwatch.StartNew();
                 using var bitmap = rasterizer.Paint(Set.Keys[i], w, h);
-                if (Set.Keys.Length == 1) Console.Error.WriteLine($"P {Set.Keys[i]} {w}x{h} {swp.Elapsed.TotalMilliseconds:0.0}");
                 var pixels = new ReadOnlySpan<byte>((void*)bitmap.GetPixels(), w * h * 4);
                 if (place.Packed)
                 {

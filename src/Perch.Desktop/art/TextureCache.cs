@@ -71,6 +71,9 @@ public sealed class TextureCache : ITextureSource, IDisposable
         if (threads > 0) workers = new ArtWorkers(rasterizer, threads);
     }
 
+    /// <summary>How this cache puts pixels on the GPU (the font atlas goes the same way).</summary>
+    public ITextureUploader Uploader => uploader;
+
     /// <summary>Pictures painted so far, repaints included (a diagnostic).</summary>
     public int PaintCount { get; private set; }
 

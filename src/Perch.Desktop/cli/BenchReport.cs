@@ -18,10 +18,11 @@ public static class BenchReport
         Row("  update", r.Update);
         Row("  draw submission", r.Draw);
         Row("  present", r.Present);
+        Row("frame, beside the bare loop", r.PairedFrame);
         Row("bare loop, game's textures", r.BareGameTextures);
         Row("bare loop, one texture", r.BareOneTexture);
         w.WriteLine($"  quads {r.Quads} a frame; texture switches a frame {F(r.SwitchesMean, "0.0")} (max {r.SwitchesMax})");
-        w.WriteLine($"  allocated {F(r.BytesPerFrame, "0.#")} bytes a frame, {r.Gen0Collections} gen-0 collections");
+        w.WriteLine($"  allocated {F(r.BytesPerFrame, "0.#")} bytes a frame ({r.AllocatingFrames} frames allocated), {r.Gen0Collections} gen-0 collections");
         w.WriteLine($"  art painted {r.Paints} times, {r.Repaints} of them repaints; atlas pages {r.PagesBefore} -> {r.PagesAfter}");
         w.WriteLine($"  resident memory {F(r.RssStartMib, "0.0")} MiB -> {F(r.RssEndMib, "0.0")} MiB");
         string Runs(IReadOnlyList<double> v) => string.Join(" ", v.Select(x => F(x, "0.000")));
@@ -30,8 +31,8 @@ public static class BenchReport
         w.WriteLine(Line(FrameRatio(r), r.Frame.P99, r.BytesPerFrame, r.Repaints, r.RssEndMib - r.RssStartMib, s.FirstFrameRatio));
     }
 
-    /// <summary>A game frame's median against the bare one-texture loop's.</summary>
-    public static double FrameRatio(WindowBench.Result r) => r.Frame.P50 / Math.Max(1e-6, r.BareOneTexture.P50);
+    /// <summary>A game frame's median against the bare one-texture loop's, the two run turn about.</summary>
+    public static double FrameRatio(WindowBench.Result r) => r.PairedFrame.P50 / Math.Max(1e-6, r.BareOneTexture.P50);
 
     /// <summary>The closing line.</summary>
     public static string Line(double frameRatio, double p99, double bytesPerFrame, int repaints, double rssGrowthMib, double firstFrameRatio) =>

@@ -100,7 +100,7 @@ public sealed class ScreenshotVerb : IVerb
         if (show != null && level == null && !loading) throw new UsageException("--show needs --level");
         if (show != null && !PopupShows.Has(show)) throw new UsageException($"--show knows {string.Join(", ", PopupShows.Names)}, got '{show}'");
         // A popup is shot once it has popped in and its parts have settled; a staged show says itself when that is.
-        int frames = args.GetInt("frames", show != null && !PopupShows.IsStaged(show) ? (int)(PopupShows.SettleSeconds / Step) : level != null || loading ? 1 : 60);
+        int frames = args.GetInt("frames", show != null && !PopupShows.IsStaged(show) ? (int)(PopupShows.SettleSecondsOf(show) / Step) : level != null || loading ? 1 : 60);
         if (frames < 1) throw new UsageException($"--frames must be at least 1, got {frames}");
         int w = 540, h = 960;
         var size = args.Get("size");

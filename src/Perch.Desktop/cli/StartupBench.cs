@@ -32,8 +32,8 @@ public static class StartupBench
         {
             var folder = Path.Combine(dataDir, "bench-startup");
             if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-            var g = Child(Game, o, folder, error) ?? Child(Game, o, folder, error);
-            var b = Child(Bare, o, folder, error) ?? Child(Bare, o, folder, error);
+            var g = Retried(Game, o, folder, error);
+            var b = Retried(Bare, o, folder, error);
             if (g?.FirstFrame is not { } gf || b?.FirstFrame is not { } bf) return null;
             if (g.Playable is not { } gp)
             {
@@ -48,6 +48,18 @@ public static class StartupBench
     }
 
     private sealed record ChildTimes(double? FirstFrame, double? Playable);
+
+    // A virtual display shared with other programs now and then refuses a connection; a run that
+    // fails is tried again, up to three times, and each failure is reported.
+    private static ChildTimes? Retried(string mode, BenchOptions o, string dataDir, TextWriter error)
+    {
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            if (Child(mode, o, dataDir, error) is { } times) return times;
+            Thread.Sleep(500);
+        }
+        return null;
+    }
 
     private static ChildTimes? Child(string mode, BenchOptions o, string dataDir, TextWriter error)
     {
@@ -85,6 +97,8 @@ public static class StartupBench
     {
         var store = new SqliteKeyValueStore(dataDir);
         store.SetInt("CurrentLevel", o.Level);
+        // A returning player: the first start's data notice, answered, holds play closed no more.
+        Perch.Analytics.DataSharingConsent.Record(store, accepted: false);
         // As the player's "play" starts: the save, the real clock, the game's frame-rate cap.
         using var host = new DesktopHost(new DesktopHostOptions { DataDirectory = dataDir, Store = store, Width = o.Width, Height = o.Height });
         GameSetup.Configure(host.Game);

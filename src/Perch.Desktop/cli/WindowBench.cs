@@ -9,15 +9,16 @@ namespace Perch.Desktop.Cli;
 /// <summary>
 /// The level screen in the window on a fixed 1/60 s step, uncapped: frame times split into
 /// update, draw submission and present, allocation, art painted, atlas pages, texture switches
-/// and resident memory; then, in the same window, one recorded frame's quads drawn by a bare loop.
+/// and resident memory; then, in the same window, one recorded frame's quads drawn by a bare loop,
+/// frame for frame beside more game frames.
 /// </summary>
 public static class WindowBench
 {
     public sealed record Result(
         int Birds, int AreaWidth, int AreaHeight, int Quads, double SwitchesMean, int SwitchesMax, int BareGameSwitches,
         Percentiles Frame, Percentiles Update, Percentiles Draw, Percentiles Present,
-        Percentiles BareGameTextures, Percentiles BareOneTexture,
-        double BytesPerFrame, int Gen0Collections, int Paints, int Repaints, int PagesBefore, int PagesAfter,
+        Percentiles PairedFrame, Percentiles BareGameTextures, Percentiles BareOneTexture,
+        double BytesPerFrame, int AllocatingFrames, int Gen0Collections, int Paints, int Repaints, int PagesBefore, int PagesAfter,
         double RssStartMib, double RssEndMib);
 
     public static Result? Run(BenchOptions o, string dataDir, CommandLine args)
@@ -42,10 +43,13 @@ public static class WindowBench
         double rssStart = ResidentMib();
         int gen0 = GC.CollectionCount(0);
         long bytes = GC.GetAllocatedBytesForCurrentThread();
+        int allocating = 0;
         for (int i = 0; i < o.Frames; i++)
         {
             long t = Stopwatch.GetTimestamp();
+            long before = GC.GetAllocatedBytesForCurrentThread();
             host.Frame();
+            if (GC.GetAllocatedBytesForCurrentThread() != before) allocating++;
             frame[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
             update[i] = host.LastUpdateSeconds * 1000;
             draw[i] = host.LastDrawSeconds * 1000;
@@ -63,15 +67,29 @@ public static class WindowBench
         host.Renderer.Recording = quads;
         host.Frame();
         host.Renderer.Recording = null;
-        int bareFrames = Math.Min(o.Frames, BenchOptions.MaxBareFrames);
-        var bareGame = Bare(host, quads, null, bareFrames);
-        var bareOne = Bare(host, quads, OneTexture(quads), bareFrames);
+        // The yardstick runs interleaved with game frames, so whatever else loads the machine
+        // weighs on both alike.
+        int rounds = Math.Min(o.Frames, BenchOptions.MaxBareFrames);
+        var paired = new double[rounds];
+        var bareGame = new double[rounds];
+        var bareOne = new double[rounds];
+        uint one = OneTexture(quads);
+        for (int i = -BenchOptions.WarmupFrames / 4; i < rounds; i++)
+        {
+            long t = Stopwatch.GetTimestamp();
+            host.Frame();
+            double g = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+            double b1 = Bare(host, quads, one);
+            double b0 = Bare(host, quads, null);
+            if (i < 0) continue;
+            (paired[i], bareOne[i], bareGame[i]) = (g, b1, b0);
+        }
 
         return new Result(
             GameController.instance?.ParentListBird.ChildCount ?? 0, host.Area.Width, host.Area.Height, quads.Count,
             switches / (double)o.Frames, switchesMax, QuadReplay.TextureSwitches(quads),
             Percentiles.Of(frame), Percentiles.Of(update), Percentiles.Of(draw), Percentiles.Of(present),
-            bareGame, bareOne, bytes / (double)o.Frames, gen0, paintsDone, repaintsDone, pages, pagesAfter, rssStart, rssEnd);
+            Percentiles.Of(paired), Percentiles.Of(bareGame), Percentiles.Of(bareOne), bytes / (double)o.Frames, allocating, gen0, paintsDone, repaintsDone, pages, pagesAfter, rssStart, rssEnd);
     }
 
     // The texture most quads come from, so the one-texture loop samples a real picture.
@@ -82,20 +100,16 @@ public static class WindowBench
         return counts.Count == 0 ? Rlgl.GetTextureIdDefault() : counts.MaxBy(kv => kv.Value).Key;
     }
 
-    private static Percentiles Bare(DesktopHost host, List<QuadRecord> quads, uint? texture, int frames)
+    // One frame of the bare loop, in milliseconds.
+    private static double Bare(DesktopHost host, List<QuadRecord> quads, uint? texture)
     {
-        var times = new double[frames];
-        for (int i = -BenchOptions.WarmupFrames / 4; i < frames; i++)
-        {
-            long t = Stopwatch.GetTimestamp();
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
-            QuadReplay.Draw(quads, host.Area, host.FramebufferHeight, texture);
-            Renderer.RestoreViewport(host.FramebufferWidth, host.FramebufferHeight, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            Raylib.EndDrawing();
-            if (i >= 0) times[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
-        }
-        return Percentiles.Of(times);
+        long t = Stopwatch.GetTimestamp();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        QuadReplay.Draw(quads, host.Area, host.FramebufferHeight, texture);
+        Renderer.RestoreViewport(host.FramebufferWidth, host.FramebufferHeight, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Raylib.EndDrawing();
+        return Stopwatch.GetElapsedTime(t).TotalMilliseconds;
     }
 
     /// <summary>Resident memory of this process in MiB.</summary>

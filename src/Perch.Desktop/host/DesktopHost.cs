@@ -65,7 +65,8 @@ public sealed class DesktopHost : IDisposable
 
         Art = options.Art ?? ArtLibrary.CreateDefault();
         if (assets == null) Log.Warning("assets folder not found; levels and the font are missing");
-        Renderer = new Renderer(new TextureCache(Art), font.Finish());
+        var textures = new TextureCache(Art);
+        Renderer = new Renderer(textures, font.Finish(textures.Uploader));
 
         if (options.FixedStep is { } step)
         {

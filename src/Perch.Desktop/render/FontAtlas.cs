@@ -1,3 +1,4 @@
+using Perch.Desktop.Art;
 using Raylib_cs;
 
 namespace Perch.Desktop.Render;
@@ -71,7 +72,7 @@ public sealed unsafe class FontAtlas : IFontAtlas, IDisposable
         }
 
         /// <summary>Waits for the glyphs and makes the atlas texture; needs the open window.</summary>
-        public FontAtlas Finish()
+        public FontAtlas Finish(ITextureUploader? uploader = null)
         {
             if (path == null || !File.Exists(path))
             {
@@ -86,16 +87,26 @@ public sealed unsafe class FontAtlas : IFontAtlas, IDisposable
                 Log.Warning($"font '{path}' could not be loaded; text uses the built-in font");
                 return BuiltIn();
             }
-            var image = atlasImage;
-            f.Texture = Raylib.LoadTextureFromImage(image);
-            Raylib.UnloadImage(image);
-            Raylib.GenTextureMipmaps(ref f.Texture);
-            Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
-            Raylib.SetTextureWrap(f.Texture, TextureWrap.Clamp);
+            var level0 = pixels.AsSpan(0, width * height * 4);
+            if (uploader != null)
+            {
+                // The mip levels were made on the worker: uploading is all that is left.
+                f.Texture = new Texture2D { Id = uploader.Create(width, height, levels, level0, pixels.AsSpan(level0.Length)), Width = width, Height = height, Mipmaps = levels + 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            }
+            else
+            {
+                fixed (byte* data = pixels)
+                    f.Texture = Raylib.LoadTextureFromImage(new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+                Raylib.GenTextureMipmaps(ref f.Texture);
+                Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
+                Raylib.SetTextureWrap(f.Texture, TextureWrap.Clamp);
+            }
+            pixels = Array.Empty<byte>();
             return new FontAtlas(f, owned: true);
         }
 
-        private Image atlasImage;
+        private byte[] pixels = Array.Empty<byte>();
+        private int width, height, levels;
 
         // Glyphs and their atlas, premultiplied white with coverage in alpha (the renderer blends premultiplied).
         private Font? Rasterise(string file)
@@ -111,7 +122,14 @@ public sealed unsafe class FontAtlas : IFontAtlas, IDisposable
             var atlas = Raylib.GenImageFontAtlas(info, &recs, codepoints.Length, AtlasSize, GlyphPadding, 0);
             Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
             Raylib.ImageAlphaPremultiply(ref atlas);
-            atlasImage = atlas;
+            (width, height) = (atlas.Width, atlas.Height);
+            var level0 = new ReadOnlySpan<byte>(atlas.Data, width * height * 4);
+            levels = Math.Min(10, Math.Min(System.Numerics.BitOperations.TrailingZeroCount(width), System.Numerics.BitOperations.TrailingZeroCount(height)));
+            var mips = MipChain.Build(level0, width, height, levels);
+            pixels = new byte[level0.Length + mips.Length];
+            level0.CopyTo(pixels);
+            mips.CopyTo(pixels.AsSpan(level0.Length));
+            Raylib.UnloadImage(atlas);
             return new Font { BaseSize = AtlasSize, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding, Glyphs = info, Recs = recs };
         }
     }

@@ -10,7 +10,8 @@ public sealed class PrefetchScanner
     /// <summary>Frames between two walks.</summary>
     public const int Interval = 15;
 
-    private int countdown;
+    // The first walk waits for the second frame: the first one shows what is on screen as soon as it can.
+    private int countdown = 2;
 
     /// <summary>Walks the tree when it is time; call after the world painter has its camera.</summary>
     public void Scan(GameHost host, WorldPainter world)

@@ -19,6 +19,15 @@ public static class PopupShows
         ["rating"] = () => Open(UIPopupController.ShowPopup.Rating),
         ["policy"] = () => Open(UIPopupController.ShowPopup.Policy),
         ["notice-data"] = DataNotice,
+        ["gift"] = GiftShows.Gift,
+        ["reward"] = GiftShows.Reward,
+    };
+
+    /// <summary>Seconds the named show takes to settle: the reward's box has opened and its prize risen.</summary>
+    public static double SettleSecondsOf(string name) => name switch
+    {
+        "reward" => GiftShows.RewardSettleSeconds,
+        _ => SettleSeconds,
     };
 
     /// <summary>Every name a show can be asked by, sorted.</summary>

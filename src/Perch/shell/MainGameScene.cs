@@ -79,9 +79,12 @@ public static class MainGameScene
         controllerNode.Add(new LevelEventReports());
 
         scene.CreateNode("BirdMouseController").Add(new BirdMouseController());
+        GiftBirdBuilder.Build(scene);
         scene.CreateNode("Tutorial").Add(new TutorialController());
         EffectBuilder.Build(scene);
-        PopupLayer.Build(scene, askDataSecurity);
+        var popups = PopupLayer.Build(scene, askDataSecurity);
+        var reward = popups.GetPopup<UIPopupReward>(UIPopupController.ShowPopup.Reward);
+        if (reward != null) reward.posTime = hud.TopBoard.txtTimeCounter.Rect;
     }
 
     private static Vector2[] BoardArea() => new[]

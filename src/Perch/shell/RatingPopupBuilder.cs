@@ -9,6 +9,7 @@ public static class RatingPopupBuilder
     public static readonly Vector2 CardSize = new(880, 1080);
     public const float StarSize = 132;
     public const float StarGap = 140;
+    public const float RowY = -115;
 
     public static UIPopupRating Build(Node canvas, UIPopupController popups)
     {
@@ -19,7 +20,7 @@ public static class RatingPopupBuilder
         PopupWidgets.Text(panel, "Question", "Enjoying Perch?", new Vector2(0, 135), new Vector2(720, 100), 76, PopupWidgets.Ink);
         PopupWidgets.Text(panel, "Ask", "Tap a star to rate the game.", new Vector2(0, 50), new Vector2(720, 70), 50, PopupWidgets.SoftInk);
 
-        var row = PopupWidgets.Rect(panel, "Stars", new Vector2(0, -115), new Vector2(StarGap * 5, StarSize)).Node;
+        var row = PopupWidgets.Rect(panel, "Stars", new Vector2(0, RowY), new Vector2(StarGap * 5, StarSize)).Node;
         var full = new Sprite(MenuArt.StarFull, StarSize, StarSize);
         var empty = new Sprite(MenuArt.StarEmpty, StarSize, StarSize);
         var stars = new ImageView[StarController.StarCount];
@@ -29,10 +30,10 @@ public static class RatingPopupBuilder
             stars[i] = rect.Node.Add(new ImageView { Sprite = empty });
             rect.Node.Add(new Button { PressedScale = 0.9f });
         }
-        // The hand points up at the stars from just under them.
-        var hand = PopupWidgets.Image(row, "Hand", MenuArt.Hand, new Vector2(0, -118), new Vector2(150, 175));
-
         var rate = MenuArt.Wide(panel, "Rate", MenuArt.ButtonGreen, new Vector2(0, -330), "Rate");
+        // The hand points up at the stars from just under them, drawn over the rate button as it
+        // grows in. The row is centred on the card, so a star's x is also the hand's x there.
+        var hand = PopupWidgets.Image(panel, "Hand", MenuArt.Hand, new Vector2(0, RowY - 118), new Vector2(150, 175));
         var starRow = row.Add(new StarController { starDatas = new[] { empty, full }, imgStars = stars, hand = hand, btnRate = rate });
 
         return root.Add(new UIPopupRating

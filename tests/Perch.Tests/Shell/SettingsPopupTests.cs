@@ -48,19 +48,23 @@ public sealed class SettingsPopupTests
     }
 
     [Fact]
-    public void Escape_during_play_opens_settings_and_the_next_Escape_closes_it_without_opening_it_again()
+    public void Escape_during_play_opens_settings_and_each_Escape_after_closes_or_opens_it_once()
     {
         using var s = new MenuScreen();
-        s.F.Host.Input.PressKey(InputKey.Back);
-        s.F.Step();
-        Assert.Equal(UIPopupController.ShowPopup.Settings, s.Popups.showPopup);
-        s.F.Headless.AdvanceGame(0.5);
-        s.F.Host.Input.PressKey(InputKey.Back);
-        s.F.Step();
-        Assert.Equal(UIPopupController.ShowPopup.None, s.Popups.showPopup);
-        s.F.Headless.AdvanceGame(0.6);
-        Assert.Equal(UIPopupController.ShowPopup.None, s.Popups.showPopup);
-        Assert.True(s.F.Game.canPlayGame);
+        for (int round = 0; round < 2; round++)
+        {
+            s.F.Host.Input.PressKey(InputKey.Back);
+            s.F.Step();
+            Assert.Equal(UIPopupController.ShowPopup.Settings, s.Popups.showPopup);
+            s.F.Headless.AdvanceGame(0.5);
+            Assert.Equal(UIPopupController.ShowPopup.Settings, s.Popups.showPopup);
+            s.F.Host.Input.PressKey(InputKey.Back);
+            s.F.Step();
+            Assert.Equal(UIPopupController.ShowPopup.None, s.Popups.showPopup);
+            s.F.Headless.AdvanceGame(0.6);
+            Assert.Equal(UIPopupController.ShowPopup.None, s.Popups.showPopup);
+            Assert.True(s.F.Game.canPlayGame);
+        }
     }
 
     [Fact]
