@@ -82,6 +82,7 @@ public static class MainGameScene
         scene.CreateNode("BirdMouseController").Add(new BirdMouseController());
         GiftBirdBuilder.Build(scene);
         scene.CreateNode("Tutorial").Add(new TutorialController());
+        EffectBuilder.Build(scene);
         var popups = PopupLayer.Build(scene, askDataSecurity);
         var reward = popups.GetPopup<UIPopupReward>(UIPopupController.ShowPopup.Reward);
         if (reward != null) reward.posTime = hud.TopBoard.txtTimeCounter.Rect;
