@@ -151,6 +151,8 @@ public sealed partial class PlayerData
         SaveTrackingData(Tracking.Fresh(CurrentLevel, isFirstPlay: !isRetry));
 
         SaveTimeCounter = saveTimeCounter;
+        // A fresh level owes no gift to the one before it, however that one ended.
+        GiftsAreGiven = new List<EGiftType>();
         CheckLevelShowGift();
         SaveTimeFreezeData();
         SaveBirdSelectedData();

@@ -79,6 +79,27 @@ public sealed partial class PlayerData
         set => WriteRecord("SaveTutData", value == null ? null : LevelJson.Write(value));
     }
 
+    /// <summary>
+    /// The gift-box gifts the level in progress has handed out, stored as a JSON array of gift-type
+    /// numbers. An unreadable value reads as none (logged and kept aside); unknown numbers are dropped.
+    /// </summary>
+    public List<EGiftType> GiftsAreGiven
+    {
+        get
+        {
+            var numbers = ReadRecord("GiftsAreGiven", BoardJsonContext.Default.ListInt32);
+            var gifts = new List<EGiftType>();
+            if (numbers == null) return gifts;
+            foreach (var n in numbers)
+            {
+                if (Enum.IsDefined((EGiftType)n)) gifts.Add((EGiftType)n);
+                else Log.Warning($"stored \"GiftsAreGiven\" names gift type {n.ToString(System.Globalization.CultureInfo.InvariantCulture)}, which the game does not have; left out");
+            }
+            return gifts;
+        }
+        set => WriteRecord("GiftsAreGiven", LevelJson.Write(value.ConvertAll(g => (int)g)));
+    }
+
     public int SaveTimeCounter
     {
         get => ReadInt("TimeCounter", 360);

@@ -5,7 +5,8 @@ namespace Perch.Shell;
 /// <summary>
 /// Asks the data-security notice on the level screen before the first level (the stand-in for
 /// the loading scene, which asks it before the game). While the notice is up the level's birds
-/// fly in but play stays closed; the answer opens it when the level was waiting for it.
+/// fly in but play stays closed, whoever would open it (a lesson opens it on a timer); the answer
+/// opens it when the level was waiting for it.
 /// </summary>
 public sealed class DataSecurityCheck : Behaviour
 {
@@ -13,9 +14,6 @@ public sealed class DataSecurityCheck : Behaviour
 
     private bool lesson;
     private bool waiting;
-
-    /// <summary>True when the notice was shown to the player by this check.</summary>
-    public bool asked;
 
     protected override void Awake()
     {
@@ -31,7 +29,15 @@ public sealed class DataSecurityCheck : Behaviour
         PopupTrackingDataSecurity.OnShowPopupNoti -= OnAnswered;
     }
 
-    protected override void Start() => asked = notice.CheckShowPopup();
+    protected override void Start() => notice.CheckShowPopup();
+
+    protected override void Update()
+    {
+        var game = GameController.instance;
+        if (!notice.IsShown || game is not { canPlayGame: true }) return;
+        game.CanPlayGame = false;
+        waiting = true;
+    }
 
     // A booster lesson opens play itself once it has been shown.
     private void OnLesson() => lesson = true;

@@ -75,12 +75,17 @@ public static class MainGameScene
 
         // The controller first: its delayed corner read runs before the bar restores birds at the same moment.
         controllerNode.Add(game);
+        controllerNode.Add(new BoardDepth());
         barNode.Add(bar);
         controllerNode.Add(new LevelEventReports());
 
         scene.CreateNode("BirdMouseController").Add(new BirdMouseController());
+        GiftBirdBuilder.Build(scene);
         scene.CreateNode("Tutorial").Add(new TutorialController());
-        PopupLayer.Build(scene, askDataSecurity);
+        EffectBuilder.Build(scene);
+        var popups = PopupLayer.Build(scene, askDataSecurity);
+        var reward = popups.GetPopup<UIPopupReward>(UIPopupController.ShowPopup.Reward);
+        if (reward != null) reward.posTime = hud.TopBoard.txtTimeCounter.Rect;
     }
 
     private static Vector2[] BoardArea() => new[]

@@ -12,7 +12,7 @@ public static class PopupLayer
     public const int NoticeOrder = 30;
 
     /// <summary>Builds the layer; with <paramref name="askDataSecurity"/> the data notice is asked before the first level.</summary>
-    public static void Build(Scene scene, bool askDataSecurity = false)
+    public static UIPopupController Build(Scene scene, bool askDataSecurity = false)
     {
         var canvasNode = scene.CreateNode("PopupCanvas");
         canvasNode.Add(new Canvas { SortingOrder = PopupOrder });
@@ -29,9 +29,11 @@ public static class PopupLayer
         Register(popups, SettingsPopupBuilder.Build(canvasNode, popups));
         Register(popups, RatingPopupBuilder.Build(canvasNode, popups));
         Register(popups, PolicyPopupBuilder.Build(canvasNode, popups));
+        Register(popups, RewardPopupBuilder.Build(canvasNode, popups));
         var notice = popups.dataSecurity = DataNoticeBuilder.Build(scene);
         if (askDataSecurity) scene.CreateNode("DataSecurityCheck").Add(new DataSecurityCheck { notice = notice });
         BuildNotices(scene);
+        return popups;
     }
 
     private static void BuildNotices(Scene scene)

@@ -137,20 +137,21 @@ public abstract class UIPopupBase : Behaviour
     /// <summary>
     /// Pops buttons in one after another: each is hidden and scaled to 0, and button i shows after
     /// <see cref="timeShowPopup"/> + <paramref name="distanceShow"/> × i of real time, growing to 1
-    /// over <paramref name="duration"/> with <paramref name="ease"/>.
+    /// over <paramref name="duration"/> with <paramref name="ease"/>; with <paramref name="vertical"/>
+    /// only its height grows, from a flat line.
     /// </summary>
-    protected void FadeInBtn(IReadOnlyList<Node> btns, float duration, float distanceShow, Ease ease)
+    protected void FadeInBtn(IReadOnlyList<Node> btns, float duration, float distanceShow, Ease ease, bool vertical = false)
     {
         for (int i = 0; i < btns.Count; i++)
         {
             var b = btns[i];
             b.KillTweens();
             b.SetActive(false);
-            b.LocalScale = Vector3.Zero;
+            b.LocalScale = vertical ? new Vector3(1, 0, 1) : Vector3.Zero;
             RequireHost.Tweens.DelayedCall(timeShowPopup + distanceShow * i, () =>
             {
                 b.SetActive(true);
-                b.TweenScale(1f, duration).SetEase(ease);
+                (vertical ? b.TweenScaleY(1f, duration) : b.TweenScale(1f, duration)).SetEase(ease);
             }, realTime: true).SetTarget(b);
         }
     }

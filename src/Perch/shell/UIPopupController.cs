@@ -1,4 +1,5 @@
 using Perch.Board;
+using Perch.Features;
 
 namespace Perch.Shell;
 
@@ -50,6 +51,7 @@ public sealed partial class UIPopupController : Behaviour, IPopupState
         GameController.OnShowPopupWin += ShowWin;
         GameController.OnShowPopupRevive += ShowRevive;
         GameController.OnShowPopupRating += ShowRating;
+        BirdRewardController.OnReward += ShowReward;
     }
 
     protected override void OnDestroy()
@@ -57,6 +59,7 @@ public sealed partial class UIPopupController : Behaviour, IPopupState
         GameController.OnShowPopupWin -= ShowWin;
         GameController.OnShowPopupRevive -= ShowRevive;
         GameController.OnShowPopupRating -= ShowRating;
+        BirdRewardController.OnReward -= ShowReward;
         if (GameController.Popups == this) GameController.Popups = null;
         if (Instance == this) Instance = null;
     }
@@ -64,6 +67,13 @@ public sealed partial class UIPopupController : Behaviour, IPopupState
     private void ShowWin() => DoShowPopup(ShowPopup.Win, true);
 
     private void ShowRating() => DoShowPopup(ShowPopup.Rating, true);
+
+    // The gift bird's video paid out: the reward popup opens and shows its prize.
+    private void ShowReward(EGiftType gift)
+    {
+        DoShowPopup(ShowPopup.Reward, true);
+        GetPopup<UIPopupReward>(ShowPopup.Reward)?.InitGift(gift);
+    }
 
     // Repeated losses while the revive popup is up open it once.
     private void ShowRevive()

@@ -40,7 +40,7 @@ public sealed class UIPopupRating : UIPopupBase
     {
         base.ShowPopup(doFadeIn);
         ShowContent(doFadeIn);
-        FadeInBtn(btns, duration, distanceShow, ease);
+        FadeInBtn(btns, duration, distanceShow, ease, vertical: true);
     }
 
     public override void HidePopup(bool doFadeOut, bool canPlayGame)

@@ -75,6 +75,22 @@ public sealed class DataNoticeTests
         Assert.True(g.H.RunUntil(() => g.Playing, 600));
     }
 
+    [Fact]
+    public void A_lesson_that_opens_play_while_the_notice_waits_gives_it_back_until_the_answer()
+    {
+        var store = new InMemoryKeyValueStore();
+        store.SetInt("CurrentLevel", 3);
+        using var g = new FirstStart(store);
+        g.H.AdvanceGame(20);
+        Assert.Contains(3, PlayerData.instance!.saveTutLevel);
+        Assert.False(g.Playing);
+        int counter = PlayerData.instance.saveTimeCounter;
+        g.Notice.SetConsent(true);
+        Assert.True(g.Playing);
+        g.H.AdvanceGame(2.1);
+        Assert.Equal(counter - 2, PlayerData.instance.saveTimeCounter);
+    }
+
     [Theory]
     [InlineData(null, null, null, false)]
     [InlineData(1, 1, true, true)]

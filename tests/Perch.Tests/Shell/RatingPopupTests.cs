@@ -57,6 +57,22 @@ public sealed class RatingPopupTests
     }
 
     [Fact]
+    public void The_close_button_grows_in_by_its_height_once_the_popup_is_in()
+    {
+        using var s = Screen();
+        s.Popups.DoShowPopup(UIPopupController.ShowPopup.Rating, true);
+        var close = s.Popup<UIPopupRating>(UIPopupController.ShowPopup.Rating).btnClose.Node;
+        s.F.Headless.AdvanceReal(0.3);
+        Assert.False(close.ActiveSelf);
+        s.F.Headless.AdvanceReal(0.2);
+        Assert.True(close.ActiveSelf);
+        Assert.Equal(1f, close.LocalScale.X);
+        Assert.InRange(close.LocalScale.Y, 0.01f, 0.99f);
+        s.F.Headless.AdvanceReal(0.4);
+        Assert.Equal(1f, close.LocalScale.Y, 3);
+    }
+
+    [Fact]
     public void Tapping_a_star_fills_the_row_up_to_it_and_closing_reports_close()
     {
         using var s = Screen();

@@ -22,7 +22,13 @@ internal static class BirdRig
     public const string FxBone = "fx";
     public const string GroundBone = "ground";
 
-    public static SkeletonData Build(BirdDesign d)
+    public static SkeletonData Build(BirdDesign d) => Builder(d).Build();
+
+    /// <summary>
+    /// The kind's rig with its clips, not yet built, for a rig that adds parts of its own (the
+    /// gift-box bird): <paramref name="underLegs"/> adds bones and slots drawn behind the legs.
+    /// </summary>
+    public static SkeletonBuilder Builder(BirdDesign d, Action<SkeletonBuilder>? underLegs = null)
     {
         var skins = d.Skins.Select(s => s.Name).ToArray();
         var b = new SkeletonBuilder($"bird{d.Kind}", skins);
@@ -43,9 +49,12 @@ internal static class BirdRig
          // The shadow stays on the ground while the bird hops.
          .Bone(GroundBone, null, 0, d.GroundY);
 
+        // A soft shade behind the body that falls on the birds of the layers below: stacked birds part at a glance.
+        Part(b, d, Shade, Root);
         Part(b, d, Shadow, GroundBone);
         Part(b, d, WingBack, WingBackBone);
         Part(b, d, Tail, TailBone);
+        underLegs?.Invoke(b);
         Part(b, d, Legs, LegsBone);
         Part(b, d, Body, BodyBone);
         // The near wing sits under the head, so a raised wing rises behind it rather than over the face.
@@ -60,7 +69,7 @@ internal static class BirdRig
         Part(b, d, Sleepy, FxBone, visible: false);
 
         BirdClips.AddAll(b, d);
-        return b.Build();
+        return b;
     }
 
     private static void Part(SkeletonBuilder b, BirdDesign d, string part, string bone, bool visible = true)
