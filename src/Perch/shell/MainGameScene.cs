@@ -80,7 +80,7 @@ public static class MainGameScene
 
         scene.CreateNode("BirdMouseController").Add(new BirdMouseController());
         GiftBirdBuilder.Build(scene);
-        scene.CreateNode("Tutorial").Add(new TutorialController());
+        TutorialBuilder.Build(scene, hud.TopBoard.Node.GetComponent<RectTransform>()!).Node.Add(new TutorialReports());
         var popups = PopupLayer.Build(scene, askDataSecurity);
         var reward = popups.GetPopup<UIPopupReward>(UIPopupController.ShowPopup.Reward);
         if (reward != null) reward.posTime = hud.TopBoard.txtTimeCounter.Rect;
