@@ -30,6 +30,7 @@ public sealed partial class BirdView : Behaviour
 
     private bool facingRight;
     private ELayer drawLayer;
+    private Color depthTint = Color.White;
     private Vector2[]? ownHitPoints;
 
     // Made once: a method group passed to Invoke would be a new delegate each idle cycle.
@@ -99,13 +100,25 @@ public sealed partial class BirdView : Behaviour
         InitialFlip(false);
     }
 
-    /// <summary>Drawing layer by name; order 3 in the bar, 1 elsewhere.</summary>
+    /// <summary>Drawing layer by name; order 3 in the bar, 1 elsewhere. On its own board layer the bird shows its depth's tint, elsewhere its own colours.</summary>
     public void SetLayer(ELayer e)
     {
         drawLayer = e;
         renderer.SortingLayer = e.Name();
         renderer.SortingOrder = e == ELayer.UI ? 3 : 1;
+        Node.Color = OnOwnLayer ? depthTint : Color.White;
     }
+
+    /// <summary>The tint of the bird's depth in the stack (<see cref="BoardDepth"/>), shown while it stands on its own layer.</summary>
+    public Color DepthTint => depthTint;
+
+    public void SetDepthTint(Color tint)
+    {
+        depthTint = tint;
+        if (OnOwnLayer) Node.Color = tint;
+    }
+
+    private bool OnOwnLayer => drawLayer == eLayerBase && drawLayer <= ELayer.Layer_4;
 
     /// <summary>Forced: face right; otherwise face right exactly when the bird's point is left of the middle.</summary>
     public void InitialFlip(bool forceFlip)
@@ -180,6 +193,7 @@ public sealed partial class BirdView : Behaviour
     /// <summary>Clears the bird before it goes back to the pool.</summary>
     public void ReSetInfo()
     {
+        depthTint = Color.White;
         eLayerBase = ELayer.Layer_0;
         birdId = "";
         state = EBirdState.OnBoard;

@@ -52,6 +52,7 @@ public sealed class BoosterController : Behaviour
         GameController.OnBoosterUsed += OnBoosterUsed;
         GameController.OnLoadLevelData += EnableAllBooster;
         TutorialController.OnActiveBooster += OnShowTutBooster;
+        BirdRewardController.OnMoreBooster += OnLoadBoosterCount;
         OnClickBooster += Dispatch;
         foreach (var button in buttonBoosters)
         {
@@ -70,6 +71,7 @@ public sealed class BoosterController : Behaviour
         GameController.OnBoosterUsed -= OnBoosterUsed;
         GameController.OnLoadLevelData -= EnableAllBooster;
         TutorialController.OnActiveBooster -= OnShowTutBooster;
+        BirdRewardController.OnMoreBooster -= OnLoadBoosterCount;
         OnClickBooster -= Dispatch;
     }
 
@@ -145,6 +147,7 @@ public sealed class BoosterController : Behaviour
         UnLockBoosters();
     }
 
+    /// <summary>Every button shows its amount again (a level loaded, the gift box's boosters).</summary>
     public void OnLoadBoosterCount()
     {
         foreach (var button in buttonBoosters) button.UpdateText();

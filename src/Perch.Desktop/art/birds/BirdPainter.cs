@@ -15,7 +15,7 @@ public sealed class BirdPainter : IArtPainter
     {
         BirdParts.Body, BirdParts.Head, BirdParts.Feature, BirdParts.Eyes, BirdParts.EyesShut, BirdParts.EyesHappy,
         BirdParts.Beak, BirdParts.BeakOpen, BirdParts.WingFront, BirdParts.WingBack, BirdParts.Tail, BirdParts.Legs,
-        BirdParts.Sleepy, BirdParts.Shadow,
+        BirdParts.Sleepy, BirdParts.Shadow, BirdParts.Shade,
     };
 
     private readonly System.Collections.Concurrent.ConcurrentDictionary<string, ArtSet> sets = new(StringComparer.Ordinal);
@@ -73,6 +73,7 @@ public sealed class BirdPainter : IArtPainter
             case BirdParts.Legs: BirdLegsArt.Paint(canvas, d, skin); break;
             case BirdParts.Sleepy: BirdExtrasArt.Paint(canvas); break;
             case BirdParts.Shadow: BirdExtrasArt.Shadow(canvas, BirdParts.ShadowRadius(d)); break;
+            case BirdParts.Shade: BirdExtrasArt.Shade(canvas, BirdParts.ShadeEllipse(d)); break;
         }
     }
 

@@ -23,6 +23,7 @@ public static class BirdParts
     public const string Legs = "legs";
     public const string Sleepy = "zzz";
     public const string Shadow = "shadow";
+    public const string Shade = "shade";
 
     /// <summary>Room left around every shape for its outline and soft edge.</summary>
     public const float Margin = 0.035f;
@@ -45,6 +46,9 @@ public static class BirdParts
     public static Vector2 WingBackAnchor(BirdDesign d) => new(d.BodyRadius.X * 0.12f, d.BodyRadius.Y * 0.62f);
     public static Vector2 TailAnchor(BirdDesign d) => new(d.BodyRadius.X * 0.72f, d.BodyRadius.Y * 0.05f);
     public static Vector2 SleepyAnchor(BirdDesign d) => new(d.HeadCentre.X - 0.2f, d.HeadCentre.Y + d.HeadRadius * 0.55f);
+
+    /// <summary>Centre (in root space) and radii of the soft shade the body drops on the birds behind it.</summary>
+    public static (Vector2 Centre, Vector2 Radius) ShadeEllipse(BirdDesign d) => (new Vector2(0.03f, d.BodyY - 0.1f), d.BodyRadius * 0.98f);
 
     /// <summary>Half size of the soft contact shadow under the feet.</summary>
     public static Vector2 ShadowRadius(BirdDesign d) => new(d.BodyRadius.X * 0.78f, 0.035f);
@@ -114,6 +118,11 @@ public static class BirdParts
                 return BirdPartFrame.FromBounds(-0.19f, -d.LegLength - 0.06f, 0.15f, 0.08f);
             case Sleepy:
                 return BirdPartFrame.FromBounds(-0.15f, -0.13f, 0.15f, 0.13f);
+            case Shade:
+            {
+                var (c, r) = ShadeEllipse(d);
+                return BirdPartFrame.FromBounds(c.X - r.X - 0.05f, c.Y - r.Y - 0.05f, c.X + r.X + 0.05f, c.Y + r.Y + 0.05f);
+            }
             case Shadow:
                 return BirdPartFrame.FromBounds(-ShadowRadius(d).X - 0.05f, -ShadowRadius(d).Y - 0.05f, ShadowRadius(d).X + 0.05f, ShadowRadius(d).Y + 0.05f);
             default:

@@ -49,6 +49,8 @@ internal static class BirdRig
          // The shadow stays on the ground while the bird hops.
          .Bone(GroundBone, null, 0, d.GroundY);
 
+        // A soft shade behind the body that falls on the birds of the layers below: stacked birds part at a glance.
+        Part(b, d, Shade, Root);
         Part(b, d, Shadow, GroundBone);
         Part(b, d, WingBack, WingBackBone);
         Part(b, d, Tail, TailBone);
