@@ -8,11 +8,15 @@ namespace Perch.Desktop;
 /// </summary>
 public static class GameSetup
 {
-    /// <summary>Prepares a fresh host for play.</summary>
-    public static void Configure(GameHost host)
+    /// <summary>
+    /// Prepares a fresh host: a player's start opens on the loading scene (<paramref name="loadingScene"/>);
+    /// tools go straight to the level screen.
+    /// </summary>
+    public static void Configure(GameHost host, bool loadingScene = false)
     {
-        PerchGame.Start(host);
-        // The clips are made in the background; the level screen does not wait for them.
+        if (loadingScene) PerchGame.Launch(host);
+        else PerchGame.Start(host);
+        // The clips are made in the background; no scene waits for them.
         if (SoundManager.Instance?.audioData is { } table) Audio.ClipSynthesis.Start(host.Audio, table);
     }
 }

@@ -1,4 +1,6 @@
 using Perch.Desktop.Art.Birds;
+using Perch.Desktop.Art.Effects;
+using Perch.Desktop.Art.Loading;
 using Perch.Desktop.Art.Menus;
 using Perch.Desktop.Art.Popups;
 using Perch.Desktop.Art.Scenery;
@@ -25,6 +27,8 @@ public sealed class ArtLibrary
         library.Register(new BoardArtPainter());
         library.Register(new PopupArtPainter());
         library.Register(new SceneryArtPainter());
+        library.Register(new EffectArtPainter());
+        library.Register(new LoadingArtPainter());
         library.Register(new MenuArtPainter());
         library.Register(new Hud.HudArtPainter());
         library.Register(new Gifts.GiftArtPainter());

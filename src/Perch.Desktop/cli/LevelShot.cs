@@ -18,6 +18,11 @@ internal static class LevelShot
     /// <summary>Opens the popup <paramref name="name"/> (or brings a panel to its moment) over the staged level and runs until it has settled.</summary>
     public static bool Show(DesktopHost host, string name)
     {
+        if (SceneShowcase.Names.Contains(name))
+        {
+            var scenes = new SceneShowcase(host.Game, name);
+            return Run(host, scenes.AfterFrame, () => scenes.Ready, $"the {name} moment did not come");
+        }
         if (FeatureShowcase.Names.Contains(name))
         {
             var panels = new FeatureShowcase(host.Game, name);

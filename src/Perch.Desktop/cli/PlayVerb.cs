@@ -17,7 +17,7 @@ public sealed class PlayVerb : IVerb
         return DataFolder.Use(args, Console.Error, dataDir => WindowGuard.Run(Name, () =>
         {
             using var host = new DesktopHost(new DesktopHostOptions { DataDirectory = dataDir, Store = new SqliteKeyValueStore(dataDir) });
-            GameSetup.Configure(host.Game);
+            GameSetup.Configure(host.Game, loadingScene: true);
             return host.Run();
         }));
     }

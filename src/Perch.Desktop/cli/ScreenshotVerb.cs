@@ -1,5 +1,6 @@
 using Perch.Desktop.Host;
 using Perch.Desktop.Storage;
+using Perch.Shell;
 using Perch.Dev;
 
 namespace Perch.Desktop.Cli;
@@ -13,7 +14,7 @@ public sealed class ScreenshotVerb : IVerb
     public const double Step = 1.0 / 60;
 
     public string Name => "screenshot";
-    public string Usage => "screenshot --out FILE.png [--frames N] [--size WxH] [--window] [--level N [--taps K] [--show NAME]] [--clock HH:MM] [--data-dir DIR]   write a frame as PNG";
+    public string Usage => "screenshot --out FILE.png [--frames N] [--size WxH] [--window] [--level N [--taps K] [--show NAME] | --show loading] [--clock HH:MM] [--data-dir DIR]   write a frame as PNG";
 
     /// <summary>The local time a shot runs at unless --clock says otherwise (the fixed clock's own start).</summary>
     public static readonly TimeSpan DefaultClock = new(12, 0, 0);
@@ -34,15 +35,17 @@ public sealed class ScreenshotVerb : IVerb
             return 1;
         }
         bool saved = false;
-        // A level shot plays on a store of its own unless a folder is named, so it never changes a player's save.
-        IKeyValueStore store = request.Level != null && !args.Has(DataFolder.Option) ? new InMemoryKeyValueStore() : new SqliteKeyValueStore(dataDir);
+        bool loading = request.Show == SceneShowcase.Loading;
+        // A level or loading shot plays on a store of its own unless a folder is named, so it never changes a player's save.
+        IKeyValueStore store = (request.Level != null || loading) && !args.Has(DataFolder.Option) ? new InMemoryKeyValueStore() : new SqliteKeyValueStore(dataDir);
         using (var host = new DesktopHost(new DesktopHostOptions
                {
                    DataDirectory = dataDir, Store = store, FixedStep = Step, Seed = 1, StartTime = ShotDay + request.Clock,
                    Width = request.Width, Height = request.Height,
                }))
         {
-            GameSetup.Configure(host.Game);
+            GameSetup.Configure(host.Game, loadingScene: loading);
+            if (loading && !LevelShot.Show(host, SceneShowcase.Loading)) return 1;
             if (request.Level is { } level)
             {
                 if (!LevelShot.Stage(host, level, request.Taps)) return 1;
@@ -92,10 +95,12 @@ public sealed class ScreenshotVerb : IVerb
         if (taps > 0 && level == null) throw new UsageException("--taps needs --level");
         var show = args.Get("show");
         if (args.Has("show") && string.IsNullOrEmpty(show)) throw new UsageException($"--show needs a name: {string.Join(", ", PopupShows.Names)}");
-        if (show != null && level == null) throw new UsageException("--show needs --level");
+        bool loading = show == SceneShowcase.Loading;
+        if (loading && level != null) throw new UsageException("--show loading is the game's own start: it takes no --level");
+        if (show != null && level == null && !loading) throw new UsageException("--show needs --level");
         if (show != null && !PopupShows.Has(show)) throw new UsageException($"--show knows {string.Join(", ", PopupShows.Names)}, got '{show}'");
         // A popup is shot once it has popped in and its parts have settled; a staged show says itself when that is.
-        int frames = args.GetInt("frames", show != null && !PopupShows.IsStaged(show) ? (int)(PopupShows.SettleSecondsOf(show) / Step) : level != null ? 1 : 60);
+        int frames = args.GetInt("frames", show != null && !PopupShows.IsStaged(show) ? (int)(PopupShows.SettleSecondsOf(show) / Step) : level != null || loading ? 1 : 60);
         if (frames < 1) throw new UsageException($"--frames must be at least 1, got {frames}");
         int w = 540, h = 960;
         var size = args.Get("size");
@@ -108,7 +113,15 @@ public sealed class ScreenshotVerb : IVerb
         // --window is a flag: it takes no value.
         bool whole = args.Has("window");
         if (whole && args.Get("window") != null) throw new UsageException("--window takes no value");
-        return new Request(Path.GetFullPath(output), frames, w, h, whole, level, taps, show) { Clock = ParseClock(args.Get("clock"), args.Has("clock")) };
+        var clock = ParseClock(args.Get("clock"), args.Has("clock"));
+        if (show != null && SceneShowcase.SceneryOf(show) is { } scenery)
+        {
+            // A scenery's picture runs at an hour of its own; a given clock must agree with it.
+            if (!args.Has("clock")) clock = SceneShowcase.HourOf(scenery);
+            else if (UIBackgroundController.ByHour(clock.Hours) != scenery)
+                throw new UsageException($"--show {show} needs a --clock within its hours, got {clock:hh\\:mm}");
+        }
+        return new Request(Path.GetFullPath(output), frames, w, h, whole, level, taps, show) { Clock = clock };
     }
 
     /// <summary>"HH:MM" as a time of day; the default when not given.</summary>

@@ -21,6 +21,8 @@ public static class PopupShows
         ["notice-data"] = DataNotice,
         ["gift"] = GiftShows.Gift,
         ["reward"] = GiftShows.Reward,
+        ["lesson-1"] = LessonShows.Level1,
+        ["lesson-magnet"] = LessonShows.Magnet,
     };
 
     /// <summary>Seconds the named show takes to settle: the reward's box has opened and its prize risen.</summary>
@@ -31,12 +33,12 @@ public static class PopupShows
     };
 
     /// <summary>Every name a show can be asked by, sorted.</summary>
-    public static IReadOnlyList<string> Names => Shows.Keys.Concat(PopupShowcase.Names).Concat(FeatureShowcase.Names).Order(StringComparer.Ordinal).ToList();
+    public static IReadOnlyList<string> Names => Shows.Keys.Concat(PopupShowcase.Names).Concat(FeatureShowcase.Names).Concat(SceneShowcase.Names).Order(StringComparer.Ordinal).ToList();
 
     public static bool Has(string name) => Shows.ContainsKey(name) || IsStaged(name);
 
-    /// <summary>True for a show <see cref="PopupShowcase"/> or <see cref="FeatureShowcase"/> stages.</summary>
-    public static bool IsStaged(string name) => PopupShowcase.Names.Contains(name) || FeatureShowcase.Names.Contains(name);
+    /// <summary>True for a show <see cref="PopupShowcase"/>, <see cref="FeatureShowcase"/> or <see cref="SceneShowcase"/> stages.</summary>
+    public static bool IsStaged(string name) => PopupShowcase.Names.Contains(name) || FeatureShowcase.Names.Contains(name) || SceneShowcase.Names.Contains(name);
 
     /// <summary>Opens the named show; null when it opened, else why it did not.</summary>
     public static string? Open(string name) => Shows.TryGetValue(name, out var open) ? open() : $"no show named '{name}'";

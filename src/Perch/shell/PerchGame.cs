@@ -4,23 +4,40 @@ using Perch.Kit;
 namespace Perch.Shell;
 
 /// <summary>
-/// The game's entry in the library: creates the persistent player data and sound manager with the
-/// catalogues, registers the scene builders and loads the level screen.
+/// The game's entry in the library: creates the persistent player data, sound manager and
+/// transition overlay with the catalogues, registers the scene builders and loads the first scene.
 /// </summary>
 public static class PerchGame
 {
     /// <summary>The progression table's asset path.</summary>
     public const string ProgressionAsset = "Progression";
 
-    /// <summary>Boots the game on a host with the service kit and shows the level screen, which asks the data notice first; returns the player data.</summary>
+    /// <summary>Starts the game as a player starts it: the service kit, then the loading scene, which asks the data notice before the level screen; returns the player data.</summary>
+    public static PlayerData Launch(GameHost host, int? seed = null)
+    {
+        var data = StartKit(host, seed);
+        host.Scenes.Register(LoadingScene.Name, LoadingScene.Build);
+        host.Scenes.Load(LoadingScene.Name);
+        return data;
+    }
+
+    /// <summary>
+    /// Boots the game on a host with the service kit and shows the level screen at once (tools,
+    /// benchmarks, tests); without the loading scene the level screen asks the data notice before
+    /// the first level. Returns the player data.
+    /// </summary>
     public static PlayerData Start(GameHost host, int? seed = null)
     {
-        if (host.Scenes.Persistent.Find(KitBuilder.NodeName) == null) KitBuilder.Build(host.Scenes.Persistent);
-        var data = Boot(host, seed);
-        // Until a loading scene asks it, the level screen asks the data notice before the first level.
+        var data = StartKit(host, seed);
         host.Scenes.Register(MainGameScene.Name, scene => MainGameScene.Build(scene, askDataSecurity: true));
         host.Scenes.Load(MainGameScene.Name);
         return data;
+    }
+
+    private static PlayerData StartKit(GameHost host, int? seed)
+    {
+        if (host.Scenes.Persistent.Find(KitBuilder.NodeName) == null) KitBuilder.Build(host.Scenes.Persistent);
+        return Boot(host, seed);
     }
 
     /// <summary>Creates what lives for the whole process and registers the scenes, without loading one.</summary>
@@ -30,6 +47,7 @@ public static class PerchGame
         Shuffle.Seed(seed ?? host.Random.Range(0, int.MaxValue));
         var data = CreatePlayerData(host);
         if (SoundManager.Instance == null) host.Scenes.Persistent.CreateNode("SoundManager").Add(new SoundManager());
+        if (LoadingTransition.Instance == null) LoadingTransitionBuilder.Build(host.Scenes.Persistent);
         host.Scenes.Register(MainGameScene.Name, MainGameScene.Build);
         return data;
     }

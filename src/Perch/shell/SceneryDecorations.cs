@@ -53,7 +53,7 @@ public static class SceneryDecorations
         Flyer(b, clip, "df2", Fx + "dragonfly", new Vector2(0.52f, 0.26f), 0.05f, d, 0.5f,
             new Vector2(2.2f, -6.1f), new Vector2(1.0f, -5.5f), new Vector2(1.1f, -5.6f), new Vector2(2.8f, -4.7f), new Vector2(2.7f, -4.8f));
         // A far flock crosses the sky once a loop, left to right, off screen in between.
-        b.Bone("flock", "root", -5, 5.4f);
+        b.Bone("flock", "root", 0, 0);
         for (int i = 0; i < 3; i++)
         {
             var name = "gull" + i;
@@ -91,12 +91,12 @@ public static class SceneryDecorations
             bool low = i < 6;
             var home = low ? new Vector2(-3.2f + 6.4f * i / 5f, -5.6f - 0.9f * (float)rng.NextDouble())
                 : new Vector2(i % 2 == 0 ? -2.9f : 3.0f, -1.2f - 1.5f * (float)rng.NextDouble());
-            b.Bone(name, "root", home.X, home.Y);
+            b.Bone(name, "root", 0, 0);
             b.Slot(name, name, _ => new AttachmentData(Fx + "firefly", new Vector2(0.5f), Vector2.Zero));
             var wander = new List<float>();
             for (int k = 0; k <= 4; k++)
             {
-                var at = k == 4 ? home : home + new Vector2((float)rng.NextDouble() - 0.5f, (float)rng.NextDouble() - 0.5f) * 0.9f;
+                var at = k is 0 or 4 ? home : home + new Vector2((float)rng.NextDouble() - 0.5f, (float)rng.NextDouble() - 0.5f) * 0.9f;
                 wander.AddRange(new[] { d * k / 4f, at.X, at.Y });
             }
             clip.Translate(name, EaseInOut, wander.ToArray());
@@ -114,11 +114,13 @@ public static class SceneryDecorations
     }
 
     // A winged flyer: a body bone wandering through the points (back to the first at the loop's
-    // end) and two wings on it beating every `beat` seconds.
+    // end) and two wings on it beating every `beat` seconds. Clip keys add to a bone's setup
+    // place and multiply its setup scale, so movers stand at the origin and the right wing's
+    // mirror lives in its setup scale.
     private static void Flyer(SkeletonBuilder b, ClipBuilder clip, string name, string art, Vector2 size, float beat, float d, float bob,
         params Vector2[] path)
     {
-        b.Bone(name, "root", path[0].X, path[0].Y);
+        b.Bone(name, "root", 0, 0);
         b.Bone(name + "_l", name, 0, 0);
         b.Bone(name + "_r", name, 0, 0, 0, -1, 1);
         b.Slot(name + "_l", name + "_l", _ => new AttachmentData(art + "_wing", size, new Vector2(-size.X * 0.45f, 0)));
@@ -134,7 +136,7 @@ public static class SceneryDecorations
         // A gentle sway along the way, so the path never reads as straight lines.
         clip.Rotate(name, EaseInOut, 0, -8 * bob, d / 4, 10 * bob, d / 2, -6 * bob, d * 3 / 4, 8 * bob, d, -8 * bob);
         clip.Keys(name + "_l", BoneTimelineKind.Scale, Flap(d, beat, 1f, 0.3f, scaleY: false));
-        clip.Keys(name + "_r", BoneTimelineKind.Scale, Flap(d, beat, -1f, -0.3f, scaleY: false));
+        clip.Keys(name + "_r", BoneTimelineKind.Scale, Flap(d, beat, 1f, 0.3f, scaleY: false));
     }
 
     // Wing beats across the whole clip: open, folded, open again every `beat` seconds.

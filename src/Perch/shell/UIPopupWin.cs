@@ -53,7 +53,9 @@ public sealed class UIPopupWin : UIPopupBase
         NextHolder.LocalScale = Vector3.Zero;
         txtTimeCounter.Text = PlayerData.instance?.GetTimeCount() ?? "00:00";
         bool process = isProcess;
-        ShowContent(doFadeIn, process ? ProcessRaise : 0);
+        EffectController.instance?.OnFirework();
+        // Once the card is in, the scenery follows the clock again (a long level may have crossed an hour).
+        ShowContent(doFadeIn, process ? ProcessRaise : 0).OnComplete(UIBackgroundController.RaiseGetTimeBGNow);
         SwitchPopup(process);
     }
 

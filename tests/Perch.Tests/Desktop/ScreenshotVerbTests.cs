@@ -44,6 +44,29 @@ public class ScreenshotVerbTests
     }
 
     [Theory]
+    [InlineData(new[] { "--out", "a.png", "--show", "loading" }, null, 12, 0)]
+    [InlineData(new[] { "--out", "a.png", "--level", "3", "--show", "morning" }, 3, 8, 30)]
+    [InlineData(new[] { "--out", "a.png", "--level", "3", "--show", "afternoon" }, 3, 14, 30)]
+    [InlineData(new[] { "--out", "a.png", "--level", "3", "--show", "night" }, 3, 21, 30)]
+    [InlineData(new[] { "--out", "a.png", "--level", "3", "--show", "night", "--clock", "05:10" }, 3, 5, 10)]
+    [InlineData(new[] { "--out", "a.png", "--level", "3", "--show", "win-confetti", "--clock", "18:00" }, 3, 18, 0)]
+    public void Scene_shows_run_at_the_hour_of_their_scenery_unless_a_clock_agrees(string[] argv, int? level, int hour, int minute)
+    {
+        var r = ScreenshotVerb.Parse(new CommandLine(argv));
+        Assert.Equal((level, new TimeSpan(hour, minute, 0)), (r.Level, r.Clock));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--out", "a.png", "--level", "3", "--show", "loading" }, "--level")]
+    [InlineData(new[] { "--out", "a.png", "--show", "night" }, "--level")]
+    [InlineData(new[] { "--out", "a.png", "--level", "3", "--show", "night", "--clock", "12:00" }, "--clock")]
+    public void Scene_shows_refuse_what_does_not_fit_them(string[] argv, string mentions)
+    {
+        var e = Assert.Throws<UsageException>(() => ScreenshotVerb.Parse(new CommandLine(argv)));
+        Assert.Contains(mentions, e.Message);
+    }
+
+    [Theory]
     [InlineData("24:00")]
     [InlineData("12:60")]
     [InlineData("noon")]

@@ -12,6 +12,12 @@ internal static class CloudArt
     {
         var size = SceneryLayout.Cloud.Size;
         InBox(c, w, h, size.X, size.Y);
+        Puffs(c, pal);
+    }
+
+    /// <summary>The cloud centred on the origin, 3 units wide, in the canvas's current units.</summary>
+    public static void Puffs(SKCanvas c, SceneryPalette pal)
+    {
         using var puffs = Blobs(new[] { (-0.95f, -0.12f, 0.36f), (-0.45f, 0.1f, 0.48f), (0.2f, 0.17f, 0.44f), (0.78f, 0.0f, 0.36f), (1.1f, -0.2f, 0.24f), (-0.1f, -0.15f, 0.4f) });
         using var floor = new SKPath();
         floor.AddRect(Box(-2, -0.42f, 2, 1));

@@ -40,7 +40,8 @@ internal static class CritterArt
         Painters[name](c);
     }
 
-    private static void Rays(SKCanvas c, SKColor color, int count)
+    /// <summary>A burst of <paramref name="count"/> soft rays filling the unit circle.</summary>
+    public static void Rays(SKCanvas c, SKColor color, int count)
     {
         using var shader = SKShader.CreateRadialGradient(new SKPoint(0, 0), 1, new[] { color.WithAlpha(150), color.WithAlpha(60), color.WithAlpha(0) }, RayStops, SKShaderTileMode.Clamp);
         using var p = new SKPaint { IsAntialias = true, Shader = shader };

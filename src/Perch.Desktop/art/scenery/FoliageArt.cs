@@ -108,10 +108,4 @@ internal static class FoliageArt
             Leaf(c, from, tip, len * 0.22f, fill, pal.LeafDark, pal.OutlineOf(pal.LeafDark), 0.03f);
         }
     }
-
-    private static SKPoint Rotate(SKPoint v, float radians)
-    {
-        float cs = MathF.Cos(radians), sn = MathF.Sin(radians);
-        return new SKPoint(v.X * cs - v.Y * sn, v.X * sn + v.Y * cs);
-    }
 }

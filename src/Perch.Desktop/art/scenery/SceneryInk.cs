@@ -182,6 +182,13 @@ internal static class SceneryInk
         path.LineTo(p[^1]);
     }
 
+    /// <summary>The vector turned by <paramref name="radians"/> (counter-clockwise in world units).</summary>
+    public static SKPoint Rotate(SKPoint v, float radians)
+    {
+        float cs = MathF.Cos(radians), sn = MathF.Sin(radians);
+        return new SKPoint(v.X * cs - v.Y * sn, v.X * sn + v.Y * cs);
+    }
+
     /// <summary>Uniform random number in [a, b).</summary>
     public static float Range(this Random rng, float a, float b) => a + (b - a) * (float)rng.NextDouble();
 }
