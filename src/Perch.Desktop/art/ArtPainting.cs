@@ -36,7 +36,7 @@ internal sealed class ArtPainting : IDisposable
 
     public bool IsDone => Volatile.Read(ref state) == Done;
 
-    /// <summary>Paints on a worker, unless someone started it already.</summary>
+    /// <summary>Paints on the calling thread, unless someone started it already.</summary>
     public void TryRun(ArtRasterizer rasterizer)
     {
         if (Interlocked.CompareExchange(ref state, Running, Queued) == Queued) Run(rasterizer);

@@ -58,6 +58,7 @@ public sealed class TextureCache : ITextureSource, IDisposable
     private readonly List<ArtSetState> states = new();
     private readonly List<AtlasPage> pages = new();
     private readonly List<ArtPainting> inFlight = new();
+    private readonly List<ArtPainting> warming = new();
     private readonly List<(ArtPlace Place, uint Texture, long Frame)> retired = new();
     private readonly ArtWorkers? workers;
     private long frame;
@@ -125,6 +126,43 @@ public sealed class TextureCache : ITextureSource, IDisposable
         if (workers == null) { Finish(painting); return; }
         inFlight.Add(painting);
         workers.Enqueue(painting);
+    }
+
+    /// <summary>
+    /// Asks for a key the next frame draws: its painting (for large art, a quarter-size stand-in
+    /// with the full one behind it) goes to the painting threads, and <see cref="FinishWarming"/>
+    /// waits for it with the others, helping with those not started.
+    /// </summary>
+    public void Warm(string key, Vector2 shownReferencePixels)
+    {
+        var (st, i) = Entry(key);
+        st.LastUsed = frame;
+        if (st.Pending != null || workers == null) return;
+        if (st.Resident && !ArtSizing.NeedsRepaint((st.Textures[i].Width, st.Textures[i].Height), shownReferencePixels)) return;
+        var scale = ScaleWanted(st, i, shownReferencePixels);
+        if (!st.Resident && st.Keys.Length == 1 && (long)st.SizesAt(scale)[0].Width * st.SizesAt(scale)[0].Height > PreviewPixels)
+        {
+            var small = scale / 8;
+            var preview = new ArtPainting(st, small, st.SizesAt(small), Place(st, st.SizesAt(small)), preview: true);
+            warming.Add(preview);
+            workers.Enqueue(preview);
+            var full = Submit(st, scale);
+            inFlight.Add(full);
+            workers.Enqueue(full);
+            return;
+        }
+        var painting = Submit(st, scale);
+        warming.Add(painting);
+        workers.Enqueue(painting);
+    }
+
+    /// <summary>Waits for everything <see cref="Warm"/> asked for and puts it on the GPU.</summary>
+    public void FinishWarming()
+    {
+        // The main thread paints what no worker has started, from the end of the queue's order.
+        for (int i = warming.Count - 1; i >= 0; i--) warming[i].TryRun(rasterizer);
+        foreach (var p in warming) Finish(p);
+        warming.Clear();
     }
 
     /// <summary>

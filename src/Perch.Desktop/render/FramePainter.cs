@@ -19,10 +19,12 @@ public sealed class FramePainter
     private readonly NestedScissors scissors;
     private readonly WorldPainter world;
     private readonly CanvasPainter canvases;
-    private readonly PrefetchScanner prefetch = new();
+    private readonly PrefetchScanner? prefetch;
 
-    public FramePainter(IQuadSink sink, ITextureSource textures, IFontAtlas font, IClipTarget clip)
+    /// <param name="paintAhead">Walks the tree now and then for figures to paint ahead (off for a dry pass).</param>
+    public FramePainter(IQuadSink sink, ITextureSource textures, IFontAtlas font, IClipTarget clip, bool paintAhead = true)
     {
+        if (paintAhead) prefetch = new PrefetchScanner();
         this.sink = sink;
         this.textures = textures;
         Layouts = new TextLayoutCache();
@@ -52,7 +54,7 @@ public sealed class FramePainter
         {
             world.SetCamera(camera, width, height);
             for (int i = 0; i < items.Count; i++) world.Draw(items[i]);
-            prefetch.Scan(host, world);
+            prefetch?.Scan(host, world);
         }
         canvases.Draw(host, height);
         sink.Flush();

@@ -15,12 +15,15 @@ public sealed class Renderer
     private readonly QuadBatch batch = new();
     private readonly GlScissor scissor = new();
     private readonly FramePainter painter;
+    private readonly ArtWarmer warmer;
+    private bool warmed;
 
     public Renderer(TextureCache textures, FontAtlas font)
     {
         Textures = textures;
         Font = font;
         painter = new FramePainter(batch, textures, font, scissor);
+        warmer = new ArtWarmer(textures, font);
     }
 
     public TextureCache Textures { get; }
@@ -49,6 +52,8 @@ public sealed class Renderer
         BeginArea(area, fbHeight);
         scissor.Begin(area, fbHeight);
         Textures.BeginFrame();
+        // The first frame's art is painted side by side on the painting threads.
+        if (!warmed) { warmed = true; warmer.Warm(host, area.Width, area.Height); }
         painter.Paint(host, area.Width, area.Height);
         Textures.EndFrame();
         Rlgl.SetBlendMode(BlendMode.Alpha);

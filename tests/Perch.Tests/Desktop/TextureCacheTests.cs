@@ -183,6 +183,24 @@ public sealed class TextureCacheTests : IDisposable
     }
 
     [Fact]
+    public void Art_warmed_for_a_frame_is_ready_when_the_frame_draws_it()
+    {
+        var library = new ArtLibrary();
+        library.Register(painter);
+        using var threaded = new TextureCache(library, gpu, workerThreads: 3);
+        var keys = Enumerable.Range(0, 12).Select(i => $"piece{i}").ToArray();
+        foreach (var k in keys) threaded.Warm(k, new Vector2(200, 100));
+        threaded.Warm("backdrop", new Vector2(1080, 1920));
+        threaded.FinishWarming();
+        int painted = painter.Painted;
+        foreach (var k in keys) Assert.Equal(ArtSizing.For(new Vector2(200, 100)), (threaded.Get(k, new Vector2(200, 100)).Width, threaded.Get(k, new Vector2(200, 100)).Height));
+        var backdrop = threaded.Get("backdrop", new Vector2(1080, 1920));
+        Assert.True(backdrop.Width < ArtSizing.For(new Vector2(1080, 1920)).Width, "the stand-in until the full backdrop is made");
+        Assert.True(painter.Painted <= painted + 1, "only the full backdrop may still be on its way");
+        Assert.Equal(0, threaded.RepaintCount);
+    }
+
+    [Fact]
     public void A_bird_part_belongs_to_the_set_of_its_kind_and_skin()
     {
         var birds = new BirdPainter();
