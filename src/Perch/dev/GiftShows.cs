@@ -17,6 +17,7 @@ public static class GiftShows
     {
         var birds = BirdRewardController.instance;
         if (birds == null) return "the level screen has no gift-box bird";
+        if (birds.isFly) return "a gift bird is flying already";
         GameController.RaiseShowGiftBox(EGiftType.AddTime);
         return birds.isFly ? null : "this level has already given its gifts";
     }
@@ -26,6 +27,7 @@ public static class GiftShows
     {
         var birds = BirdRewardController.instance;
         if (birds == null) return "the level screen has no gift-box bird";
+        if (birds.isFly) return "a gift bird is flying already";
         birds.OnActiveBirdReward(EGiftType.AddFan);
         if (!birds.isFly) return "this level has already given its gifts";
         birds.Invoke(() =>

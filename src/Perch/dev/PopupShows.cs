@@ -21,6 +21,8 @@ public static class PopupShows
         ["notice-data"] = DataNotice,
         ["gift"] = GiftShows.Gift,
         ["reward"] = GiftShows.Reward,
+        ["lesson-1"] = LessonShows.Level1,
+        ["lesson-magnet"] = LessonShows.Magnet,
     };
 
     /// <summary>Seconds the named show takes to settle: the reward's box has opened and its prize risen.</summary>

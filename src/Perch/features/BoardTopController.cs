@@ -21,8 +21,10 @@ public sealed class BoardTopController : Behaviour
     /// <summary>Each half of the red flash of a tick in the warning window.</summary>
     public float fadeDuration = 0.5f;
 
+    // One flash tween made at the first flash and restarted on every tick after: ticks allocate nothing.
     private Tween? fade;
-    private Action? fadeBack;
+    private float flash;
+    private Color flashColor;
 
     /// <summary>True when the level is not playable.</summary>
     public static bool IsPause => GameController.instance is not { canPlayGame: true };
@@ -46,7 +48,7 @@ public sealed class BoardTopController : Behaviour
     /// <summary>A level was loaded: white time, "LEVEL n", the time as loaded (never flashed).</summary>
     public void InitTextBoardTop()
     {
-        fade?.Kill();
+        fade?.Pause();
         SetNormalTextColor();
         txtLevel.Text = "LEVEL " + Data.CurrentLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
         time_ = 0;
@@ -98,9 +100,25 @@ public sealed class BoardTopController : Behaviour
     /// <summary>The time turns to <paramref name="colorTarget"/> and back to white, half a second each way.</summary>
     public void FadeColorTimeCounter(Color colorTarget)
     {
-        fade?.Kill();
-        fadeBack ??= () => fade = txtTimeCounter.Node.TweenColor(Color.White, fadeDuration).SetTarget(this);
-        fade = txtTimeCounter.Node.TweenColor(colorTarget, fadeDuration).SetTarget(this).OnComplete(fadeBack);
+        flashColor = colorTarget;
+        if (fade is { IsActive: true })
+        {
+            fade.Restart();
+            return;
+        }
+        flash = 0;
+        fade = RequireHost.Tweens.To(() => flash, ShowFlash, 2f, 2 * fadeDuration)
+            .SetEase(Ease.Linear).SetAutoKill(false).SetTarget(this);
+    }
+
+    // 0 to 1 goes to the flash colour, 1 to 2 back to white, each half eased as a colour tween is.
+    private void ShowFlash(float at)
+    {
+        flash = at;
+        var node = txtTimeCounter.Node;
+        node.Color = at < 1
+            ? Color.Lerp(Color.White, flashColor, Easing.Evaluate(Ease.OutQuad, at))
+            : Color.Lerp(flashColor, Color.White, Easing.Evaluate(Ease.OutQuad, at - 1));
     }
 
     public void SetNormalTextColor() => txtTimeCounter.Node.Color = Color.White;

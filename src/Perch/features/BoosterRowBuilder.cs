@@ -35,8 +35,11 @@ public static class BoosterRowBuilder
         face.RaycastTarget = true;
         var icon = Image(face.Node, "Icon", "hud/icon_" + e, new Vector2(0, 6), new Vector2(132, 132));
         var padlock = Image(face.Node, "Lock", "hud/booster_lock", Vector2.Zero, size).Node;
-        var circle = Image(face.Node, "Circle", "hud/amount_circle", new Vector2(66, 64), new Vector2(78, 78)).Node;
-        var amount = Label(circle, "TxtAmount", "0", new Vector2(0, 3), new Vector2(64, 56), 46, new Color(0.45f, 0.08f, 0.1f));
+        // The circle holds the amount (its red disc goes with the number) or, at none, the video badge.
+        var circle = Rect(face.Node, "Circle", new Vector2(66, 64), new Vector2(88, 78)).Node;
+        var disc = Rect(circle, "TxtAmount", Vector2.Zero, new Vector2(78, 78)).Node;
+        disc.Add(new ImageView { Sprite = new Sprite("hud/amount_circle", 78, 78), RaycastTarget = false });
+        var amount = disc.Add(new TextView { Text = "0", FontSize = 46, OutlineColor = new Color(0.45f, 0.08f, 0.1f), OutlineWidth = 0.14f });
         var ads = Image(circle, "Video", "hud/video_badge", new Vector2(0, 0), new Vector2(88, 64));
         ads.Node.SetActive(false);
         return node.Add(new ButtonBooster

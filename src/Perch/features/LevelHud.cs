@@ -4,7 +4,7 @@ namespace Perch.Features;
 
 /// <summary>
 /// The level screen's own panels on one canvas under the popups: the top board with the
-/// countdown, the combo counter and the booster row. Built before the level controller, so its panels hear the
+/// countdown, the combo counter, the booster row and the (hidden) target row. Built before the level controller, so its panels hear the
 /// first level load.
 /// </summary>
 public sealed class LevelHud
@@ -22,6 +22,8 @@ public sealed class LevelHud
     {
         var canvasNode = scene.CreateNode("LevelCanvas");
         canvasNode.Add(new Canvas { SortingOrder = CanvasOrder });
+        // The target row waits under the top board, so it comes first.
+        TargetRowBuilder.Build(canvasNode, PlayerData.instance);
         var (board, settings, face) = TopBoardBuilder.Build(canvasNode);
         var combo = ComboBuilder.Build(canvasNode);
         var boosters = BoosterRowBuilder.Build(canvasNode);

@@ -60,7 +60,10 @@ public class RemoteConfigData : Behaviour
         return current;
     }
 
-    /// <summary>Reads a JSON object of reward name to whole, non-negative weight with a positive total.</summary>
+    private static readonly string[] RewardNames =
+        { nameof(EGiftType.AddUndo), nameof(EGiftType.AddFan), nameof(EGiftType.AddFreeze), nameof(EGiftType.AddMagnet) };
+
+    /// <summary>Reads a JSON object of reward name to whole, non-negative weight with a positive total over the four rewards.</summary>
     public static bool TryParseWeights(string text, out Dictionary<string, int> weights, out string why)
     {
         weights = new Dictionary<string, int>(StringComparer.Ordinal);
@@ -79,7 +82,8 @@ public class RemoteConfigData : Behaviour
                     return false;
                 }
                 weights[member.Name] = w;
-                total += w;
+                // Only the four rewards are drawn; a name the draw does not know weighs nothing.
+                if (RewardNames.Contains(member.Name)) total += w;
             }
             if (total > 0) return true;
             why = "gives no weight to any reward";

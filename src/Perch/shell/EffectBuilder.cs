@@ -86,11 +86,11 @@ public static class EffectBuilder
         flash.Add(new FlashPulse { fromScale = 0.4f, toScale = 1.5f, duration = 0.35f, alpha = 0.9f });
         var ring = Child(root, "Ring", 1);
         ring.Add(new SpriteRenderer { Sprite = new Sprite("fx/ring", 150, 150) });
-        ring.Add(new FlashPulse { fromScale = 0.3f, toScale = 1.7f, duration = 0.45f, alpha = 0.85f });
+        ring.Add(new FlashPulse { fromScale = 0.3f, toScale = 1.9f, duration = 0.45f, alpha = 1f });
         var stars = Child(root, "Stars", 4);
         stars.Add(new ParticleEmitter(24)
         {
-            Sprite = new Sprite("fx/star", 40, 40), MinSize = 0.2f, MaxSize = 0.36f, MinSpeed = 2.2f, MaxSpeed = 4.2f, MinLifetime = 0.45f, MaxLifetime = 0.75f,
+            Sprite = new Sprite("fx/star", 40, 40), MinSize = 0.26f, MaxSize = 0.46f, MinSpeed = 2.6f, MaxSpeed = 4.8f, MinLifetime = 0.45f, MaxLifetime = 0.75f,
             Gravity = new Vector2(0, -5), Drag = 0.15f, EndSizeFactor = 0.4f, MaxSpin = 360, Colors = Gold,
         });
         stars.Add(new ParticleBurst { count = 10 });

@@ -27,7 +27,7 @@ public static class FanGustRig
             var name = "gust" + i;
             // Keys add to the setup place and multiply the setup scale: the bone starts at the origin, unscaled.
             b.Bone(name, "root", 0, 0);
-            b.Slot(name, name, _ => new AttachmentData("fx/gust", new Vector2(3.4f, 0.7f), Vector2.Zero), new Color(1, 1, 1, 0));
+            b.Slot(name, name, _ => new AttachmentData("fx/gust", new Vector2(3.8f, 0.8f), Vector2.Zero), new Color(1, 1, 1, 0));
             clip.Translate(name, EaseOut, 0, -6, y, start, -6, y, start + length, 5.5f, y + 0.25f);
             clip.Scale(name, EaseOut, 0, scale * 0.5f, scale, start, scale * 0.5f, scale, start + length * 0.4f, scale * 1.15f, scale, start + length, scale * 0.8f, scale * 0.8f);
             clip.Tint(name, new ColorKey(0, Clear), new ColorKey(start, Clear), new ColorKey(start + length * 0.2f, Solid(0.9f), EaseOut),
@@ -40,7 +40,7 @@ public static class FanGustRig
             float y = -2f + 6f * i / 6f + (float)rng.NextDouble() * 0.4f;
             float start = 0.05f + 0.05f * i;
             b.Bone(name, "root", 0, 0);
-            b.Slot(name, name, _ => new AttachmentData(i % 2 == 0 ? "fx/leaf" : "fx/leaf_light", new Vector2(0.34f, 0.22f), Vector2.Zero), new Color(1, 1, 1, 0));
+            b.Slot(name, name, _ => new AttachmentData(i % 2 == 0 ? "fx/leaf" : "fx/leaf_light", new Vector2(0.46f, 0.3f), Vector2.Zero), new Color(1, 1, 1, 0));
             float end = start + 0.85f;
             clip.Translate(name, Linear, 0, -5, y, start, -5, y, start + 0.3f, -1.5f, y + 0.45f, start + 0.6f, 1.8f, y - 0.2f, end, 5.2f, y + 0.35f);
             clip.Rotate(name, Linear, 0, 0, start, 0, end, -540 - 120 * (i % 3));

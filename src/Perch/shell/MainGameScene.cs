@@ -8,7 +8,7 @@ namespace Perch.Shell;
 /// <summary>
 /// Builds the level screen "MainGame": camera, scenery, the level's panels (top board, boosters), the board
 /// with its bird container and layer markers, the bar with its seven slot anchors, the touch
-/// input, the lessons' hold on play and the popup layer. Room stays free for the banner.
+/// input, the gift-box bird, the lessons, the effects and the popup layer. Room stays free for the banner.
 /// </summary>
 public static class MainGameScene
 {
@@ -81,7 +81,7 @@ public static class MainGameScene
 
         scene.CreateNode("BirdMouseController").Add(new BirdMouseController());
         GiftBirdBuilder.Build(scene);
-        scene.CreateNode("Tutorial").Add(new TutorialController());
+        TutorialBuilder.Build(scene, hud.TopBoard.Node.GetComponent<RectTransform>()!).Node.Add(new TutorialReports());
         EffectBuilder.Build(scene);
         var popups = PopupLayer.Build(scene, askDataSecurity);
         var reward = popups.GetPopup<UIPopupReward>(UIPopupController.ShowPopup.Reward);

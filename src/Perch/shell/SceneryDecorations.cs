@@ -32,11 +32,11 @@ public static class SceneryDecorations
         b.Bone("root", null, 0, 0);
         var clip = b.Clip(Clip, d);
         Rays(b, clip, "rays", Fx + "rays_morning", SceneryLayout.MorningSun, 7.5f, 0.55f, d);
-        Flyer(b, clip, "bf1", Fx + "butterfly_pink", new Vector2(0.42f, 0.4f), 0.24f, d, 1.4f,
+        Flyer(b, clip, "bf1", Fx + "butterfly_pink", new Vector2(0.52f, 0.5f), 0.24f, d, 1.4f,
             new Vector2(-2.6f, -6.3f), new Vector2(-1.6f, -5.7f), new Vector2(-0.4f, -6.2f), new Vector2(-1.2f, -6.8f), new Vector2(-2.2f, -6.0f));
-        Flyer(b, clip, "bf2", Fx + "butterfly_blue", new Vector2(0.36f, 0.34f), 0.2f, d, 1.2f,
+        Flyer(b, clip, "bf2", Fx + "butterfly_blue", new Vector2(0.46f, 0.43f), 0.2f, d, 1.2f,
             new Vector2(2.7f, -5.9f), new Vector2(1.6f, -6.5f), new Vector2(2.3f, -4.6f), new Vector2(3.2f, -5.2f), new Vector2(2.1f, -6.2f));
-        Flyer(b, clip, "bf3", Fx + "butterfly_yellow", new Vector2(0.3f, 0.28f), 0.22f, d, 1.0f,
+        Flyer(b, clip, "bf3", Fx + "butterfly_yellow", new Vector2(0.4f, 0.37f), 0.22f, d, 1.0f,
             new Vector2(-3.0f, 4.6f), new Vector2(-2.2f, 5.4f), new Vector2(-1.0f, 4.8f), new Vector2(-1.9f, 4.4f));
         return b.Build();
     }

@@ -12,10 +12,11 @@ public static class SceneryLayout
     /// <summary>One piece: its centre, its size, its order among the scenery.</summary>
     public readonly record struct Piece(string Name, Vector2 Centre, Vector2 Size, int Order);
 
-    public static readonly Piece Sky = new("sky", new Vector2(0, -0.65f), new Vector2(7.8f, 13.6f), 0);
+    // Sky and grounds reach past a 9:16 screen, so taller and wider game areas (the camera's fit) still show scenery.
+    public static readonly Piece Sky = new("sky", new Vector2(0, -0.65f), new Vector2(10.4f, 16.6f), 0);
     public static readonly Piece Cloud = new("cloud", new Vector2(-1.5f, 5.2f), new Vector2(3.0f, 1.3f), 1);
     public static readonly Piece Cloud2 = new("cloud", new Vector2(1.8f, 2.9f), new Vector2(2.4f, 1.04f), 1);
-    public static readonly Piece Grounds = new("grounds", new Vector2(0, -4.05f), new Vector2(7.8f, 7.0f), 2);
+    public static readonly Piece Grounds = new("grounds", new Vector2(0, -4.75f), new Vector2(10.4f, 8.4f), 2);
     public static readonly Piece BigBush = new("big_bush", new Vector2(-2.05f, -1.55f), new Vector2(2.6f, 1.7f), 3);
     public static readonly Piece Bridge = new("bridge", new Vector2(0.7f, -1.62f), new Vector2(3.0f, 1.35f), 4);
     public static readonly Piece TreeLeft = new("tree_left", new Vector2(-2.8f, 1.15f), new Vector2(3.9f, 8.2f), 5);

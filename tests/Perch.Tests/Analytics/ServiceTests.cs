@@ -97,8 +97,10 @@ public sealed class ServiceTests
             kit.H.AdvanceGame(AppFlyerController.AfterReadyDelay + 1);
             ids.Add(Kernel.Resolve<FireBaseController>().FirebaseInstanceId);
             var texts = kit.Analytics.Records.SelectMany(r => r.Parameters.Select(p => p.Value as string ?? "")).ToList();
-            Assert.DoesNotContain(texts, t => t.Contains(kit.Device.DeviceId, StringComparison.Ordinal)
-                || t.Contains(Environment.MachineName, StringComparison.OrdinalIgnoreCase));
+            Assert.DoesNotContain(texts, t => t.Contains(kit.Device.DeviceId, StringComparison.Ordinal));
+            // Whole words only: a host named "vm" turns up by chance inside random ids.
+            var words = texts.SelectMany(t => System.Text.RegularExpressions.Regex.Split(t, "[^A-Za-z0-9._-]+"));
+            Assert.DoesNotContain(words, w => w.Equals(Environment.MachineName, StringComparison.OrdinalIgnoreCase));
         }
         Assert.Equal(ids[0], ids[1]);
     }

@@ -40,8 +40,11 @@ public sealed class RewardPopupTests
             Assert.Equal(before + 45, store.GetInt("TimeCounter"));
             Assert.Equal("+45s", Popup.itemReward.txtAmount.Text);
             Assert.False(g.F.Game.canPlayGame);
-            g.H.AdvanceGame(2.5);
+            // The prize flies to the timer; the timer keeps its text until it lands.
+            g.H.AdvanceGame(2.9 + Popup.durationMove - 0.02);
             Assert.Equal(shown, g.Top.txtTimeCounter.Text);
+            var at = Popup.itemReward.Rect.PivotInCanvas;
+            Assert.True(Vector2.Distance(at, g.Top.txtTimeCounter.Rect.PivotInCanvas) < 12, $"the prize landed at {at}");
             Assert.True(g.H.RunUntil(() => g.F.Game.canPlayGame, 60 * 6));
             Assert.Equal(PlayerData.FormatTime(before + 45), g.Top.txtTimeCounter.Text);
             Assert.False(Popup.Node.ActiveSelf);

@@ -67,6 +67,7 @@ public sealed class RemoteConfigDataTests : IDisposable
     [InlineData("{\"AddFan\": -1}")]
     [InlineData("{\"AddFan\": 0}")]
     [InlineData("{}")]
+    [InlineData("{\"AddCoins\": 5, \"AddFan\": 0}")]
     public void A_weight_map_that_gives_no_usable_draw_keeps_the_previous_map_and_the_rest_still_loads(string served)
     {
         // The previous map is the last good one fetched, kept in the store.

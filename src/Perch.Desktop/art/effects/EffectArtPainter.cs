@@ -62,7 +62,7 @@ public sealed class EffectArtPainter : IArtPainter
     {
         InBox(c, w, h, 2, 2);
         using var soft = Blurred(SKColors.White.WithAlpha(150), 0.05f);
-        using var stroke = Stroke(SKColors.White.WithAlpha(150), 0.1f);
+        using var stroke = Stroke(new SKColor(0xFF, 0xF2, 0xB8, 170), 0.14f);
         stroke.MaskFilter = soft.MaskFilter;
         c.DrawCircle(0, 0, 0.85f, stroke);
         using var line = Stroke(SKColors.White, 0.04f);
@@ -141,19 +141,26 @@ public sealed class EffectArtPainter : IArtPainter
     private static void Gust(SKCanvas c, int w, int h)
     {
         InBox(c, w, h, 3.4f, 0.7f);
-        // Two swooshes that taper towards their tails on the left and curl at their heads.
-        foreach (var (y, width, alpha) in new[] { (0.05f, 0.09f, 230), (-0.16f, 0.05f, 150) })
+        // Two swooshes that taper towards their tails on the left and curl at their heads: a pale
+        // blue body under a white core, so the wind reads on a bright sky and on the board's glass.
+        foreach (var (y, width, alpha) in new[] { (0.05f, 0.1f, 235), (-0.17f, 0.06f, 170) })
         {
             using var path = new SKPath();
             path.MoveTo(-1.65f, y - 0.05f);
             path.CubicTo(-0.6f, y + 0.08f, 0.6f, y + 0.1f, 1.25f, y);
             path.CubicTo(1.55f, y - 0.05f, 1.55f, y - 0.22f, 1.35f, y - 0.2f);
-            using var shader = SKShader.CreateLinearGradient(new SKPoint(-1.65f, 0), new SKPoint(1.4f, 0),
-                new[] { SKColors.White.WithAlpha(0), SKColors.White.WithAlpha((byte)alpha) }, null, SKShaderTileMode.Clamp);
-            using var p = Stroke(SKColors.White, width);
-            p.Shader = shader;
-            c.DrawPath(path, p);
+            Swoosh(c, path, new SKColor(0x6A, 0xB8, 0xE0), width * 1.9f, (byte)(alpha * 0.55f));
+            Swoosh(c, path, SKColors.White, width, (byte)alpha);
         }
+    }
+
+    private static void Swoosh(SKCanvas c, SKPath path, SKColor color, float width, byte alpha)
+    {
+        using var shader = SKShader.CreateLinearGradient(new SKPoint(-1.65f, 0), new SKPoint(1.4f, 0),
+            new[] { color.WithAlpha(0), color.WithAlpha(alpha) }, null, SKShaderTileMode.Clamp);
+        using var p = Stroke(color, width);
+        p.Shader = shader;
+        c.DrawPath(path, p);
     }
 
     private static void FlyingLeaf(SKCanvas c, int w, int h, SKColor fill, SKColor dark)

@@ -87,14 +87,14 @@ internal static class IceArt
     // Frost ferns: branching white lines along the edges.
     private static void Ferns(SKCanvas c, Random rng)
     {
-        using var line = Stroke(SKColors.White.WithAlpha(150), 0.03f);
-        for (int i = 0; i < 18; i++)
+        using var line = Stroke(SKColors.White.WithAlpha(110), 0.025f);
+        for (int i = 0; i < 12; i++)
         {
             bool leftSide = i % 2 == 0;
             float x = leftSide ? -W / 2 + rng.Range(0.1f, 0.9f) : W / 2 - rng.Range(0.1f, 0.9f);
             float y = rng.Range(-H / 2 + 0.5f, H / 2 - 0.5f);
             var dir = Rotate(new SKPoint(leftSide ? 1 : -1, 0), rng.Range(-0.9f, 0.9f));
-            Branch(c, line, new SKPoint(x, y), dir, rng.Range(0.6f, 1.2f), 3, rng);
+            Branch(c, line, new SKPoint(x, y), dir, rng.Range(0.6f, 1.2f), 2, rng);
         }
     }
 

@@ -20,6 +20,7 @@ public sealed class GiftArtPainter : IArtPainter
     {
         var all = new Dictionary<string, HudArt>(StringComparer.Ordinal);
         GiftBoxArt.Register(all);
+        LessonArt.Register(all);
         return all;
     }
 

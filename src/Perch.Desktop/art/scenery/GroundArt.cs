@@ -26,11 +26,12 @@ internal static class GroundArt
     {
         using (var back = new SKPath())
         {
-            back.MoveTo(-4.2f, -1.2f);
+            back.MoveTo(-5.4f, -1.35f);
+            back.CubicTo(-5f, -1.3f, -4.6f, -1.25f, -4.2f, -1.2f);
             back.CubicTo(-3.4f, -0.65f, -2.4f, -0.55f, -1.4f, -0.8f);
             back.CubicTo(-0.6f, -1.0f, 0.1f, -1.35f, 0.8f, -1.5f);
             back.LineTo(0.8f, -2.5f);
-            back.LineTo(-4.2f, -2.5f);
+            back.LineTo(-5.4f, -2.5f);
             back.Close();
             Shade(c, back, Mix(pal.HillLight, pal.Haze, 0.25f), pal.HillDark, -0.6f, -1.8f);
             Rim(c, back, pal);
@@ -40,7 +41,8 @@ internal static class GroundArt
         front.MoveTo(-0.8f, -1.55f);
         front.CubicTo(0.4f, -1.05f, 1.6f, -0.7f, 2.6f, -0.72f);
         front.CubicTo(3.3f, -0.74f, 3.9f, -0.95f, 4.2f, -1.05f);
-        front.LineTo(4.2f, -2.5f);
+        front.CubicTo(4.6f, -1.15f, 5f, -1.2f, 5.4f, -1.25f);
+        front.LineTo(5.4f, -2.5f);
         front.LineTo(-0.8f, -2.5f);
         front.Close();
         Shade(c, front, Mix(pal.HillLight, pal.Haze, 0.15f), pal.HillDark, -0.7f, -1.9f);
@@ -52,7 +54,7 @@ internal static class GroundArt
     {
         using var p = Stroke(pal.Rim.WithAlpha(pal.IsNight ? (byte)70 : (byte)110), 0.035f);
         c.Save();
-        c.ClipRect(new SKRect(-4.2f, -1.6f, 4.2f, -0.4f));
+        c.ClipRect(new SKRect(-5.4f, -1.6f, 5.4f, -0.4f));
         c.DrawPath(hill, p);
         c.Restore();
     }
@@ -75,20 +77,22 @@ internal static class GroundArt
     private static void Meadow(SKCanvas c, SceneryPalette pal)
     {
         using var meadow = new SKPath();
-        meadow.MoveTo(-4.2f, -1.45f);
+        meadow.MoveTo(-5.4f, -1.5f);
+        meadow.LineTo(-4.2f, -1.45f);
         meadow.CubicTo(-2.6f, -1.25f, -1.2f, -1.75f, 0.2f, -1.7f);
         meadow.CubicTo(1.6f, -1.65f, 2.9f, -1.3f, 4.2f, -1.45f);
-        meadow.LineTo(4.2f, -7.8f);
-        meadow.LineTo(-4.2f, -7.8f);
+        meadow.LineTo(5.4f, -1.5f);
+        meadow.LineTo(5.4f, -9.2f);
+        meadow.LineTo(-5.4f, -9.2f);
         meadow.Close();
-        Shade(c, meadow, pal.Meadow, pal.MeadowDark, -1.5f, -7.6f);
+        Shade(c, meadow, pal.Meadow, pal.MeadowDark, -1.5f, -8.6f);
         var rng = new Random(17);
         Inside(c, meadow, () =>
         {
             // Patches of light and shade break the flat green.
-            for (int i = 0; i < 38; i++)
+            for (int i = 0; i < 54; i++)
             {
-                float x = rng.Range(-4f, 4f), y = rng.Range(-7.5f, -1.6f);
+                float x = rng.Range(-5.2f, 5.2f), y = rng.Range(-8.9f, -1.6f);
                 bool light = rng.Next(2) == 0;
                 using var patch = Blurred((light ? pal.Grass : pal.MeadowDark).WithAlpha((byte)rng.Range(30, 70)), 0.18f);
                 c.DrawOval(x, y, rng.Range(0.4f, 1.1f), rng.Range(0.12f, 0.3f), patch);
@@ -96,7 +100,7 @@ internal static class GroundArt
         });
         using var edge = Stroke(pal.Grass.WithAlpha(120), 0.03f);
         c.Save();
-        c.ClipRect(new SKRect(-4.2f, -2f, 4.2f, -1.2f));
+        c.ClipRect(new SKRect(-5.4f, -2f, 5.4f, -1.2f));
         c.DrawPath(meadow, edge);
         c.Restore();
     }
@@ -218,9 +222,9 @@ internal static class GroundArt
         Reeds(c, pal, o.X - r.X + 0.2f, o.Y + 0.1f, new Random(31));
         Reeds(c, pal, o.X + r.X - 0.25f, o.Y + 0.25f, new Random(32));
         var rng = new Random(41);
-        for (int i = 0; i < 220; i++)
+        for (int i = 0; i < 320; i++)
         {
-            float x = rng.Range(-4f, 4f), y = rng.Range(-7.6f, -1.5f);
+            float x = rng.Range(-5.2f, 5.2f), y = rng.Range(-8.9f, -1.5f);
             if (Wet(x, y)) continue;
             float depth = Math.Clamp((-1.5f - y) / 6f, 0, 1);
             if (rng.Next(4) > 0)

@@ -25,7 +25,7 @@ internal static class SkyArt
                    IsAntialias = true,
                    Shader = SKShader.CreateLinearGradient(new SKPoint(0, top), new SKPoint(0, horizon), pal.Sky, SkyStops, SKShaderTileMode.Clamp),
                })
-            c.DrawRect(-4, -8, 8, 15, sky);
+            c.DrawRect(-5.4f, -9.2f, 10.8f, 17.2f, sky);
 
         if (pal.IsNight) Stars(c);
         var sun = pal.IsNight ? SceneryLayout.Moon : pal.LightFromLeft ? SceneryLayout.MorningSun : SceneryLayout.AfternoonSun;
@@ -36,7 +36,7 @@ internal static class SkyArt
 
         // Haze where the sky meets the hills.
         using (var haze = Vertical(1.6f, -0.6f, pal.Haze.WithAlpha(0), pal.Haze.WithAlpha(pal.IsNight ? (byte)90 : (byte)170)))
-            c.DrawRect(-4, -1.2f, 8, 2.8f, haze);
+            c.DrawRect(-5.4f, -1.2f, 10.8f, 2.8f, haze);
 
         Mountains(c, pal);
     }
@@ -76,9 +76,9 @@ internal static class SkyArt
             c.DrawOval(0, 3, 5.5f, 0.7f, band);
             c.Restore();
         }
-        for (int i = 0; i < 170; i++)
+        for (int i = 0; i < 260; i++)
         {
-            float x = rng.Range(-3.9f, 3.9f), y = rng.Range(0.2f, 6.1f);
+            float x = rng.Range(-5.2f, 5.2f), y = rng.Range(0.2f, 7.7f);
             float r = rng.Range(0.008f, 0.03f) * (rng.Next(9) == 0 ? 1.8f : 1f);
             byte a = (byte)(rng.Range(90, 255) * Math.Clamp((y + 0.2f) / 2.5f, 0.25f, 1f));
             Circle(c, x, y, r, new SKColor(0xFF, 0xFA, 0xE8, a));
@@ -90,16 +90,16 @@ internal static class SkyArt
     {
         using (var range = new SKPath())
         {
-            range.MoveTo(-4.2f, -0.4f);
-            float[] peaks = { -3.6f, 0.55f, -2.7f, 0.05f, -1.9f, 0.85f, -0.8f, 0.2f, 0.2f, 0.7f, 1.3f, 0.1f, 2.3f, 0.95f, 3.4f, 0.3f, 4.2f, 0.6f };
+            range.MoveTo(-5.4f, -0.4f);
+            float[] peaks = { -4.8f, 0.4f, -3.6f, 0.55f, -2.7f, 0.05f, -1.9f, 0.85f, -0.8f, 0.2f, 0.2f, 0.7f, 1.3f, 0.1f, 2.3f, 0.95f, 3.4f, 0.3f, 4.2f, 0.6f, 5.1f, 0.2f };
             for (int i = 0; i < peaks.Length; i += 2)
             {
                 float px = peaks[i], py = peaks[i + 1];
                 range.LineTo(px - 0.28f, py - 0.2f);
                 range.QuadTo(px, py + 0.08f, px + 0.28f, py - 0.2f);
             }
-            range.LineTo(4.2f, -2f);
-            range.LineTo(-4.2f, -2f);
+            range.LineTo(5.4f, -2f);
+            range.LineTo(-5.4f, -2f);
             range.Close();
             Shade(c, range, Mix(pal.FarHill, pal.Haze, 0.45f), Mix(pal.FarHill, pal.Haze, 0.15f), 1f, -1f);
             // Snow caps catch the light on the day ranges.
@@ -107,17 +107,19 @@ internal static class SkyArt
                 Inside(c, range, () =>
                 {
                     using var snow = Vertical(0.95f, 0.45f, SKColors.White.WithAlpha(200), SKColors.White.WithAlpha(0));
-                    c.DrawRect(-4.2f, 0.4f, 8.4f, 0.6f, snow);
+                    c.DrawRect(-5.4f, 0.4f, 10.8f, 0.6f, snow);
                 });
         }
         using (var ridge = new SKPath())
         {
-            ridge.MoveTo(-4.2f, -0.3f);
+            ridge.MoveTo(-5.4f, -0.15f);
+            ridge.CubicTo(-5f, -0.1f, -4.6f, -0.3f, -4.2f, -0.3f);
             ridge.CubicTo(-3f, 0.25f, -1.8f, -0.05f, -0.9f, -0.35f);
             ridge.CubicTo(0.2f, -0.7f, 1.3f, 0.15f, 2.4f, -0.05f);
             ridge.CubicTo(3.2f, -0.2f, 3.8f, -0.1f, 4.2f, -0.2f);
-            ridge.LineTo(4.2f, -2f);
-            ridge.LineTo(-4.2f, -2f);
+            ridge.CubicTo(4.6f, -0.25f, 5f, -0.05f, 5.4f, -0.1f);
+            ridge.LineTo(5.4f, -2f);
+            ridge.LineTo(-5.4f, -2f);
             ridge.Close();
             Shade(c, ridge, Mix(pal.FarHill2, pal.Haze, 0.2f), pal.FarHill2, 0.2f, -1.2f);
             var rng = new Random(3);

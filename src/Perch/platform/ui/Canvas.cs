@@ -12,8 +12,19 @@ public sealed class Canvas : Behaviour
     public const float ReferenceWidth = 1080;
     public const float ReferenceHeight = 1920;
 
-    /// <summary>Canvases with a higher order are drawn (and hit) in front.</summary>
-    public int SortingOrder { get; set; }
+    private int sortingOrder;
+
+    /// <summary>Canvases with a higher order are drawn (and hit) in front; a change takes effect at once.</summary>
+    public int SortingOrder
+    {
+        get => sortingOrder;
+        set
+        {
+            if (sortingOrder == value) return;
+            sortingOrder = value;
+            if (IsActiveAndEnabled) Host?.Ui.Reorder(this);
+        }
+    }
 
     /// <summary>Screen pixels per canvas unit.</summary>
     public float ScaleFactor

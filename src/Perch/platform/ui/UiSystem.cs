@@ -38,6 +38,14 @@ public sealed class UiSystem
 
     internal void Unregister(Canvas c) => canvases.Remove(c);
 
+    // A canvas whose order changed moves to its new place, after the canvases of the same order.
+    internal void Reorder(Canvas c)
+    {
+        if (!canvases.Remove(c)) return;
+        int at = canvases.FindLastIndex(o => o.SortingOrder <= c.SortingOrder) + 1;
+        canvases.Insert(at, c);
+    }
+
     /// <summary>The front-most UI node that catches a touch at the screen point, or null.</summary>
     public Node? Raycast(Vector2 screen)
     {
