@@ -53,6 +53,7 @@ public sealed class Generator
             int needed = LevelTiming.PlayerSeconds(solution.Steps.Select(s => s.birdId));
             level.time = TimeFor(needed, plan.Margin);
             if (n <= Curve.EarlyLevels) level.time = Math.Max(level.time, Curve.EarlyMinTime);
+            level.time = Math.Max(level.time, LevelTiming.LessonTime(n));
             var proof = new LevelProof { level = n, peakBarFill = solution.PeakBarFill, playerSeconds = needed, taps = solution.Steps.ToList() };
             string text = Indented(LevelJson.Write(level));
             string proofText = Indented(LevelProof.Write(proof));

@@ -39,6 +39,17 @@ public sealed class GiftBoxTests
     }
 
     [Fact]
+    public void The_shipped_guided_level_lasts_long_enough_for_its_time_gift_to_come()
+    {
+        using var f = new Perch.Tests.Board.BoardFixture(level: 15);
+        f.WaitForPlay();
+        var gifts = BirdRewardController.instance!;
+        Assert.True(f.Headless.RunUntil(() => gifts.isFly, 60 * 95), $"no gift within 95 s; the level's countdown is {f.Data.saveTimeCounter} s");
+        Assert.Equal(EGiftType.AddTime, gifts.currentGift);
+        Assert.True(f.Data.saveTimeCounter > 0);
+    }
+
+    [Fact]
     public void A_resumed_level_that_gave_its_time_gift_does_not_give_it_again()
     {
         var store = new InMemoryKeyValueStore();

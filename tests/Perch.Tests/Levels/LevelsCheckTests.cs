@@ -107,6 +107,19 @@ public sealed class LevelsCheckTests
         }
     }
 
+    [Theory]
+    [InlineData(75, false)]
+    [InlineData(119, false)]
+    [InlineData(120, true)]
+    public void The_gift_lesson_level_must_last_until_its_gift_bird_can_be_tapped(int time, bool valid)
+    {
+        var level = JsonNode.Parse(Shipped("15.json"))!;
+        level["time"] = time;
+        var report = new LevelChecker(BirdArt.IsKnown, null).Check(15, level.ToJsonString(), Shipped("proofs/15.json"));
+        Assert.Equal(valid, report.Valid);
+        Assert.Equal(!valid, report.Problems.Any(p => p.Contains("gift lesson", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void A_level_the_solver_cannot_win_within_its_budget_is_reported_unsolvable()
     {

@@ -68,6 +68,11 @@ public sealed class LevelChecker
                 valid = false;
                 problems.Add($"time {level.time} s leaves no fair margin over the {needed} s a competent player needs (at least {LevelTiming.FairTime(needed)} s)");
             }
+            if (level.time < LevelTiming.LessonTime(number))
+            {
+                valid = false;
+                problems.Add($"time {level.time} s ends before the gift lesson's bird comes and can be tapped (at least {LevelTiming.LessonTime(number)} s)");
+            }
         }
 
         if (proofText != null)

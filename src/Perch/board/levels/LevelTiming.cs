@@ -35,6 +35,16 @@ public static class LevelTiming
         return (int)Math.Ceiling(seconds);
     }
 
+    /// <summary>Seconds the gift lesson's level must run past the moment its gift bird comes, to fly it in and tap it.</summary>
+    public const int GiftLessonSlack = 30;
+
+    /// <summary>
+    /// The shortest countdown of level <paramref name="level"/> that lets its lessons happen: the gift
+    /// lesson's level outlasts the time its gift comes at; other levels need nothing.
+    /// </summary>
+    public static int LessonTime(int level) =>
+        level == GameTuning.BuiltIn.gift_box_tut_level ? GameTuning.BuiltIn.gift_box_tut_time + GiftLessonSlack : 0;
+
     /// <summary>The shortest countdown that leaves a fair margin over <paramref name="playerSeconds"/>.</summary>
     public static int FairTime(int playerSeconds) => (int)Math.Ceiling(playerSeconds * FairMargin);
 }
