@@ -4,6 +4,7 @@ namespace Perch.Board;
 public sealed partial class GameController
 {
     private RoutineHandle resetRoutine;
+    private Tween? reviveCall;
 
     /// <summary>A tap on a board bird (the touch input checks that play is open).</summary>
     public void OnClickBird(BirdView? bird)
@@ -77,6 +78,9 @@ public sealed partial class GameController
     {
         if (isWin) return;
         isWin = true;
+        // A loss declared while the winning birds still flew in (the countdown ran out) is void.
+        reviveCall?.Kill();
+        isRevivePending = false;
         if (currentLevel == 1) OnHideTutLevel1?.Invoke();
         Data.CurrentLevel = currentLevel + 1;
         var tweens = RequireHost.Tweens;
@@ -106,7 +110,7 @@ public sealed partial class GameController
         if (isRevivePending) return;
         isRevivePending = true;
         eLoseCause = cause;
-        RequireHost.Tweens.DelayedCall(GameDefine.TIME_DELAY_SHOW_POPUP_REVIVE, () => OnShowPopupRevive?.Invoke(), realTime: true).SetTarget(this);
+        reviveCall = RequireHost.Tweens.DelayedCall(GameDefine.TIME_DELAY_SHOW_POPUP_REVIVE, () => OnShowPopupRevive?.Invoke(), realTime: true).SetTarget(this);
     }
 
     /// <summary>Plays the same level again: the board flies out and the level reloads 1.5 s later.</summary>

@@ -83,6 +83,13 @@ public abstract class UIPopupBase : Behaviour
         });
     }
 
+    /// <summary>Shrinks out and hides, leaving the background and play to the popup that takes over.</summary>
+    public void GiveWay()
+    {
+        HidePopup(false, false);
+        ThenReplace(() => { });
+    }
+
     /// <summary>
     /// The common show of a derived popup: it becomes current, shows, slides its content from
     /// (0, 0) to (0, <see cref="GameDefine.POPUP_HEIGH"/> + <paramref name="raise"/>), and fades the

@@ -49,6 +49,7 @@ public sealed partial class UIPopupController : Behaviour, IPopupState
         Instance = this;
         GameController.Popups = this;
         GameController.OnShowPopupWin += ShowWin;
+        GameController.OnWin += GiveWayToWin;
         GameController.OnShowPopupRevive += ShowRevive;
         GameController.OnShowPopupRating += ShowRating;
         BirdRewardController.OnReward += ShowReward;
@@ -57,6 +58,7 @@ public sealed partial class UIPopupController : Behaviour, IPopupState
     protected override void OnDestroy()
     {
         GameController.OnShowPopupWin -= ShowWin;
+        GameController.OnWin -= GiveWayToWin;
         GameController.OnShowPopupRevive -= ShowRevive;
         GameController.OnShowPopupRating -= ShowRating;
         BirdRewardController.OnReward -= ShowReward;
@@ -65,6 +67,14 @@ public sealed partial class UIPopupController : Behaviour, IPopupState
     }
 
     private void ShowWin() => DoShowPopup(ShowPopup.Win, true);
+
+    // The last birds may land and win while a popup is up (settings opened as they flew, or the
+    // revive of a countdown that ran out meanwhile): that popup goes, so the win popup stands alone.
+    // A gift's reward popup finishes its sequence, which pays the prize.
+    private void GiveWayToWin(Vector3 left, Vector3 right)
+    {
+        if (showPopup is not (ShowPopup.None or ShowPopup.Win or ShowPopup.Reward)) GetPopup(showPopup)?.GiveWay();
+    }
 
     private void ShowRating() => DoShowPopup(ShowPopup.Rating, true);
 
