@@ -27,7 +27,9 @@ public sealed partial class GameController
         ReserveFlights(birds.Count);
         yield return Wait.Seconds(timeBirdFlyIn + 0.5f);
 
-        if (currentLevel == RemoteValues.GamePlayLevelPassToRate())
+        // A level reopened lost (its countdown at 0, its bar full) asks for the revive alone.
+        bool lost = isRevivePending || Data.saveTimeCounter <= 0 || birdSelectController.rules.IsLost();
+        if (currentLevel == RemoteValues.GamePlayLevelPassToRate() && !lost)
         {
             OnShowPopupRating?.Invoke();
             ShowRateOpenBy = 1;

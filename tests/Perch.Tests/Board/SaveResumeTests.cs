@@ -302,4 +302,25 @@ public sealed class SaveResumeTests : IDisposable
             Assert.Equal(1, losses);
         }
     }
+
+    [Fact]
+    public void The_rating_level_reopened_with_its_countdown_run_out_shows_the_revive_alone()
+    {
+        int rateLevel = RemoteValues.GamePlayLevelPassToRate();
+        var store = new InMemoryKeyValueStore();
+        using (var f = new BoardFixture(level: rateLevel, store: store, levels: a => a.Set("Levels/" + rateLevel, Board())))
+            Assert.True(f.Headless.RunUntil(() => store.HasKey("SaveLevelData"), 60));
+        store.SetInt("TimeCounter", 0);
+        using (var f = new BoardFixture(level: rateLevel, store: store, start: false, levels: a => a.Set("Levels/" + rateLevel, Board())))
+        {
+            int ratings = 0;
+            GameController.OnShowPopupRating += () => ratings++;
+            f.Host.Scenes.Load(MainGameScene.Name);
+            f.Step(600);
+            Assert.Equal(UIPopupController.ShowPopup.Revive, UIPopupController.Instance!.showPopup);
+            Assert.Equal(ELoseCause.out_of_time, f.Game.eLoseCause);
+            Assert.Equal(0, ratings);
+            Assert.False(f.Game.canPlayGame);
+        }
+    }
 }
