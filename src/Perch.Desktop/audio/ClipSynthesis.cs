@@ -46,12 +46,18 @@ public static class ClipSynthesis
 
     /// <summary>
     /// Starts making the table's clips on background threads (at most half the cores, below normal
-    /// priority, so the window keeps its frames) and registers each with the backend when done.
+    /// priority, so the window keeps its frames) and registers each with the backend when done;
+    /// without an audio device only their names are registered, and nothing is made.
     /// </summary>
     public static Task Start(IAudioBackend backend, AudioTableData table)
     {
-        if (!backend.Available) return Task.CompletedTask;
         var recipes = RecipesFor(table);
+        if (!backend.Available)
+        {
+            // Nothing to play them on, but the names are the game's own: playing one is no fault to report.
+            foreach (var recipe in recipes) backend.Register(new AudioClip(recipe.Name, Array.Empty<float>()));
+            return Task.CompletedTask;
+        }
         int workers = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
         int next = -1;
         var threads = new List<Task>();

@@ -39,4 +39,15 @@ public sealed class RaylibAudioBackendTests : IDisposable
         Assert.Single(log.Lines, l => l.Line.Contains("'Eff_Missing'"));
         Assert.DoesNotContain(log.Lines, l => l.Line.Contains("'tap'"));
     }
+
+    [Fact]
+    public void Without_a_device_the_games_own_sounds_are_known_and_only_an_unknown_one_is_reported()
+    {
+        using var audio = new RaylibAudioBackend(openDevice: false);
+        Perch.Desktop.Audio.ClipSynthesis.Start(audio, Perch.Tests.Sound.ShippedClips.Table);
+        foreach (var row in Perch.Tests.Sound.ShippedClips.Table.listInputAudio) audio.Play(row.audioClip, loop: false, volume: 1);
+        audio.Play("Eff_Missing", loop: false, volume: 1);
+        Assert.Single(log.Lines, l => l.Line.Contains("not registered"));
+        Assert.Contains(log.Lines, l => l.Line.Contains("'Eff_Missing'"));
+    }
 }
