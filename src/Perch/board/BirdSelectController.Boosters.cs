@@ -54,6 +54,9 @@ public sealed partial class BirdSelectController
 
     public bool ClickMagnet() => OnMagnet();
 
+    // A reset (retry, next level) ends the collecting: the birds it still meant to take fly out with the board.
+    private RoutineHandle magnetRoutine;
+
     /// <summary>Collects birds of one id into the bar; false (nothing spent) when none can be chosen or they would not fit.</summary>
     public bool OnMagnet()
     {
@@ -66,7 +69,7 @@ public sealed partial class BirdSelectController
         }
         var layerOrder = Enumerable.Range(0, GameControllerBirdLayers.Count).ToList();
         Shuffle.ShuffleList(layerOrder);
-        StartRoutine(MagnetRoutine(choice.Value, layerOrder));
+        magnetRoutine = StartRoutine(MagnetRoutine(choice.Value, layerOrder));
         return true;
     }
 

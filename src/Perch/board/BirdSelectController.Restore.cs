@@ -110,6 +110,7 @@ public sealed partial class BirdSelectController
     /// <summary>Empties the bar at once: landed birds shrink away, birds flying in vanish.</summary>
     public void ResetData()
     {
+        magnetRoutine.Stop();
         var game = GameController.instance;
         foreach (var o in birdObjectSelecteds)
         {

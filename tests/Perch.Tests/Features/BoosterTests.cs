@@ -211,6 +211,20 @@ public sealed class BoosterTests
     }
 
     [Fact]
+    public void A_retry_while_the_magnet_is_still_collecting_starts_the_level_again_with_an_empty_bar()
+    {
+        using var t = new BoosterFixture();
+        Assert.True(t.Game.ClickMagnet());
+        t.F.Step();
+        t.Game.Retry(true, false);
+        t.F.WaitForPlay();
+        t.F.Headless.AdvanceGame(2);
+        Assert.Empty(t.F.BarIds);
+        Assert.Equal(12, t.F.BoardBirds.Count);
+        Assert.Equal("{\"birdSelecteds\":[],\"orders\":[]}", t.F.Store.GetString("SaveBirdSelected"));
+    }
+
+    [Fact]
     public void A_watched_video_of_a_magnet_with_nothing_to_collect_leaves_the_magnet_in_stock()
     {
         var kinds = new[] { "1_1", "2_1", "3_1", "4_1", "5_1", "6_1" };
