@@ -223,7 +223,7 @@ public sealed class DesktopHost : IDisposable
         var window = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
         bool down = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
         var scale = Letterbox.PixelScale(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), FramebufferWidth, FramebufferHeight);
-        input.Read(Game.Input, new WindowFrame(down, window, scale, Area, keys, characters, Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)));
+        input.Read(Game.Input, new WindowFrame(down, window, scale, Area, keys, characters, Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace), Raylib.GetMouseWheelMove()));
     }
 
     public void Dispose()

@@ -35,6 +35,7 @@ public sealed class DesktopInput
         var (down, window) = buttons.Count > 0 ? buttons.Dequeue() : (frame.Down, frame.PointerPosition);
         var game = Letterbox.ToGame(window, frame.PixelScale, frame.Area);
         input.SetPointer(filter.Update(down, game, frame.Area), game);
+        if (frame.Wheel != 0) input.Scroll(frame.Wheel);
 
         // Index loops: enumerating the lists through their interface would allocate every frame.
         for (int i = 0; i < frame.Characters.Count; i++)

@@ -13,6 +13,7 @@ namespace Perch.Desktop.Host;
 /// <param name="Keys">Keys pressed since the last frame, each press once, however short.</param>
 /// <param name="Characters">Characters typed since the last frame.</param>
 /// <param name="BackspaceRepeat">Backspace is held and repeating.</param>
+/// <param name="Wheel">Mouse-wheel notches turned since the last frame (positive: up).</param>
 public readonly record struct WindowFrame(
     bool Down, Vector2 PointerPosition, Vector2 PixelScale, GameArea Area,
-    IReadOnlyList<DesktopKey> Keys, IReadOnlyList<int> Characters, bool BackspaceRepeat = false);
+    IReadOnlyList<DesktopKey> Keys, IReadOnlyList<int> Characters, bool BackspaceRepeat = false, float Wheel = 0);

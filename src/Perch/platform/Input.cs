@@ -44,6 +44,10 @@ public sealed class Input
     /// <summary>True on the frame Enter was pressed.</summary>
     public bool SubmitPressed { get; private set; }
 
+    /// <summary>Mouse-wheel notches turned this frame: positive away from the player (up), negative towards (down).</summary>
+    public float Wheel { get; private set; }
+
+    private float pendingWheel;
     private bool pendingBack, pendingBackspace, pendingSubmit;
     private int pendingDigits, digitsThisFrame;
 
@@ -59,6 +63,9 @@ public sealed class Input
 
     /// <summary>Queues typed characters for the next frame.</summary>
     public void Type(string text) => typed.Append(text);
+
+    /// <summary>Queues mouse-wheel notches for the next frame (positive: up).</summary>
+    public void Scroll(float notches) => pendingWheel += notches;
 
     /// <summary>Queues a back (Escape), Backspace or Enter press for the next frame.</summary>
     public void PressKey(InputKey key)
@@ -84,6 +91,8 @@ public sealed class Input
         BackspacePressed = pendingBackspace;
         SubmitPressed = pendingSubmit;
         digitsThisFrame = pendingDigits;
+        Wheel = pendingWheel;
+        pendingWheel = 0;
         pendingBack = pendingBackspace = pendingSubmit = false;
         pendingDigits = 0;
     }

@@ -42,6 +42,20 @@ public sealed class DesktopInputTests
     }
 
     [Fact]
+    public void The_wheel_turned_between_frames_reaches_the_game_for_one_frame()
+    {
+        using var h = new HeadlessHost();
+        var reader = new DesktopInput();
+        var area = new GameArea(0, 0, 90, 160);
+        reader.Read(h.Host.Input, new WindowFrame(false, new Vector2(40, 80), Vector2.One, area, NoKeys, NoCharacters, Wheel: -2));
+        h.Step();
+        Assert.Equal(-2f, h.Host.Input.Wheel);
+        reader.Read(h.Host.Input, new WindowFrame(false, new Vector2(40, 80), Vector2.One, area, NoKeys, NoCharacters));
+        h.Step();
+        Assert.Equal(0f, h.Host.Input.Wheel);
+    }
+
+    [Fact]
     public void Keys_pressed_between_frames_each_count_once_in_order_a_second_press_of_one_key_holding_the_rest_a_frame()
     {
         using var h = new HeadlessHost();

@@ -53,6 +53,32 @@ public sealed class PolicyPopupTests
     }
 
     [Fact]
+    public void The_mouse_wheel_over_the_text_scrolls_it_and_nowhere_else()
+    {
+        using var s = new MenuScreen();
+        var policy = Open(s);
+        var input = s.F.Host.Input;
+        var over = UiPoints.Centre(policy.scrollRect.Node);
+        input.SetPointer(false, over);
+        input.Scroll(-3);
+        s.F.Step();
+        float down = policy.scrollRect.VerticalNormalizedPosition;
+        Assert.InRange(down, 0.01f, 0.5f);
+        input.Scroll(1);
+        s.F.Step();
+        Assert.InRange(policy.scrollRect.VerticalNormalizedPosition, 0.001f, down - 0.001f);
+        input.Scroll(10);
+        s.F.Step();
+        Assert.Equal(0f, policy.scrollRect.VerticalNormalizedPosition);
+
+        // Over the buttons below the text the wheel moves nothing.
+        input.SetPointer(false, UiPoints.Centre(policy.btnOk.Node));
+        input.Scroll(-3);
+        s.F.Step();
+        Assert.Equal(0f, policy.scrollRect.VerticalNormalizedPosition);
+    }
+
+    [Fact]
     public void A_touch_on_the_scroll_bar_scrolls_there()
     {
         using var s = new MenuScreen();

@@ -79,6 +79,8 @@ public sealed class UiSystem
     internal void Process(Input input)
     {
         var pos = input.Position;
+        // The wheel turns whatever scrolls under the pointer, finger down or not.
+        if (input.Wheel != 0 && Raycast(pos) is { } under) FindHandler<IScrollHandler>(under, _ => true)?.OnScroll(input.Wheel);
         if (input.WentDown)
         {
             var hit = Raycast(pos);

@@ -4,10 +4,11 @@ using Perch.Platform.Ui;
 namespace Perch.Platform.Views;
 
 /// <summary>
-/// A viewport over a larger content rectangle, dragged with the finger and gliding to a stop.
+/// A viewport over a larger content rectangle, dragged with the finger and gliding to a stop, or
+/// moved by the mouse wheel.
 /// The viewport is this node's rectangle; it clips the content when drawn.
 /// </summary>
-public sealed class ScrollView : Behaviour, IDragHandler
+public sealed class ScrollView : Behaviour, IDragHandler, IScrollHandler
 {
     /// <summary>The moving content; its anchored position is the scroll offset.</summary>
     public RectTransform? Content { get; set; }
@@ -22,6 +23,9 @@ public sealed class ScrollView : Behaviour, IDragHandler
     public Vector2 Velocity { get; private set; }
 
     public bool IsDragging { get; private set; }
+
+    /// <summary>Canvas units one wheel notch moves the content.</summary>
+    public float ScrollSensitivity { get; set; } = 80f;
 
     private Vector2 dragStartContent;
 
@@ -83,6 +87,16 @@ public sealed class ScrollView : Behaviour, IDragHandler
     }
 
     public void OnEndDrag(PointerEvent e) => IsDragging = false;
+
+    /// <summary>A wheel turned up shows what is above (or to the left); a glide in progress stops.</summary>
+    public void OnScroll(float notches)
+    {
+        if (Content == null || IsDragging) return;
+        Velocity = Vector2.Zero;
+        var step = notches * ScrollSensitivity;
+        var move = Vertical ? new Vector2(0, -step) : Horizontal ? new Vector2(step, 0) : Vector2.Zero;
+        Content.AnchoredPosition = Clamp(Content.AnchoredPosition + move);
+    }
 
     protected override void Update()
     {
