@@ -11,7 +11,7 @@ public static class Program
     /// <summary>The verbs, those that print results writing to the given streams.</summary>
     internal static IReadOnlyList<IVerb> CreateVerbs(TextReader input, TextWriter output, TextWriter error) => new List<IVerb>
     {
-        new PlayVerb(),
+        new PlayVerb(error),
         new ScreenshotVerb(),
         new BenchVerb(),
         new RenderBenchVerb(),
