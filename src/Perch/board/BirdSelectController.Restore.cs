@@ -87,7 +87,10 @@ public sealed partial class BirdSelectController
         OnChangeBar?.Invoke(birdObjectSelecteds.Count);
     }
 
-    /// <summary>The restored birds fly into their slots; a saved full bar without a run loses again at once.</summary>
+    /// <summary>
+    /// The restored birds fly into their slots; a saved full bar without a run loses again at once.
+    /// A run saved while its third bird was still flying in matches once they have arrived.
+    /// </summary>
     public void InitBarStartGame()
     {
         CheckFailed();
@@ -97,15 +100,18 @@ public sealed partial class BirdSelectController
             var bird = birdObjectSelecteds[i].birdView;
             bird.Node.SetActive(true);
             bird.SetAnimation(EAnimState.Fly2, true, false, false, false);
-            MoveToSlot(bird, i, 1f, easeMove);
+            MoveToSlot(bird, i, durationRestore, easeMove);
             float s = bird.scale * scaleToBar;
-            bird.Node.TweenScale(new Vector3(s, s, s), 1f).SetEase(easeMove).OnComplete(() =>
+            bird.Node.TweenScale(new Vector3(s, s, s), durationRestore).SetEase(easeMove).OnComplete(() =>
             {
                 bird.InitialFlip(true);
                 bird.SetAnimation(EAnimState.Fly3, false, false, false, false);
             });
         }
+        if (birdObjectSelecteds.Count >= 3) Invoke(() => rules.Match(MatchRun), durationRestore);
     }
+
+    private const float durationRestore = 1f;
 
     /// <summary>Empties the bar at once: landed birds shrink away, birds flying in vanish.</summary>
     public void ResetData()

@@ -239,6 +239,48 @@ public sealed class SaveResumeTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_level_closed_while_the_third_of_a_run_flew_in_resumes_with_that_run_matched(bool lastRun)
+    {
+        string level = lastRun ? TestLevels.Row("1_1", "1_1", "1_1") : Board();
+        var store = new InMemoryKeyValueStore();
+        using (var f = new BoardFixture(level: 12, store: store, levels: a => a.Set("Levels/12", level)))
+        {
+            f.WaitForPlay();
+            f.TapId("1_1");
+            f.Settle();
+            f.TapId("1_1");
+            f.Settle();
+            f.TapId("1_1");
+            Assert.Equal(1, f.Bar.BirdQueuCount);
+        }
+
+        using (var f = new BoardFixture(level: 12, store: store, levels: a => a.Set("Levels/12", level)))
+        {
+            int wins = 0;
+            GameController.OnWin += (_, _) => wins++;
+            f.WaitForPlay();
+            f.Headless.AdvanceGame(2.5);
+            // The three stand side by side again, so they leave as they would have on landing.
+            Assert.Empty(f.BarIds);
+            Assert.DoesNotContain(f.BoardBirds, b => b.birdId == "1_1");
+            if (lastRun)
+            {
+                Assert.Equal(1, wins);
+                Assert.Equal(13, f.Data.CurrentLevel);
+            }
+            else
+            {
+                Assert.Equal(0, wins);
+                Assert.Equal(9, f.BoardBirds.Count);
+                Assert.True(f.Game.canPlayGame);
+                Assert.DoesNotContain("1_1", store.GetString("SaveBirdSelected"));
+            }
+        }
+    }
+
     [Fact]
     public void A_level_above_the_last_authored_one_is_resumed_on_its_drawn_layout()
     {
