@@ -11,7 +11,7 @@ public static class Program
     /// <summary>The verbs, those that print results writing to the given streams.</summary>
     internal static IReadOnlyList<IVerb> CreateVerbs(TextReader input, TextWriter output, TextWriter error) => new List<IVerb>
     {
-        new PlayVerb(),
+        new PlayVerb(error),
         new ScreenshotVerb(),
         new BenchVerb(),
         new RenderBenchVerb(),
@@ -41,7 +41,15 @@ public static class Program
             var (verb, rest) = Select(words, verbs);
             if (verb == null && words.Length > 0 && !words[0].StartsWith("--", StringComparison.Ordinal))
             {
-                var near = verbs.Where(v => v.Name.Split(' ')[0] == words[0]).Select(v => $"'{v.Name}'").ToList();
+                var group = verbs.Where(v => v.Name.Split(' ')[0] == words[0]).ToList();
+                if (help && group.Count > 0)
+                {
+                    // "perch audio --help": the verbs that start with that word.
+                    foreach (var v in group) output.WriteLine($"usage: perch {v.Usage}");
+                    output.WriteLine("(every verb takes --data-dir DIR)");
+                    return 0;
+                }
+                var near = group.Select(v => $"'{v.Name}'").ToList();
                 var hint = near.Count > 0 ? $"; did you mean {string.Join(" or ", near)}?" : "; perch --help lists the verbs";
                 error.WriteLine($"perch: unknown verb '{words[0]}'{hint}");
                 return 2;

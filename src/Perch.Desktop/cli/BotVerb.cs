@@ -47,13 +47,13 @@ public sealed class BotVerb : IVerb
         var assetsFolder = AssetsFolder.Find(error);
         if (assetsFolder == null) return 1;
         if (hasFolder)
-            return DataFolder.Use(args, error, folder =>
+            return DataFolder.Use(args, error, folder => GameLock.Run(folder, error, () =>
             {
                 using var store = new SqliteKeyValueStore(folder);
                 // The same log file as the window's, so a run with a data folder leaves its record.
                 using var log = Logging.LogSetup.Install(folder, store, () => DateTime.Now);
                 return Play(first, last, seed, frames, store, assetsFolder, folder);
-            });
+            }));
         // Without a folder the run leaves no trace, log included; its lines say how each level went.
         using (Logging.LogSetup.QuietConsole())
             return Play(first, last, seed, frames, new InMemoryKeyValueStore(), assetsFolder, null);

@@ -4,7 +4,7 @@ using Perch.Desktop.Storage;
 namespace Perch.Desktop.Cli;
 
 /// <summary>"play": the game in a window until it is closed.</summary>
-public sealed class PlayVerb : IVerb
+public sealed class PlayVerb(TextWriter error) : IVerb
 {
     public string Name => "play";
     public string Usage => "play [--data-dir DIR]                       run the game in a window (the default verb)";
@@ -13,12 +13,12 @@ public sealed class PlayVerb : IVerb
     {
         UnreadOptions.Check(args, Name);
         // Without its levels and font the game would only show a stand-in level: say what is missing instead.
-        if (AssetsFolder.Find(Console.Error) == null) return 1;
-        return DataFolder.Use(args, Console.Error, dataDir => WindowGuard.Run(Name, () =>
+        if (AssetsFolder.Find(error) == null) return 1;
+        return DataFolder.Use(args, error, dataDir => GameLock.Run(dataDir, error, () => WindowGuard.Run(Name, () =>
         {
             using var host = new DesktopHost(new DesktopHostOptions { DataDirectory = dataDir, Store = new SqliteKeyValueStore(dataDir) });
             GameSetup.Configure(host.Game, loadingScene: true);
             return host.Run();
-        }));
+        })));
     }
 }

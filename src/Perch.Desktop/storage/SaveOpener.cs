@@ -14,7 +14,7 @@ internal static class SaveOpener
     /// <paramref name="mustRewrite"/> is set when the file does not yet hold what memory does.
     /// </summary>
     public static SqliteStoreFile? Open(string folder, string path, IClock clock, Dictionary<string, StoredValue> entries, out bool mustRewrite,
-        Func<string, string, string?>? writeProblem = null)
+        Func<string, string, string?>? writeProblem = null, Func<string, Exception?>? openProblem = null)
     {
         mustRewrite = false;
         try
@@ -31,8 +31,7 @@ internal static class SaveOpener
         if ((writeProblem ?? WriteProblem)(folder, path) is { } why)
         {
             SqliteStoreFile.ReadOnly(path, entries);
-            var read = entries.Count > 0 ? "the save is played as it stands, but " : "";
-            Log.Error($"save store: {why}; {read}progress of this session will not be saved");
+            Log.Error($"save store: {why}; {NotSaved(entries)}");
             return null;
         }
 
@@ -40,6 +39,7 @@ internal static class SaveOpener
         var found = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
         try
         {
+            if (openProblem?.Invoke(path) is { } problem) throw problem;
             var opened = SqliteStoreFile.Open(path, found, out int skipped);
             Adopt(found, entries);
             if (skipped > 0)
@@ -53,12 +53,17 @@ internal static class SaveOpener
         catch (Exception e) when (e is StoreFileException or IOException or UnauthorizedAccessException or DllNotFoundException or TypeInitializationException)
         {
             // Not the file's fault (busy, disk full, no native library): leave it alone and serve
-            // whatever was read, without saving.
+            // what it holds, without saving. A failure before the read (a full disk refuses the
+            // write-ahead log) would otherwise start the player afresh on a good save.
+            if (found.Count == 0 && e is not (DllNotFoundException or TypeInitializationException)) SqliteStoreFile.ReadOnly(path, found);
             Adopt(found, entries);
-            Log.Error($"save store: cannot use {path} ({e.Message}); progress of this session will not be saved");
+            Log.Error($"save store: cannot use {path} ({e.Message}); {NotSaved(entries)}");
             return null;
         }
     }
+
+    private static string NotSaved(Dictionary<string, StoredValue> entries) =>
+        (entries.Count > 0 ? "the save is played as it stands, but " : "") + "progress of this session will not be saved";
 
     /// <summary>Why the save cannot be written here, or null when it can.</summary>
     public static string? WriteProblem(string folder, string path)

@@ -38,12 +38,13 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     /// <param name="folder">The data folder.</param>
     /// <param name="clock">As in the public constructor.</param>
     /// <param name="writeProblem">Says why the folder or file cannot be written, or null (tests stand in for a read-only disk).</param>
-    internal SqliteKeyValueStore(string folder, IClock? clock, Func<string, string, string?>? writeProblem)
+    /// <param name="openProblem">The failure opening the file meets, or null (tests stand in for a full disk).</param>
+    internal SqliteKeyValueStore(string folder, IClock? clock, Func<string, string, string?>? writeProblem, Func<string, Exception?>? openProblem = null)
     {
         this.clock = clock ?? new SystemClock();
         Folder = Path.GetFullPath(folder);
         FilePath = Path.Combine(Folder, FileName);
-        file = SaveOpener.Open(Folder, FilePath, this.clock, entries, out unsavedDeleteAll, writeProblem);
+        file = SaveOpener.Open(Folder, FilePath, this.clock, entries, out unsavedDeleteAll, writeProblem, openProblem);
     }
 
     /// <summary>The data folder.</summary>

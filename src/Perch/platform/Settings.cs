@@ -50,6 +50,11 @@ public sealed class Settings
 
     private static void ReadFile(string file, Dictionary<string, string> map)
     {
+        if (Directory.Exists(file))
+        {
+            Log.Error($"settings file {file} is a folder, not a file; built-in settings serve");
+            return;
+        }
         if (!File.Exists(file)) return;
         string text;
         try { text = File.ReadAllText(file); }

@@ -39,9 +39,12 @@ public sealed class SettingsTests : IDisposable
     [Theory]
     [InlineData("{ not json")]
     [InlineData("[1, 2]")]
-    public void A_broken_file_is_logged_and_the_built_in_settings_serve(string text)
+    [InlineData(null)] // a folder in its place
+    public void A_broken_file_is_logged_and_the_built_in_settings_serve(string? text)
     {
-        File.WriteAllText(Path.Combine(dir, Settings.FileName), text);
+        var file = Path.Combine(dir, Settings.FileName);
+        if (text == null) Directory.CreateDirectory(file);
+        else File.WriteAllText(file, text);
         var s = Settings.Load(dir, Env());
         Assert.Empty(s.Values);
         Assert.Contains(logs.Lines, l => l.Level == LogLevel.Error && l.Line.Contains(Settings.FileName));

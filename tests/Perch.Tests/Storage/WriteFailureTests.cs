@@ -122,6 +122,24 @@ public sealed class WriteFailureTests : IDisposable
     }
 
     [Fact]
+    public void A_save_that_cannot_be_opened_for_writing_for_want_of_disk_space_is_still_played_as_it_stands()
+    {
+        using (var store = new SqliteKeyValueStore(folder.Path)) store.SetInt("CurrentLevel", 7);
+        var before = File.ReadAllBytes(folder.Db);
+
+        using (var store = new SqliteKeyValueStore(folder.Path, null, null, _ => new StoreFileException("database or disk is full", fileIsBroken: false)))
+        {
+            Assert.Equal(7, store.GetInt("CurrentLevel"));
+            Assert.False(store.IsPersistent);
+        }
+
+        Assert.Equal($"save store: cannot use {folder.Db} (database or disk is full); the save is played as it stands, but progress of this session will not be saved",
+            Assert.Single(log.ErrorsAbout(folder.Path)));
+        Assert.Equal(before, File.ReadAllBytes(folder.Db));
+        Assert.Equal(["perch.db"], Directory.GetFiles(folder.Path).Select(Path.GetFileName));
+    }
+
+    [Fact]
     public void Writes_after_closing_stay_in_memory_with_a_warning()
     {
         var store = new SqliteKeyValueStore(folder.Path);

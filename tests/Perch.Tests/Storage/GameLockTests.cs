@@ -1,0 +1,44 @@
+using Perch.Desktop;
+using Perch.Desktop.Storage;
+
+namespace Perch.Tests.Storage;
+
+/// <summary>A second game on a data folder a game is playing on is turned away before it touches the save.</summary>
+[Collection("Scene")]
+public sealed class GameLockTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [Theory]
+    [InlineData("play")]
+    [InlineData("bot --levels 1-1")]
+    public void A_game_started_on_a_folder_another_game_holds_says_so_and_leaves_the_save_alone(string line)
+    {
+        using var running = GameLock.TryTake(folder.Path);
+        Assert.NotNull(running);
+        var output = new StringWriter { NewLine = "\n" };
+        var error = new StringWriter { NewLine = "\n" };
+
+        int code = Program.Run([.. line.Split(' '), "--data-dir", folder.Path], Program.CreateVerbs(new StringReader(""), output, error), output, error);
+
+        Assert.Equal(1, code);
+        Assert.Equal($"perch: another Perch game is running on the data folder {folder.Path}; play on in that window, or close it before starting again\n", error.ToString());
+        Assert.Equal("", output.ToString());
+        Assert.False(File.Exists(folder.Db));
+    }
+
+    [Fact]
+    public void The_lock_is_one_holder_at_a_time_and_free_again_once_let_go()
+    {
+        var first = GameLock.TryTake(folder.Path);
+        Assert.NotNull(first);
+        Assert.Null(GameLock.TryTake(folder.Path));
+        first.Dispose();
+
+        using var second = GameLock.TryTake(folder.Path);
+        Assert.NotNull(second);
+        Assert.True(File.Exists(folder.File(GameLock.FileName)));
+    }
+}
