@@ -26,6 +26,8 @@ public sealed partial class GameController
         }
         ReserveFlights(birds.Count);
         yield return Wait.Seconds(timeBirdFlyIn + 0.5f);
+        // A restored bar whose run took the last birds has won already: its win leads on from here.
+        if (isWin) yield break;
 
         // A level reopened lost (its countdown at 0, its bar full) asks for the revive alone.
         bool lost = isRevivePending || Data.saveTimeCounter <= 0 || birdSelectController.rules.IsLost();

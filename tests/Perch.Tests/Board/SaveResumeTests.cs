@@ -240,9 +240,14 @@ public sealed class SaveResumeTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_level_closed_while_the_third_of_a_run_flew_in_resumes_with_that_run_matched(bool lastRun)
+    [InlineData(false, "fixed")]
+    [InlineData(false, "two slow first")]
+    [InlineData(true, "fixed")]
+    [InlineData(true, "long first")]
+    [InlineData(true, "two slow first")]
+    [InlineData(true, "stall")]
+    [InlineData(true, "slow window")]
+    public void A_level_closed_while_the_third_of_a_run_flew_in_resumes_with_that_run_matched(bool lastRun, string frames)
     {
         string level = lastRun ? TestLevels.Row("1_1", "1_1", "1_1") : Board();
         var store = new InMemoryKeyValueStore();
@@ -257,22 +262,28 @@ public sealed class SaveResumeTests : IDisposable
             Assert.Equal(1, f.Bar.BirdQueuCount);
         }
 
-        using (var f = new BoardFixture(level: 12, store: store, levels: a => a.Set("Levels/12", level)))
+        using (var f = new BoardFixture(level: 12, store: store, levels: a => a.Set("Levels/12", level), frames: FrameTimes.Make(frames)))
         {
-            int wins = 0;
+            int wins = 0, startsAfterWin = 0;
             GameController.OnWin += (_, _) => wins++;
-            f.WaitForPlay();
-            f.Headless.AdvanceGame(2.5);
-            // The three stand side by side again, so they leave as they would have on landing.
-            Assert.Empty(f.BarIds);
-            Assert.DoesNotContain(f.BoardBirds, b => b.birdId == "1_1");
+            GameController.OnLoadLevelData += _ => { if (wins > 0) startsAfterWin++; };
             if (lastRun)
             {
-                Assert.Equal(1, wins);
+                // The won level's start goes no further: no start report, and play stays closed until the next level.
+                Assert.True(f.Headless.RunUntil(() => wins > 0, 600));
+                Assert.True(f.Headless.RunUntil(() => f.Game.canPlayGame || startsAfterWin > 0 || UIPopupController.Instance!.showPopup == UIPopupController.ShowPopup.Win, 600));
+                Assert.False(f.Game.canPlayGame);
+                Assert.Equal(0, startsAfterWin);
                 Assert.Equal(13, f.Data.CurrentLevel);
+                Assert.Empty(f.BarIds);
             }
             else
             {
+                f.WaitForPlay();
+                f.Headless.AdvanceGame(2.5);
+                // The three stand side by side again, so they leave as they would have on landing.
+                Assert.Empty(f.BarIds);
+                Assert.DoesNotContain(f.BoardBirds, b => b.birdId == "1_1");
                 Assert.Equal(0, wins);
                 Assert.Equal(9, f.BoardBirds.Count);
                 Assert.True(f.Game.canPlayGame);
