@@ -27,7 +27,8 @@ public sealed class AudioRenderVerb : IVerb
     public int Run(CommandLine args)
     {
         args.Get(Storage.DataFolder.Option);
-        var outDir = args.Get("out") ?? throw new UsageException("audio render needs --out DIR");
+        var outDir = args.Get("out");
+        if (string.IsNullOrEmpty(outDir)) throw new UsageException("audio render needs --out DIR");
         UnreadOptions.Check(args, Name);
         var assets = FileAssetSource.FindAssetsFolder();
         if (assets == null)
@@ -35,20 +36,29 @@ public sealed class AudioRenderVerb : IVerb
             error.WriteLine("audio render: the assets folder cannot be found");
             return 1;
         }
+        // Made before the clips, so a folder that cannot be made is said at once.
+        try { Directory.CreateDirectory(outDir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return CannotWrite(outDir, e); }
         var table = AudioTableData.Load(new FileAssetSource(assets));
         var recipes = ClipSynthesis.RecipesFor(table);
         var clock = Stopwatch.StartNew();
         var clips = ClipSynthesis.RenderAll(recipes);
         double seconds = clock.Elapsed.TotalSeconds;
-        Directory.CreateDirectory(outDir);
         foreach (var (recipe, clip) in recipes.Zip(clips))
         {
-            WavFile.Write(clip, Path.Combine(outDir, recipe.Name + ".wav"));
+            try { WavFile.Write(clip, Path.Combine(outDir, recipe.Name + ".wav")); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return CannotWrite(outDir, e); }
             foreach (var row in table.listInputAudio.Where(r => r.audioClip == recipe.Name))
                 output.WriteLine(Describe(row, recipe, clip, table.PlayedVolume(row.type)));
         }
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"audio render: {clips.Length} clips made in {seconds:0.00} s, written to {Path.GetFullPath(outDir)}"));
         return 0;
+    }
+
+    private int CannotWrite(string outDir, Exception e)
+    {
+        error.WriteLine($"perch audio render: cannot write the sounds into {outDir}: {e.Message}");
+        return 1;
     }
 
     /// <summary>One line of levels as heard, at the volume the game plays the id at.</summary>

@@ -25,6 +25,24 @@ public sealed class AudioVerbTests
         Assert.Contains(lines, l => l.StartsWith("BG_Music ", StringComparison.Ordinal) && l.Contains("integrated") && l.Contains("seam jump"));
     }
 
+    [Theory]
+    [InlineData("file", null)] // a file where the folder should be
+    [InlineData("file/sub", null)] // a folder under a file
+    [InlineData("clips", "clips/Eff_Select.wav")] // a folder where a clip should be written
+    public void Render_into_a_folder_it_cannot_write_says_so_in_one_line_and_exits_1(string outName, string? folderInTheWay)
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File("file"), "");
+        if (folderInTheWay != null) Directory.CreateDirectory(dir.File(folderInTheWay));
+        var error = new StringWriter();
+
+        Assert.Equal(1, new AudioRenderVerb(new StringWriter(), error).Run(new CommandLine(new[] { "--out", dir.File(outName) })));
+
+        Assert.StartsWith($"perch audio render: cannot write the sounds into {dir.File(outName)}: ", error.ToString());
+        Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Throws<UsageException>(() => new AudioRenderVerb(new StringWriter(), error).Run(new CommandLine(new[] { "--out", "" })));
+    }
+
     [Fact]
     public void Check_and_play_fail_without_a_device_and_play_names_what_it_cannot_play()
     {
