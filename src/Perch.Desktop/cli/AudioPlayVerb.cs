@@ -30,7 +30,7 @@ public sealed class AudioPlayVerb : IVerb
     public int Run(CommandLine args)
     {
         args.Get(Storage.DataFolder.Option);
-        var seconds = args.Get("seconds");
+        var seconds = args.GetValue("seconds");
         if (args.Positional.Count == 0) throw new UsageException("audio play needs one sound id, for example: audio play Eff_Tweet_3");
         var id = args.Positional[0];
         args.Positional.RemoveAt(0);

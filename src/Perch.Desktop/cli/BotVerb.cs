@@ -38,7 +38,7 @@ public sealed class BotVerb : IVerb
     {
         var (first, last) = ParseRange(args.Get("levels") ?? throw new UsageException("bot needs --levels A-B"));
         int seed = args.GetInt("seed", 1);
-        var frameName = args.Get("frames") ?? "fixed";
+        var frameName = args.GetValue("frames") ?? "fixed";
         var frames = FramePattern.Parse(frameName, seed)
             ?? throw new UsageException($"--frames expects one of {FramePattern.Names}, got '{frameName}'");
         bool hasFolder = args.Has(DataFolder.Option);

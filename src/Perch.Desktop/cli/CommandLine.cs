@@ -43,9 +43,22 @@ public sealed class CommandLine
         return options.TryGetValue(name, out var v) ? v ?? fallback : fallback;
     }
 
+    /// <summary>
+    /// The option's value, or the fallback when absent; a usage error when it is given without a
+    /// value, which would otherwise pass for the fallback unnoticed.
+    /// </summary>
+    public string? GetValue(string name, string? fallback = null)
+    {
+        read.Add(name);
+        if (!options.TryGetValue(name, out var v)) return fallback;
+        return v ?? throw new UsageException($"--{name} expects a value");
+    }
+
     /// <summary>The option as an integer; throws a usage error when it is not one.</summary>
     public int GetInt(string name, int fallback)
     {
+        read.Add(name);
+        if (options.TryGetValue(name, out var given) && given == null) throw new UsageException($"--{name} expects a whole number");
         var v = Get(name);
         if (v == null) return fallback;
         if (!int.TryParse(v, out var n)) throw new UsageException($"--{name} expects a whole number, got '{v}'");

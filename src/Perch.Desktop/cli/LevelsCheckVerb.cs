@@ -36,6 +36,8 @@ public sealed class LevelsCheckVerb : IVerb
     public int Run(CommandLine args)
     {
         string? dir = args.Get("dir");
+        // "--dir" with its folder forgotten would otherwise check the shipped levels and pass.
+        if (args.Has("dir") && string.IsNullOrEmpty(dir)) throw new UsageException("--dir expects a folder");
         args.Get(Storage.DataFolder.Option);
         UnreadOptions.Check(args, Name);
         var assetsFolder = AssetsFolder.Find(error);

@@ -13,13 +13,13 @@ public sealed class RenderBenchVerb : IVerb
 
     public int Run(CommandLine args)
     {
-        var scene = args.Get("scene", "parts")!;
+        var scene = args.GetValue("scene", "parts")!;
         if (scene is not ("parts" or "test")) throw new UsageException($"--scene is parts or test, got '{scene}'");
         int parts = args.GetInt("parts", 200);
         int frames = args.GetInt("frames", 600);
         if (parts < 1) throw new UsageException($"--parts must be at least 1, got {parts}");
         if (frames < 10) throw new UsageException($"--frames must be at least 10, got {frames}");
-        var size = ScreenshotVerb.Parse(new CommandLine(new[] { "--out", "x.png", "--size", args.Get("size", "540x960")! }));
+        var size = ScreenshotVerb.Parse(new CommandLine(new[] { "--out", "x.png", "--size", args.GetValue("size", "540x960")! }));
         return DataFolder.Use(args, Console.Error, dataDir => WindowGuard.Run(Name, () => Measure(args, scene, parts, frames, size, dataDir)));
     }
 

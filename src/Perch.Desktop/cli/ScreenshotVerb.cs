@@ -103,7 +103,7 @@ public sealed class ScreenshotVerb : IVerb
         int frames = args.GetInt("frames", show != null && !PopupShows.IsStaged(show) ? (int)(PopupShows.SettleSecondsOf(show) / Step) : level != null || loading ? 1 : 60);
         if (frames < 1) throw new UsageException($"--frames must be at least 1, got {frames}");
         int w = 540, h = 960;
-        var size = args.Get("size");
+        var size = args.GetValue("size");
         if (size != null)
         {
             var parts = size.Split('x');

@@ -54,7 +54,7 @@ public sealed class StoreVerb : IVerb
 
     private int Set(CommandLine args)
     {
-        var type = args.Get("type");
+        var type = args.GetValue("type");
         bool hold = args.Has("hold");
         if (hold && args.Get("hold") != null)
             throw new UsageException("--hold takes no value; put it after KEY VALUE");
