@@ -46,7 +46,7 @@ public static class AnalyticsStoreReader
             var rows = new List<StoredAnalyticsRecord>();
             using (var reader = command.ExecuteReader())
                 while (reader.Read())
-                    rows.Add(new StoredAnalyticsRecord(reader.GetInt64(0), DateTimeOffset.FromUnixTimeMilliseconds(reader.GetInt64(1)).UtcDateTime,
+                    rows.Add(new StoredAnalyticsRecord(reader.GetInt64(0), Time(reader.GetInt64(0), reader.GetInt64(1)),
                         reader.GetString(2), reader.GetString(3), reader.GetString(4), AnalyticsParameterJson.Read(reader.GetString(5))));
             rows.Reverse();
             return rows;
@@ -56,4 +56,10 @@ public static class AnalyticsStoreReader
             throw new IOException($"{path} cannot be read as an analytics store: {e.Message}", e);
         }
     }
+
+    // A damaged row may hold any number; only those of a calendar date are times.
+    private static DateTime Time(long id, long unixMs) =>
+        unixMs >= DateTimeOffset.MinValue.ToUnixTimeMilliseconds() && unixMs <= DateTimeOffset.MaxValue.ToUnixTimeMilliseconds()
+            ? DateTimeOffset.FromUnixTimeMilliseconds(unixMs).UtcDateTime
+            : throw new FormatException($"record {id} has the time {unixMs} ms, which is no date");
 }

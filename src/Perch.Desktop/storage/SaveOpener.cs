@@ -40,10 +40,14 @@ internal static class SaveOpener
         try
         {
             if (openProblem?.Invoke(path) is { } problem) throw problem;
-            var opened = SqliteStoreFile.Open(path, found, out int skipped);
+            var opened = SqliteStoreFile.Open(path, found, out var unlike);
             Adopt(found, entries);
-            if (skipped > 0)
-                Log.Warning($"save store: {skipped} entries of {path} held values of the wrong type and were left out");
+            if (unlike.Count > 0)
+            {
+                unlike.Sort(StringComparer.Ordinal);
+                var keys = string.Join(", ", unlike.Take(10)) + (unlike.Count > 10 ? ", …" : "");
+                Log.Warning($"save store: {unlike.Count} entries of {path} held values unlike their stored type ({keys}); read as what they hold");
+            }
             return opened;
         }
         catch (StoreFileException e) when (e.FileIsBroken && existed)

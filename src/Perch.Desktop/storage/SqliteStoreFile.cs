@@ -39,9 +39,11 @@ internal sealed class SqliteStoreFile : IDisposable
     /// <summary>
     /// Opens (or creates) the file and reads every entry into <paramref name="into"/>. Entries read
     /// before a failure stay there, so a damaged file can still give back what it holds.
+    /// <paramref name="unlikeTheirType"/> gets the keys whose value is not of the type their row
+    /// names (read as what they hold; left out only when that cannot be read either).
     /// </summary>
     /// <exception cref="StoreFileException">The file cannot serve as the save.</exception>
-    public static SqliteStoreFile Open(string path, Dictionary<string, StoredValue> into, out int skippedRows)
+    public static SqliteStoreFile Open(string path, Dictionary<string, StoredValue> into, out List<string> unlikeTheirType)
     {
         SaveFileChecks.CheckHeader(path);
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
@@ -58,7 +60,7 @@ internal sealed class SqliteStoreFile : IDisposable
             Execute(connection, "PRAGMA busy_timeout = 3000");
             SaveFileChecks.PrepareLayout(connection);
             SaveFileChecks.UseWriteAheadLog(connection, path);
-            skippedRows = Load(connection, into);
+            unlikeTheirType = Load(connection, into);
             SaveFileChecks.CheckPages(connection);
             return new SqliteStoreFile(connection);
         }
@@ -195,19 +197,27 @@ internal sealed class SqliteStoreFile : IDisposable
         }
     }
 
-    private static int Load(SqliteConnection connection, Dictionary<string, StoredValue> into)
+    private static List<string> Load(SqliteConnection connection, Dictionary<string, StoredValue> into)
     {
-        int skipped = 0;
+        var unlike = new List<string>();
         using var command = connection.CreateCommand();
         command.CommandText = StoreSchema.SelectAll;
         using var reader = command.ExecuteReader();
         while (reader.Read())
         {
-            var value = Decode(reader.GetInt64(1), reader.GetValue(2));
-            if (value is { } v) into[reader.GetString(0)] = v;
-            else skipped++;
+            var key = reader.GetString(0);
+            var raw = reader.GetValue(2);
+            var value = Decode(reader.GetInt64(1), raw);
+            if (value == null)
+            {
+                // Edited from outside the game: what the value is tells how to read it, and the
+                // game's own checks then read a number kept as text or keep the rest aside.
+                unlike.Add(key);
+                value = AsItHolds(raw);
+            }
+            if (value is { } v) into[key] = v;
         }
-        return skipped;
+        return unlike;
     }
 
     private static StoredValue? Decode(long kind, object raw) => ((StoredKind)kind, raw) switch
@@ -217,6 +227,16 @@ internal sealed class SqliteStoreFile : IDisposable
         (StoredKind.Float, StoreSchema.NaNText) => StoredValue.OfFloat(float.NaN),
         (StoredKind.String, string s) => StoredValue.OfString(s),
         (StoredKind.String, byte[] b) when Utf16Text.FromBytes(b) is { } s => StoredValue.OfString(s),
+        _ => null,
+    };
+
+    private static StoredValue? AsItHolds(object raw) => raw switch
+    {
+        long n when n is >= int.MinValue and <= int.MaxValue => StoredValue.OfInt((int)n),
+        long n => StoredValue.OfString(n.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+        double d => StoredValue.OfFloat((float)d),
+        string s => StoredValue.OfString(s),
+        byte[] b when Utf16Text.FromBytes(b) is { } s => StoredValue.OfString(s),
         _ => null,
     };
 

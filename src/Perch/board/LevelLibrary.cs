@@ -39,7 +39,9 @@ public sealed class LevelLibrary
             reason = "it is not a level record (" + error + ")";
             return null;
         }
-        var broken = LevelValidator.CheckLevelFile(level, isKnownBird);
+        // A bird off the board may stand under the top board or beyond the screen's edge, where no
+        // tap can be counted on to reach it, and the level could not be won.
+        var broken = LevelValidator.CheckLevelFile(level, isKnownBird) ?? LevelValidator.OffBoard(level).FirstOrDefault();
         if (broken != null)
         {
             reason = broken;

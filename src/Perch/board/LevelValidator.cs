@@ -75,6 +75,20 @@ public static class LevelValidator
         return CheckCounts(level, null);
     }
 
+    /// <summary>One line for each point that lies outside the board band of a 9:16 screen.</summary>
+    public static IEnumerable<string> OffBoard(LevelData level)
+    {
+        for (int l = 0; l < level.layers.Count; l++)
+        {
+            var points = level.layers[l].points;
+            for (int i = 0; i < points.Length; i++)
+            {
+                var p = points[i].position;
+                if (!ScreenLayout.InBoard(p.x, p.y)) yield return FormattableString.Invariant($"point {i} of layer {l} at {p} lies outside the board");
+            }
+        }
+    }
+
     /// <summary>Birds per id on the board plus the bar records.</summary>
     public static Dictionary<string, int> CountIds(LevelData level, IEnumerable<BirdSelected>? bar)
     {

@@ -77,6 +77,8 @@ public sealed class LevelStager
                 if (next == null) continue;
                 var left = (ulong[])remaining.Clone();
                 left[i >> 6] &= ~(1UL << (i & 63));
+                // The board's last bird would win the level, and a level won is no longer open to show.
+                if (Array.TrueForAll(left, w => w == 0)) break;
                 if (!solver.Solve(next, left, 20_000).Complete) continue;
                 pick = i;
                 bar = next;

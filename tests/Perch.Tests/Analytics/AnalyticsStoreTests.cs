@@ -166,6 +166,30 @@ public sealed class AnalyticsStoreTests : IDisposable
         Assert.Contains("cannot be read as an analytics store", error);
     }
 
+    [Theory]
+    [InlineData(-99_999_999_999_999L, "[]")] // a time before year 1
+    [InlineData(0L, "[{\"type\":99}]")]
+    [InlineData(0L, "{}")]
+    public void Listing_a_store_with_a_damaged_record_says_so_in_one_line(long timeMs, string parameters)
+    {
+        using (var store = new SqliteAnalyticsStore(folder.Path, () => DateTime.UtcNow)) store.LogEvent("firebase", "level_start", []);
+        using (var connection = new SqliteConnection($"Data Source={Db};Pooling=False"))
+        {
+            connection.Open();
+            using var insert = connection.CreateCommand();
+            insert.CommandText = "INSERT INTO records (time_ms, service, kind, name, parameters) VALUES ($time, 'firebase', 'event', 'x', $parameters)";
+            insert.Parameters.AddWithValue("$time", timeMs);
+            insert.Parameters.AddWithValue("$parameters", parameters);
+            insert.ExecuteNonQuery();
+        }
+
+        var (code, _, error) = Run();
+
+        Assert.Equal(1, code);
+        Assert.StartsWith($"perch: {Db} cannot be read as an analytics store: ", error);
+        Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
     private (int Code, int Lines) Lines(params string[] args)
     {
         var (code, text, _) = Run(args);

@@ -32,6 +32,8 @@ public sealed class LevelLibraryTests : IDisposable
         { "{\"time\":0,\"layers\":[{\"eLayer\":0,\"points\":[{\"position\":{\"x\":0,\"y\":0},\"birdId\":\"1_1\"},{\"position\":{\"x\":1,\"y\":0},\"birdId\":\"1_1\"},{\"position\":{\"x\":2,\"y\":0},\"birdId\":\"1_1\"}]}]}", "time is 0" },
         { "{\"time\":100,\"layers\":[{\"eLayer\":0,\"points\":[{\"birdId\":\"1_1\",\"position\":null}]}]}", "no position" },
         { "{\"time\":100,\"layers\":[{\"eLayer\":0,\"points\":[]}]}", "holds no bird" },
+        { TestLevels.Json((0, 1e30f, 0, "1_1"), (0, 0, 0, "1_1"), (0, 1, 0, "1_1")), "lies outside the board" },
+        { TestLevels.Json((0, 0, 0, "1_1"), (0, 1, 0, "1_1"), (0, 2, -40, "1_1")), "lies outside the board" },
     };
 
     [Theory]

@@ -42,4 +42,15 @@ public sealed class LevelStagerTests
         Stage(f, new LevelStager(f.Host, level, taps));
         Assert.Equal(inBar, f.BarIds.Count);
     }
+
+    [Theory]
+    [InlineData(12)] // level 2 has 12 birds: the last tap would win it
+    [InlineData(1000)]
+    public void More_taps_than_keep_the_level_open_stop_short_of_winning_it(int taps)
+    {
+        using var f = new BoardFixture(level: 2, start: false);
+        Stage(f, new LevelStager(f.Host, 2, taps));
+        Assert.True(f.Game.canPlayGame);
+        Assert.NotEmpty(f.BoardBirds);
+    }
 }

@@ -128,6 +128,35 @@ public sealed class BrokenSaveTests : IDisposable
         Assert.Equal(4, reopened.GetInt("k"));
     }
 
+    [Fact]
+    public void A_value_unlike_the_type_its_row_names_is_read_as_what_it_holds_and_named_in_the_log()
+    {
+        using (var store = Open()) store.SetInt("Kept", 3);
+        using (var connection = new SqliteConnection($"Data Source={folder.Db};Pooling=False"))
+        {
+            connection.Open();
+            using var edit = connection.CreateCommand();
+            // As an edit from outside the game leaves them: an int row holding text, a real or a
+            // number too big for an int, a string row holding an int, a float row holding an int.
+            edit.CommandText = """
+                INSERT INTO entries (key, kind, value) VALUES
+                  ('CurrentLevel', 0, '7'), ('Half', 0, 2.5), ('Huge', 0, 99999999999), ('Count', 2, 5), ('Ratio', 1, 4)
+                """;
+            edit.ExecuteNonQuery();
+        }
+
+        using var reopened = Open();
+
+        Assert.Equal(new StoredEntry("CurrentLevel", StoredKind.String, "7"), reopened.Find("CurrentLevel"));
+        Assert.Equal(new StoredEntry("Half", StoredKind.Float, 2.5f), reopened.Find("Half"));
+        Assert.Equal(new StoredEntry("Huge", StoredKind.String, "99999999999"), reopened.Find("Huge"));
+        Assert.Equal(new StoredEntry("Count", StoredKind.Int, 5), reopened.Find("Count"));
+        Assert.Equal(new StoredEntry("Ratio", StoredKind.Int, 4), reopened.Find("Ratio"));
+        Assert.Equal(3, reopened.GetInt("Kept"));
+        var warning = Assert.Single(log.Sink.Lines, l => l.Level == LogLevel.Warning && l.Line.Contains(folder.Db)).Line;
+        Assert.Contains("(Count, CurrentLevel, Half, Huge, Ratio)", warning);
+    }
+
     private SqliteKeyValueStore Open() => new(folder.Path, new ManualClock(BreakTime));
 
     private void Break(string breakage)

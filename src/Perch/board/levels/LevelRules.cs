@@ -20,16 +20,8 @@ public static class LevelRules
     {
         var problems = new List<string>();
         if (level.Level_ID != number) problems.Add(Inv($"Level_ID is {level.Level_ID}, the file is level {number}"));
-        for (int l = 0; l < level.layers.Count; l++)
-        {
-            var points = level.layers[l].points;
-            for (int i = 0; i < points.Length; i++)
-            {
-                var p = points[i].position;
-                if (!ScreenLayout.InBoard(p.x, p.y)) problems.Add(Inv($"point {i} of layer {l} at {p} lies outside the board"));
-            }
-            Spacing(l, points, problems, scaleOf);
-        }
+        problems.AddRange(LevelValidator.OffBoard(level));
+        for (int l = 0; l < level.layers.Count; l++) Spacing(l, level.layers[l].points, problems, scaleOf);
         if (progression != null)
         {
             var unlocked = Unlocks.Before(progression, number);
