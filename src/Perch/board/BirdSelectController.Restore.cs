@@ -8,6 +8,9 @@ public sealed partial class BirdSelectController
     // True from the level screen's start until the saved bar is back.
     private bool restorePending;
 
+    /// <summary>Flight time of the restored birds into their slots.</summary>
+    public float durationRestore = 1f;
+
     /// <summary>When the level screen starts: empty the bar, then restore the saved one 0.2 s later.</summary>
     public void InitBar()
     {
@@ -110,8 +113,6 @@ public sealed partial class BirdSelectController
         }
         if (birdObjectSelecteds.Count >= 3) Invoke(() => rules.Match(MatchRun), durationRestore);
     }
-
-    private const float durationRestore = 1f;
 
     /// <summary>Empties the bar at once: landed birds shrink away, birds flying in vanish.</summary>
     public void ResetData()
