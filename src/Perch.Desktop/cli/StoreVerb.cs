@@ -44,7 +44,7 @@ public sealed class StoreVerb : IVerb
         switch (action)
         {
             case "get": Expect(args, 1); return WithStore(args, Get);
-            case "delete": Expect(args, 1); return WithStore(args, Delete);
+            case "delete": Expect(args, 1); return WithStore(args, Delete, change: true);
             case "list": Expect(args, 0); return WithStore(args, List);
             case "set": return Set(args);
             case "bench": return Bench(args);
@@ -61,7 +61,7 @@ public sealed class StoreVerb : IVerb
         Expect(args, 2);
         var text = args.Positional[2];
         if (type != null) ParseValue(type, text); // a bad value is a usage error before the save is opened
-        return WithStore(args, (store, key) =>
+        return WithStore(args, change: true, action: (store, key) =>
         {
             // Without --type an existing key keeps its type, so the game reads it as before.
             var value = type != null ? ParseValue(type, text) : ParseKept(store.Find(key), text);
@@ -144,15 +144,20 @@ public sealed class StoreVerb : IVerb
         return 0;
     }
 
-    // Opens the store of the command line's data folder for one action on the first word after it.
-    private int WithStore(CommandLine args, Func<SqliteKeyValueStore, string, int> action)
+    // Opens the store of the command line's data folder for one action on the first word after it;
+    // a change is refused while a game plays there, since the game would write its own copy over it.
+    private int WithStore(CommandLine args, Func<SqliteKeyValueStore, string, int> action, bool change = false)
     {
         var key = args.Positional.Count > 1 ? args.Positional[1] : "";
         // The store's own warnings reach the console through the process log (no log file here).
         return DataFolder.Use(args, error, folder =>
         {
-            using var store = new SqliteKeyValueStore(folder);
-            return action(store, key);
+            int Act()
+            {
+                using var store = new SqliteKeyValueStore(folder);
+                return action(store, key);
+            }
+            return change ? GameLock.RunChange(folder, error, Act) : Act();
         });
     }
 

@@ -44,12 +44,19 @@ public sealed class GameLock : IDisposable
     /// Runs <paramref name="body"/> holding the folder's lock; when another game holds it, says so
     /// in one line on <paramref name="error"/> and gives <see cref="DataFolder.FailureExitCode"/>.
     /// </summary>
-    public static int Run(string folder, TextWriter error, Func<int> body)
+    public static int Run(string folder, TextWriter error, Func<int> body) =>
+        Run(folder, error, $"another Perch game is running on the data folder {folder}; play on in that window, or close it before starting again", body);
+
+    /// <summary>As <see cref="Run(string, TextWriter, Func{int})"/> for a change to the save, which a game playing would overwrite.</summary>
+    public static int RunChange(string folder, TextWriter error, Func<int> body) =>
+        Run(folder, error, $"a Perch game is running on the data folder {folder} and would overwrite this change with its own copy of the save; close it first", body);
+
+    private static int Run(string folder, TextWriter error, string refusal, Func<int> body)
     {
         using var held = TryTake(folder);
         if (held == null)
         {
-            error.WriteLine($"perch: another Perch game is running on the data folder {folder}; play on in that window, or close it before starting again");
+            error.WriteLine($"perch: {refusal}");
             return DataFolder.FailureExitCode;
         }
         return body();

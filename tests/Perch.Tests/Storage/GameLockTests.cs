@@ -29,6 +29,25 @@ public sealed class GameLockTests : IDisposable
         Assert.False(File.Exists(folder.Db));
     }
 
+    [Theory]
+    [InlineData("store set TimeCounter 300 --type int")]
+    [InlineData("store delete TimeCounter")]
+    public void A_change_to_the_save_of_a_game_that_is_playing_is_refused_since_the_game_would_overwrite_it(string line)
+    {
+        using (var store = new SqliteKeyValueStore(folder.Path)) store.SetInt("TimeCounter", 40);
+        using var running = GameLock.TryTake(folder.Path);
+        var output = new StringWriter { NewLine = "\n" };
+        var error = new StringWriter { NewLine = "\n" };
+        var verbs = Program.CreateVerbs(new StringReader(""), output, error);
+
+        int code = Program.Run([.. line.Split(' '), "--data-dir", folder.Path], verbs, output, error);
+
+        Assert.Equal(1, code);
+        Assert.Equal($"perch: a Perch game is running on the data folder {folder.Path} and would overwrite this change with its own copy of the save; close it first\n", error.ToString());
+        Assert.Equal(0, Program.Run(["store", "get", "TimeCounter", "--data-dir", folder.Path], verbs, output, error));
+        Assert.Equal("40\n", output.ToString());
+    }
+
     [Fact]
     public void The_lock_is_one_holder_at_a_time_and_free_again_once_let_go()
     {
