@@ -60,7 +60,8 @@ public sealed class DesktopHost : IDisposable
             throw new WindowUnavailableException("the window could not be opened");
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
-        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetWindowMinSize(Letterbox.MinWindowWidth, Letterbox.MinWindowHeight);
+        if (options.FitScreen) FitScreen(options.Width, options.Height);
         if (!ButtonHook.Install(input)) Log.Warning("the window's button events cannot be heard; a click released before the next frame may be missed");
 
         Art = options.Art ?? ArtLibrary.CreateDefault();
@@ -249,5 +250,18 @@ public sealed class DesktopHost : IDisposable
         Raylib.CloseWindow();
         // Last, so what closing the save and the window reports still reaches the log file.
         logging?.Dispose();
+    }
+
+    // A 960-high window on a 768-high laptop screen would open with its booster row below the edge.
+    private static void FitScreen(int width, int height)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int sw = Raylib.GetMonitorWidth(monitor), sh = Raylib.GetMonitorHeight(monitor);
+        var (w, h) = Letterbox.FitWindow(width, height, sw, sh);
+        if ((w, h) == (width, height)) return;
+        var origin = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowSize(w, h);
+        Raylib.SetWindowPosition((int)origin.X + (sw - w) / 2, (int)origin.Y + (sh - h) / 2);
+        Log.Info($"the screen is {sw}x{sh}: the window opens at {w}x{h}");
     }
 }

@@ -11,6 +11,9 @@ public sealed class DesktopHostOptions
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
 
+    /// <summary>Shrinks the window to fit a smaller screen when it opens (play); shots and measurements keep their size.</summary>
+    public bool FitScreen { get; init; }
+
     /// <summary>Folder of the save and the other files the game writes.</summary>
     public string? DataDirectory { get; init; }
 

@@ -8,6 +8,23 @@ public static class Letterbox
     /// <summary>Width over height of the game area.</summary>
     public const int AspectWidth = 9, AspectHeight = 16;
 
+    /// <summary>The window's smallest size.</summary>
+    public const int MinWindowWidth = 180, MinWindowHeight = 320;
+
+    /// <summary>
+    /// The size to open a window of <paramref name="width"/> × <paramref name="height"/> at on a screen
+    /// of the given size (0 when unknown): as asked when it fits in nine tenths of the screen (room
+    /// for panels and the title bar), else shrunk to that in the same shape, so no part of the game
+    /// starts off the screen.
+    /// </summary>
+    public static (int Width, int Height) FitWindow(int width, int height, int screenWidth, int screenHeight)
+    {
+        if (screenWidth <= 0 || screenHeight <= 0) return (width, height);
+        double scale = Math.Min(1, Math.Min(0.9 * screenWidth / width, 0.9 * screenHeight / height));
+        if (scale >= 1) return (width, height);
+        return (Math.Max(MinWindowWidth, (int)Math.Round(width * scale)), Math.Max(MinWindowHeight, (int)Math.Round(height * scale)));
+    }
+
     /// <summary>The largest 9:16 area centred in a framebuffer (at least one pixel each way).</summary>
     public static GameArea Fit(int framebufferWidth, int framebufferHeight)
     {
