@@ -36,8 +36,7 @@ public sealed class ScreenshotVerb : IVerb
         }
         bool saved = false;
         bool loading = request.Show == SceneShowcase.Loading;
-        // A level or loading shot plays on a store of its own unless a folder is named, so it never changes a player's save.
-        IKeyValueStore store = (request.Level != null || loading) && !args.Has(DataFolder.Option) ? new InMemoryKeyValueStore() : new SqliteKeyValueStore(dataDir);
+        var store = StoreFor(request, args, dataDir);
         using (var host = new DesktopHost(new DesktopHostOptions
                {
                    DataDirectory = dataDir, Store = store, FixedStep = Step, Seed = 1, StartTime = ShotDay + request.Clock,
@@ -69,6 +68,29 @@ public sealed class ScreenshotVerb : IVerb
         }
         Console.WriteLine(request.Out);
         return 0;
+    }
+
+    /// <summary>
+    /// The store a shot plays on; only a folder named with --data-dir is written. A level or loading
+    /// shot gets one of its own. A plain shot shows the game as the player's save holds it, from a
+    /// copy: its frames run the countdown, which must not eat into the player's level.
+    /// </summary>
+    internal static IKeyValueStore StoreFor(Request request, CommandLine args, string dataDir)
+    {
+        if (args.Has(DataFolder.Option)) return new SqliteKeyValueStore(dataDir);
+        var copy = new InMemoryKeyValueStore();
+        if (request.Level != null || request.Show == SceneShowcase.Loading) return copy;
+        using var save = new SqliteKeyValueStore(dataDir);
+        foreach (var e in save.Entries())
+        {
+            switch (e.Value)
+            {
+                case int i: copy.SetInt(e.Key, i); break;
+                case float f: copy.SetFloat(e.Key, f); break;
+                case string t: copy.SetString(e.Key, t); break;
+            }
+        }
+        return copy;
     }
 
     /// <summary>What a screenshot command line asks for.</summary>

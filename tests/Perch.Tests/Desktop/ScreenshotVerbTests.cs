@@ -1,4 +1,6 @@
 using Perch.Desktop.Cli;
+using Perch.Desktop.Storage;
+using Perch.Tests.Storage;
 
 namespace Perch.Tests.Desktop;
 
@@ -13,6 +15,24 @@ public class ScreenshotVerbTests
         var r = ScreenshotVerb.Parse(new CommandLine(argv));
         Assert.Equal((frames, w, h, whole), (r.Frames, r.Width, r.Height, r.WholeWindow));
         Assert.True(Path.IsPathRooted(r.Out));
+    }
+
+    [Fact]
+    public void A_plain_shot_shows_the_players_save_but_never_writes_it_and_a_named_folder_is_written()
+    {
+        using var folder = new TempFolder();
+        using (var save = new SqliteKeyValueStore(folder.Path)) save.SetInt("TimeCounter", 55);
+        string[] plain = ["--out", "a.png"];
+
+        var shot = ScreenshotVerb.StoreFor(ScreenshotVerb.Parse(new CommandLine(plain)), new CommandLine(plain), folder.Path);
+        Assert.Equal(55, shot.GetInt("TimeCounter"));
+        shot.SetInt("TimeCounter", 43); // the frames of the shot ran the countdown
+        using (var save = new SqliteKeyValueStore(folder.Path)) Assert.Equal(55, save.GetInt("TimeCounter"));
+
+        string[] named = ["--out", "a.png", "--data-dir", folder.Path];
+        using (var written = (SqliteKeyValueStore)ScreenshotVerb.StoreFor(ScreenshotVerb.Parse(new CommandLine(named)), new CommandLine(named), folder.Path))
+            written.SetInt("TimeCounter", 43);
+        using (var save = new SqliteKeyValueStore(folder.Path)) Assert.Equal(43, save.GetInt("TimeCounter"));
     }
 
     [Theory]
