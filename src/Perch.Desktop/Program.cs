@@ -24,10 +24,26 @@ public static class Program
         new AnalyticsListVerb(output, error),
     };
 
+    /// <summary>The exit status of a run ended by an error nothing caught (the software-error status of sysexits).</summary>
+    public const int UnexpectedErrorExitCode = 70;
+
     public static int Main(string[] args)
     {
         // Before anything can log: what the save reports while it opens must reach the log file.
         Logging.LogSetup.Start();
+        // Play and its files guard themselves; anything that still escapes ends the process with
+        // one line on the console and the whole text in the log, not a stack trace.
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            try
+            {
+                Logging.LogSetup.ReportFatal(e.ExceptionObject, Console.Error);
+            }
+            finally
+            {
+                Environment.Exit(UnexpectedErrorExitCode);
+            }
+        };
         return Run(args, Verbs, Console.Out, Console.Error);
     }
 

@@ -13,6 +13,7 @@ public sealed class LogRouting
     private readonly ConsoleLogSink console;
     private readonly Func<DateTime> clock;
     private EarlyLog? early;
+    private RotatingFileLogSink? openFile;
     private bool started;
 
     /// <param name="console">Where console lines go; the process's error stream when null.</param>
@@ -70,11 +71,37 @@ public sealed class LogRouting
                 if (dropped > 0) file.Write(LogLevel.Warning, $"{dropped} lines logged before the log file was open were not kept");
                 early = null;
             }
-            if (file.TryOpen()) console.Quiet = true;
-            file.Broken = () => console.Quiet = false;
+            if (file.TryOpen())
+            {
+                console.Quiet = true;
+                openFile = file;
+            }
+            file.Broken = () =>
+            {
+                console.Quiet = false;
+                lock (gate) if (openFile == file) openFile = null;
+            };
             Log.AddSink(file);
         }
         return new Installed(this, file);
+    }
+
+    /// <summary>
+    /// Reports an error nothing caught, as the process ends: the whole text into the log file and
+    /// one line naming it on <paramref name="error"/>; without a log file the whole text goes there.
+    /// </summary>
+    public void ReportFatal(object error, TextWriter console)
+    {
+        var summary = error is Exception e ? $"{e.GetType().Name}: {LogText.Cut(e.Message)}" : $"{error}";
+        string? file;
+        lock (gate) file = openFile?.CurrentFile;
+        if (file != null)
+        {
+            Log.Error($"stopped on an unexpected error: {error}");
+            console.WriteLine($"perch: stopped on an unexpected error ({summary}); the log {file} has the details");
+        }
+        else console.WriteLine($"perch: stopped on an unexpected error: {error}");
+        console.Flush();
     }
 
     /// <summary>
@@ -98,6 +125,7 @@ public sealed class LogRouting
         public void Dispose()
         {
             if (file == null) return;
+            lock (routing.gate) if (routing.openFile == file) routing.openFile = null;
             Log.RemoveSink(file);
             file.Dispose();
             routing.console.Quiet = false;

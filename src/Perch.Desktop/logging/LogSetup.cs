@@ -13,6 +13,9 @@ public static class LogSetup
     /// <summary>Adds the console sink and the holder of early lines, once per process; the executable calls it first.</summary>
     public static void Start() => Process.Start();
 
+    /// <inheritdoc cref="LogRouting.ReportFatal"/>
+    public static void ReportFatal(object error, TextWriter console) => Process.ReportFatal(error, console);
+
     /// <inheritdoc cref="LogRouting.QuietConsole"/>
     public static IDisposable QuietConsole() => Process.QuietConsole();
 

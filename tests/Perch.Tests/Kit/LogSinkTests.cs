@@ -119,4 +119,46 @@ public sealed class LogSinkTests : IDisposable
         Assert.InRange(line.Length, LogText.MaxLength, LogText.MaxLength + 100);
         Assert.EndsWith($"[{3_000_000 + 26 - LogText.MaxLength} more characters cut]", line, StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_error_nothing_caught_puts_one_line_on_the_console_and_the_whole_text_in_the_log(bool withFile)
+    {
+        var console = new StringWriter();
+        var routing = new LogRouting(console, () => at);
+        Exception error;
+        try
+        {
+            throw new InvalidOperationException("the board fell over");
+        }
+        catch (InvalidOperationException e)
+        {
+            error = e;
+        }
+        try
+        {
+            using (routing.Install(withFile ? dir : null, new InMemoryKeyValueStore(), () => at))
+                routing.ReportFatal(error, console);
+            routing.ReportFatal(error, console); // after the file is detached, the console has it all
+        }
+        finally
+        {
+            routing.Stop();
+        }
+        var lines = console.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var log = Path.Combine(dir, LogSetup.LogFolder, RotatingFileLogSink.FileName);
+        if (withFile)
+        {
+            Assert.Equal($"perch: stopped on an unexpected error (InvalidOperationException: the board fell over); the log {log} has the details", lines[0]);
+            Assert.Contains("ERROR   stopped on an unexpected error: System.InvalidOperationException: the board fell over", File.ReadAllText(log));
+            Assert.Contains(nameof(An_error_nothing_caught_puts_one_line_on_the_console_and_the_whole_text_in_the_log), File.ReadAllText(log));
+            Assert.DoesNotContain(" at ", lines[0]);
+        }
+        else Assert.False(File.Exists(log));
+        // Without an open log file the stack trace is not lost: the console shows it.
+        var last = console.ToString()[console.ToString().LastIndexOf("perch: stopped", StringComparison.Ordinal)..];
+        Assert.StartsWith("perch: stopped on an unexpected error: System.InvalidOperationException: the board fell over", last);
+        Assert.Contains(nameof(An_error_nothing_caught_puts_one_line_on_the_console_and_the_whole_text_in_the_log), last);
+    }
 }
