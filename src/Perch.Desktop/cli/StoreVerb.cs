@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Perch.Analytics;
+using Perch.Board;
 using Perch.Desktop.Storage;
 using Perch.Platform;
 
@@ -64,7 +66,7 @@ public sealed class StoreVerb : IVerb
         return WithStore(args, change: true, action: (store, key) =>
         {
             // Without --type an existing key keeps its type, so the game reads it as before.
-            var value = type != null ? ParseValue(type, text) : ParseKept(store.Find(key), text);
+            var value = type != null ? ParseValue(type, text) : ParseKept(store.Find(key), text, key);
             switch (value)
             {
                 case int i: store.SetInt(key, i); break;
@@ -80,17 +82,21 @@ public sealed class StoreVerb : IVerb
         });
     }
 
-    private static object ParseKept(StoredEntry? existing, string text)
+    // The game's own whole-number keys: a new one set without --type is stored as the game reads it.
+    private static readonly HashSet<string> GameIntKeys = [.. PlayerData.IntKeys, .. DataSharingConsent.IntKeys];
+
+    private static object ParseKept(StoredEntry? existing, string text, string key)
     {
-        if (existing == null) return text;
-        var type = existing.Kind.ToString().ToLowerInvariant();
+        if (existing == null && !GameIntKeys.Contains(key)) return text;
+        var type = existing?.Kind.ToString().ToLowerInvariant() ?? "int";
         try
         {
             return ParseValue(type, text);
         }
         catch (UsageException e)
         {
-            throw new UsageException($"{e.Message}: '{existing.Key}' holds {(type == "int" ? "an" : "a")} {type}; give --type to change its type");
+            var holds = existing == null ? "is a whole number of the game's" : $"holds {(type == "int" ? "an" : "a")} {type}";
+            throw new UsageException($"{e.Message}: '{key}' {holds}; give --type to change its type");
         }
     }
 

@@ -13,6 +13,9 @@ public static class DataSharingConsent
     /// <summary>The answer: 1 accepted, 0 declined (absent: never answered).</summary>
     public const string AnswerKey = "DataSecurityAccepted";
 
+    /// <summary>Both keys hold whole numbers.</summary>
+    public static IReadOnlyList<string> IntKeys { get; } = [AnsweredKey, AnswerKey];
+
     /// <summary>True once the notice was answered.</summary>
     public static bool IsAnswered(IKeyValueStore store) => store.GetInt(AnsweredKey, 0) == 1;
 

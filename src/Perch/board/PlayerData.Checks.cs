@@ -11,6 +11,13 @@ public sealed partial class PlayerData
 
     private const string NotText = "\u0000not text";
 
+    /// <summary>The keys of the player data kept as whole numbers (the tools give a new one its type).</summary>
+    public static IReadOnlyList<string> IntKeys { get; } =
+    [
+        "CurrentLevel", "CurrentLevelRandom", "TimeCounter", "TimeFreeze", "Freeze", "CurrentProcess",
+        "ToggleMusic", "ToggleSound", "CurrentBG", "IsShowTutRate", "IsTest",
+    ];
+
     /// <summary>
     /// The int under <paramref name="key"/>, or <paramref name="fallback"/> when absent. Text or a
     /// float holding a whole number is read as it and stored back as an int; any other value is

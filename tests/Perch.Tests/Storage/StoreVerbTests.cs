@@ -43,6 +43,26 @@ public sealed class StoreVerbTests : IDisposable
         Assert.StartsWith("CurrentLevel\tstring\t\"abc\"\n", Run("list").Output);
     }
 
+    [Theory]
+    [InlineData("CurrentLevel", "7", "int\t7")]
+    [InlineData("IsTest", "1", "int\t1")]
+    [InlineData("IsShowPopupDataSecurity", "1", "int\t1")]
+    [InlineData("SaveTutData", "[1,3]", "string\t\"[1,3]\"")]
+    [InlineData("Notes", "12", "string\t\"12\"")]
+    public void A_new_key_of_the_game_gets_the_type_the_game_reads(string key, string value, string listed)
+    {
+        Assert.Equal((0, "ok\n"), Run("set", key, value));
+        Assert.Equal((0, $"{key}\t{listed}\n"), Run("list"));
+    }
+
+    [Fact]
+    public void A_new_whole_number_key_of_the_game_refuses_text_unless_told_otherwise()
+    {
+        var e = Assert.Throws<UsageException>(() => Run("set", "CurrentLevel", "seven"));
+        Assert.Contains("'CurrentLevel' is a whole number of the game's; give --type to change its type", e.Message);
+        Assert.Equal((0, "ok\n"), Run("set", "CurrentLevel", "seven", "--type", "string"));
+    }
+
     [Fact]
     public void Get_of_a_missing_key_is_status_1_with_a_message()
     {
