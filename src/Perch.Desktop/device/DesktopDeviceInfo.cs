@@ -12,24 +12,53 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
 {
     private readonly Func<string, IReadOnlyList<string>, bool> launch;
     private readonly Func<IReadOnlyList<NetworkInterfaceFacts>> interfaces;
+    private readonly Func<long> milliseconds;
+    private readonly object reachGate = new();
+    private NetworkReachability reach;
+    private long reachReadAt = long.MinValue;
+
+    /// <summary>
+    /// How long a reading of the interfaces serves. Every analytics event asks, and reading them
+    /// goes through a dozen files of /proc and /sys on the game's thread; a link that changes is
+    /// seen within this time.
+    /// </summary>
+    public const int ReachabilityMaxAgeMs = 5_000;
 
     /// <param name="dataDirectory">Where a random id is kept when the machine has none.</param>
     /// <param name="meminfoPath">The kernel's memory report.</param>
     /// <param name="machineIdPath">The OS's machine id.</param>
     /// <param name="launch">Starts a program with arguments (no shell); tests pass a recorder.</param>
     /// <param name="interfaces">The network interfaces; tests pass a fixed list.</param>
+    /// <param name="milliseconds">A monotonic clock in ms for the reading's age; tests pass their own.</param>
     public DesktopDeviceInfo(string? dataDirectory, string meminfoPath = "/proc/meminfo", string machineIdPath = "/etc/machine-id",
-        Func<string, IReadOnlyList<string>, bool>? launch = null, Func<IReadOnlyList<NetworkInterfaceFacts>>? interfaces = null)
+        Func<string, IReadOnlyList<string>, bool>? launch = null, Func<IReadOnlyList<NetworkInterfaceFacts>>? interfaces = null,
+        Func<long>? milliseconds = null)
     {
         this.launch = launch ?? Launch;
         this.interfaces = interfaces ?? NetworkInterfaceFacts.OfMachine;
+        this.milliseconds = milliseconds ?? (() => Environment.TickCount64);
         SystemMemoryMb = MemoryReader.TotalMegabytes(meminfoPath);
         DeviceId = MachineId.Resolve(machineIdPath, dataDirectory);
     }
 
     public int SystemMemoryMb { get; }
 
-    public NetworkReachability Reachability => NetworkInterfaceFacts.Classify(interfaces());
+    public NetworkReachability Reachability
+    {
+        get
+        {
+            lock (reachGate)
+            {
+                long now = milliseconds();
+                if (reachReadAt == long.MinValue || now - reachReadAt >= ReachabilityMaxAgeMs)
+                {
+                    reach = NetworkInterfaceFacts.Classify(interfaces());
+                    reachReadAt = now;
+                }
+                return reach;
+            }
+        }
+    }
 
     public string DeviceId { get; }
 

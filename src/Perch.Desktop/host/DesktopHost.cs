@@ -29,6 +29,7 @@ public sealed class DesktopHost : IDisposable
     private int appliedFps = -1;
     private bool disposed;
     private IDisposable? logging;
+    private readonly FrameStats? stats;
 
     public DesktopHost(DesktopHostOptions options)
     {
@@ -90,7 +91,9 @@ public sealed class DesktopHost : IDisposable
         });
         Game.Services.Set(Art);
         Game.Services.Set<ITextMeasure>(new FontTextMeasure(Renderer.Font));
-        RemoteConfigSetup.Install(Game, Settings.Load(options.DataDirectory));
+        var settings = Settings.Load(options.DataDirectory);
+        RemoteConfigSetup.Install(Game, settings);
+        stats = FrameStats.From(settings, options.DataDirectory);
         // Analytics is written where the save is; a run on a store in memory keeps it in memory too.
         AnalyticsSetup.Install(Game, store is Storage.SqliteKeyValueStore ? options.DataDirectory : null);
         foreach (var s in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
@@ -127,7 +130,12 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Runs frames until the window closes; returns the exit status.</summary>
     public int Run()
     {
-        while (!CloseRequested) Frame();
+        while (!CloseRequested)
+        {
+            stats?.BeginFrame();
+            Frame();
+            stats?.EndFrame(Renderer.Textures);
+        }
         return 0;
     }
 
@@ -248,6 +256,7 @@ public sealed class DesktopHost : IDisposable
         Renderer.Textures.Dispose();
         Renderer.Font.Dispose();
         Raylib.CloseWindow();
+        stats?.Dispose();
         // Last, so what closing the save and the window reports still reaches the log file.
         logging?.Dispose();
     }

@@ -91,6 +91,24 @@ public sealed class DesktopDeviceInfoTests : IDisposable
     }
 
     [Fact]
+    public void Reachability_reads_the_interfaces_again_only_once_its_reading_is_old()
+    {
+        int reads = 0;
+        long now = 1_000;
+        var nics = new[] { new NetworkInterfaceFacts(NetworkInterfaceType.Ethernet, true, true) };
+        var device = new DesktopDeviceInfo(Path.Combine(dir, "data"), Path.Combine(dir, "meminfo"), Path.Combine(dir, "machine-id"),
+            interfaces: () => { reads++; return nics; }, milliseconds: () => now);
+        for (int i = 0; i < 50; i++) Assert.Equal(NetworkReachability.ViaLocalAreaNetwork, device.Reachability);
+        Assert.Equal(1, reads);
+        nics = new[] { new NetworkInterfaceFacts(NetworkInterfaceType.Ethernet, false, true) };   // cable out
+        now += DesktopDeviceInfo.ReachabilityMaxAgeMs - 1;
+        Assert.Equal(NetworkReachability.ViaLocalAreaNetwork, device.Reachability);
+        now += 1;
+        Assert.Equal(NetworkReachability.NotReachable, device.Reachability);
+        Assert.Equal(2, reads);
+    }
+
+    [Fact]
     public void Local_network_wins_over_carrier_data()
     {
         var nics = new[] { new NetworkInterfaceFacts(NetworkInterfaceType.Ppp, true, true), new NetworkInterfaceFacts(NetworkInterfaceType.Ethernet, true, true) };

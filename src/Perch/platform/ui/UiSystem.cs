@@ -70,8 +70,10 @@ public sealed class UiSystem
             var hit = RaycastNode(node.GetChild(i), screen);
             if (hit != null) return hit;
         }
-        foreach (var comp in node.Components)
-            if (comp is IRaycastTarget { RaycastTarget: true } t && comp is Behaviour { IsActiveAndEnabled: true } && t.ContainsScreenPoint(screen))
+        // By index: a foreach over the list's interface boxes an enumerator for every node a tap visits.
+        var comps = node.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is IRaycastTarget { RaycastTarget: true } t && comps[i] is Behaviour { IsActiveAndEnabled: true } && t.ContainsScreenPoint(screen))
                 return node;
         return null;
     }
@@ -150,8 +152,9 @@ public sealed class UiSystem
     {
         for (var n = from; n != null; n = n.Parent)
         {
-            foreach (var c in n.Components)
-                if (c is T t && c is Behaviour { IsActiveAndEnabled: true } && accept(t)) return t;
+            var comps = n.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is T t && comps[i] is Behaviour { IsActiveAndEnabled: true } && accept(t)) return t;
             if (n.GetComponent<Canvas>() != null) break;
         }
         return null;
