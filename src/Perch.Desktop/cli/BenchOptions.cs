@@ -1,8 +1,12 @@
 namespace Perch.Desktop.Cli;
 
 /// <summary>What a bench command line asks for.</summary>
-public sealed record BenchOptions(int Level, int Frames, int Width, int Height, int Taps, int Runs)
+public sealed record BenchOptions(int Level, int Frames, int Width, int Height, int Taps, int Runs, bool Play = false)
 {
+    /// <summary>Active play's defaults: past the first lessons, with the boosters open; five minutes of frames.</summary>
+    public const int PlayLevel = 20;
+    public const int PlayFrames = 60 * 60 * 5;
+
     /// <summary>Frames run after the taps and before measuring: the last art is painted, the JIT settles.</summary>
     public const int WarmupFrames = 120;
 
@@ -12,8 +16,10 @@ public sealed record BenchOptions(int Level, int Frames, int Width, int Height, 
     /// <summary>Reads and checks the options; throws a usage error for bad ones.</summary>
     public static BenchOptions Parse(CommandLine args)
     {
-        int level = args.GetInt("level", 500);
-        int frames = args.GetInt("frames", 600);
+        bool play = args.Has("play");
+        if (play && args.Get("play") != null) throw new UsageException("--play takes no value");
+        int level = args.GetInt("level", play ? PlayLevel : 500);
+        int frames = args.GetInt("frames", play ? PlayFrames : 600);
         int taps = args.GetInt("taps", 4);
         int runs = args.GetInt("runs", 3);
         if (level < 1) throw new UsageException($"--level must be at least 1, got {level}");
@@ -21,6 +27,6 @@ public sealed record BenchOptions(int Level, int Frames, int Width, int Height, 
         if (taps < 0) throw new UsageException($"--taps must be 0 or more, got {taps}");
         if (runs < 1) throw new UsageException($"--runs must be at least 1, got {runs}");
         var size = ScreenshotVerb.Parse(new CommandLine(new[] { "--out", "bench.png", "--size", args.GetValue("size", "540x960")! }));
-        return new BenchOptions(level, frames, size.Width, size.Height, taps, runs);
+        return new BenchOptions(level, frames, size.Width, size.Height, taps, runs, play);
     }
 }

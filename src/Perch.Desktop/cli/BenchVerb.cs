@@ -10,7 +10,7 @@ namespace Perch.Desktop.Cli;
 public sealed class BenchVerb : IVerb
 {
     public string Name => "bench";
-    public string Usage => "bench [--level N] [--frames F] [--size WxH] [--taps K] [--runs R] [--data-dir DIR]   measure the window";
+    public string Usage => "bench [--play] [--level N] [--frames F] [--size WxH] [--taps K] [--runs R] [--data-dir DIR]   measure the window (--play: active play)";
 
     public int Run(CommandLine args)
     {
@@ -25,6 +25,13 @@ public sealed class BenchVerb : IVerb
         return DataFolder.Use(args, Console.Error, dataDir => WindowGuard.Run(Name, () =>
         {
             UnreadOptions.Check(args, Name);
+            if (options.Play)
+            {
+                var play = PlayBench.Run(options, dataDir);
+                if (play == null) return 1;
+                PlayBench.Write(Console.Out, options, play);
+                return 0;
+            }
             var start = StartupBench.Measure(options, dataDir, Console.Error);
             if (start == null) return 1;
             var window = WindowBench.Run(options, dataDir, args);

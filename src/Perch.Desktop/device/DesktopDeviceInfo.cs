@@ -19,10 +19,10 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
 
     /// <summary>
     /// How long a reading of the interfaces serves. Every analytics event asks, and reading them
-    /// goes through a dozen files of /proc and /sys on the game's thread; a link that changes is
+    /// goes through a dozen files of /proc and /sys on the game's thread (about 100 KB of garbage); a link that changes is
     /// seen within this time.
     /// </summary>
-    public const int ReachabilityMaxAgeMs = 5_000;
+    public const int ReachabilityMaxAgeMs = 30_000;
 
     /// <param name="dataDirectory">Where a random id is kept when the machine has none.</param>
     /// <param name="meminfoPath">The kernel's memory report.</param>

@@ -142,8 +142,11 @@ public sealed class GameHost : IDisposable
 
     private void Collect(Node node)
     {
-        foreach (var c in node.Components)
-            if (c is Behaviour b) updateOrder.Add(b);
+        // By index: a foreach over the list's interface would box an enumerator for every node of
+        // the tree, at each rebuild (every node added or removed in play).
+        var comps = node.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Behaviour b) updateOrder.Add(b);
         for (int i = 0; i < node.ChildCount; i++) Collect(node.GetChild(i));
     }
 
