@@ -12,6 +12,12 @@ public static class BoosterRowBuilder
     public const float ButtonSize = 206;
     public const float Spacing = 254;
 
+    /// <summary>The amount's disc, and the share of its width the red face inside the white rim fills.</summary>
+    public const float AmountDisc = 78, AmountFace = 0.72f;
+
+    // The number's box: the red face less its outline, so 100 and more shrink to stay on the red.
+    public const float AmountTextWidth = 48;
+
     public static BoosterController Build(Node canvas)
     {
         var row = Rect(canvas, "Boosters", new Vector2(0, CanvasY(ScreenLayout.BoosterRowY)), new Vector2(4 * Spacing, ButtonSize)).Node;
@@ -37,9 +43,9 @@ public static class BoosterRowBuilder
         var padlock = Image(face.Node, "Lock", "hud/booster_lock", Vector2.Zero, size).Node;
         // The circle holds the amount (its red disc goes with the number) or, at none, the video badge.
         var circle = Rect(face.Node, "Circle", new Vector2(66, 64), new Vector2(88, 78)).Node;
-        var disc = Rect(circle, "TxtAmount", Vector2.Zero, new Vector2(78, 78)).Node;
-        disc.Add(new ImageView { Sprite = new Sprite("hud/amount_circle", 78, 78), RaycastTarget = false });
-        var amount = disc.Add(new TextView { Text = "0", FontSize = 46, OutlineColor = new Color(0.45f, 0.08f, 0.1f), OutlineWidth = 0.14f });
+        var disc = Rect(circle, "AmountDisc", Vector2.Zero, new Vector2(AmountDisc)).Node;
+        disc.Add(new ImageView { Sprite = new Sprite("hud/amount_circle", AmountDisc, AmountDisc), RaycastTarget = false });
+        var amount = Rect(disc, "TxtAmount", Vector2.Zero, new Vector2(AmountTextWidth, AmountDisc)).Node.Add(new TextView { Text = "0", FontSize = 46, OutlineColor = new Color(0.45f, 0.08f, 0.1f), OutlineWidth = 0.14f });
         var ads = Image(circle, "Video", "hud/video_badge", new Vector2(0, 0), new Vector2(88, 64));
         ads.Node.SetActive(false);
         return node.Add(new ButtonBooster
@@ -48,6 +54,7 @@ public static class BoosterRowBuilder
             btn = button,
             imgIcon = icon,
             txtBoosterAmount = amount,
+            amountDisc = disc,
             imgAds = ads,
             imgCircle = circle,
             imgLock = padlock,

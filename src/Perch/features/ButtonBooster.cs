@@ -15,6 +15,9 @@ public sealed class ButtonBooster : Behaviour
     public Button btn = null!;
     public ImageView imgIcon = null!;
     public TextView txtBoosterAmount = null!;
+
+    /// <summary>The red disc the amount sits on; it goes with the number.</summary>
+    public Node? amountDisc;
     public ImageView? imgAds;
 
     /// <summary>Seconds every button stays off after a use of this one.</summary>
@@ -65,6 +68,7 @@ public sealed class ButtonBooster : Behaviour
         bool video = data.BoosterAmount(eBooster) <= 0 && GameDefine.VIDEO_LOADED;
         imgAds.Node.SetActive(video);
         txtBoosterAmount.Node.SetActive(!video);
+        amountDisc?.SetActive(!video);
     }
 
     /// <summary>Unlocked: the amount circle and touch; locked: the padlock and no touch.</summary>

@@ -1,3 +1,4 @@
+using Perch.Features;
 using SkiaSharp;
 using static Perch.Desktop.Art.Popups.PopupInk;
 
@@ -208,7 +209,7 @@ internal static class BoosterArt
         float cx = w / 2, cy = h / 2, r = w * 0.44f;
         using (var shadow = Blurred(new SKColor(60, 10, 10, 110), w * 0.04f)) c.DrawCircle(cx, cy + h * 0.04f, r, shadow);
         using (var rim = Fill(SKColors.White)) c.DrawCircle(cx, cy, r, rim);
-        using (var body = Vertical(cy - r, cy + r, Rgb(0xFF5A5F), Rgb(0xD91E3A))) c.DrawCircle(cx, cy, r * 0.82f, body);
+        using (var body = Vertical(cy - r, cy + r, Rgb(0xFF5A5F), Rgb(0xD91E3A))) c.DrawCircle(cx, cy, w * BoosterRowBuilder.AmountFace / 2, body);
         using var gloss = Vertical(cy - r, cy, new SKColor(255, 255, 255, 120), new SKColor(255, 255, 255, 0));
         c.DrawOval(cx, cy - r * 0.42f, r * 0.55f, r * 0.3f, gloss);
     }

@@ -12,6 +12,9 @@ namespace Perch.Desktop.Art.Scenery;
 /// </summary>
 internal static class FoliageArt
 {
+    // Length of a top branch that lies past the screen's edge and under the top board's side.
+    private const float HiddenStart = 0.45f;
+
     public static void Top(SKCanvas c, int w, int h, SceneryPalette pal)
     {
         float bw = SceneryLayout.FoliageTopSize.X / 100, bh = SceneryLayout.FoliageTopSize.Y / 100;
@@ -48,10 +51,16 @@ internal static class FoliageArt
         using var path = new SKPath();
         path.MoveTo(from);
         path.QuadTo(bend, to);
-        using (var dark = Stroke(pal.OutlineOf(pal.TrunkDark), 0.22f)) c.DrawPath(path, dark);
-        using (var wood = Stroke(pal.Trunk, 0.15f)) c.DrawPath(path, wood);
         using var measure = new SKPathMeasure(path);
         float len = measure.Length;
+        // The wood starts under the top board: drawn from past the screen's edge, its cut end
+        // showed as a brown stub in the gap beside the board's side.
+        using (var shown = new SKPath())
+        {
+            measure.GetSegment(HiddenStart, len, shown, true);
+            using (var dark = Stroke(pal.OutlineOf(pal.TrunkDark), 0.22f)) c.DrawPath(shown, dark);
+            using (var wood = Stroke(pal.Trunk, 0.15f)) c.DrawPath(shown, wood);
+        }
         for (float d = 0.2f; d < len - 0.05f; d += 0.15f)
         {
             measure.GetPositionAndTangent(d, out var at, out var tan);
