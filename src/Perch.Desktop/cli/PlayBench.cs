@@ -19,12 +19,15 @@ public static class PlayBench
     /// <summary>Resident memory is sampled this many times over the measured frames.</summary>
     public const int Samples = 10;
 
+    /// <summary>A frame allocating more than this is counted apart: a level loading, a new bird's first painting.</summary>
+    public const long HeavyFrameBytes = 64 * 1024;
+
     /// <summary>Warm-up frames at most; a run that has not seen a win and a loss by then measures anyway.</summary>
     public const int MaxWarmupFrames = 60 * 60 * 5;
 
     public sealed record Result(
         int Frames, int WarmupFrames, int LevelsStarted, int Wins, int Losses, int PopupsAnswered, int Taps,
-        Percentiles Frame, double BytesPerFrame, long Bytes, int AllocatingFrames, long MaxFrameBytes,
+        Percentiles Frame, double BytesPerFrame, long Bytes, int AllocatingFrames, long MaxFrameBytes, int HeavyFrames, long HeavyBytes,
         int Gen0, int Gen1, int Gen2, int Paints, int Repaints, int PagesBefore, int PagesAfter,
         double[] RssMib, double[] ManagedMib);
 
@@ -59,8 +62,8 @@ public static class PlayBench
             var (levels, wins, losses, popups, taps) = (player.LevelsStarted, player.Wins, player.Losses, player.PopupsAnswered, player.Taps);
             rss[0] = WindowBench.ResidentMib();
             managed[0] = GC.GetTotalMemory(false) / 1048576.0;
-            long bytes = 0, maxFrame = 0;
-            int allocating = 0;
+            long bytes = 0, maxFrame = 0, heavyBytes = 0;
+            int allocating = 0, heavy = 0;
             for (int i = 0; i < o.Frames; i++)
             {
                 long t = Stopwatch.GetTimestamp();
@@ -71,6 +74,7 @@ public static class PlayBench
                 bytes += b;
                 if (b != 0) allocating++;
                 maxFrame = Math.Max(maxFrame, b);
+                if (b > HeavyFrameBytes) { heavy++; heavyBytes += b; }
                 player.AfterFrame();
                 int s = (int)((long)(i + 1) * Samples / o.Frames);
                 if (s != (int)((long)i * Samples / o.Frames))
@@ -81,7 +85,7 @@ public static class PlayBench
             }
             return new Result(
                 o.Frames, warmup, player.LevelsStarted - levels, player.Wins - wins, player.Losses - losses, player.PopupsAnswered - popups, player.Taps - taps,
-                Percentiles.Of(frame), bytes / (double)o.Frames, bytes, allocating, maxFrame,
+                Percentiles.Of(frame), bytes / (double)o.Frames, bytes, allocating, maxFrame, heavy, heavyBytes,
                 GC.CollectionCount(0) - gen0, GC.CollectionCount(1) - gen1, GC.CollectionCount(2) - gen2,
                 textures.PaintCount - paints, textures.RepaintCount - repaints, pages, textures.PageCount, rss, managed);
         }
@@ -99,6 +103,7 @@ public static class PlayBench
         w.WriteLine($"  levels started {r.LevelsStarted} ({r.Wins} won, {r.Losses} lost), popups answered {r.PopupsAnswered}, birds tapped {r.Taps}");
         w.WriteLine($"  ms a frame: p50 {F(r.Frame.P50)}, p99 {F(r.Frame.P99)}, max {F(r.Frame.Max)}, mean {F(r.Frame.Mean)}");
         w.WriteLine($"  allocated {r.Bytes} bytes in frames, {F(r.BytesPerFrame, "0.#")} a frame ({r.AllocatingFrames} frames allocated, at most {r.MaxFrameBytes} in one)");
+        w.WriteLine($"  of which {r.HeavyBytes} bytes in {r.HeavyFrames} frames over {HeavyFrameBytes / 1024} KiB (levels loading, art painted); the other frames {F((r.Bytes - r.HeavyBytes) / (double)Math.Max(1, r.Frames - r.HeavyFrames), "0.#")} a frame");
         w.WriteLine($"  collections: gen0 {r.Gen0}, gen1 {r.Gen1}, gen2 {r.Gen2}");
         w.WriteLine($"  art painted {r.Paints} times, {r.Repaints} of them repaints; atlas pages {r.PagesBefore} -> {r.PagesAfter}");
         w.WriteLine($"  resident MiB through the run: {string.Join(" ", r.RssMib.Select(v => F(v, "0.0")))}");
