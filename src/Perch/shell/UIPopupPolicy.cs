@@ -69,7 +69,10 @@ public sealed class UIPopupPolicy : UIPopupBase
     protected override void Update()
     {
         base.Update();
-        if (!btnMore.IsPressed || !CanPress(btnMore))
+        // At the end of the text there is no more to show: the step button goes until it scrolls back up.
+        bool moreBelow = scrollRect.VerticalNormalizedPosition < 0.999f;
+        if (btnMore.Node.ActiveSelf != moreBelow) btnMore.Node.SetActive(moreBelow);
+        if (!moreBelow || !btnMore.IsPressed || !CanPress(btnMore))
         {
             heldSince = -1;
             return;

@@ -50,6 +50,12 @@ public sealed class PolicyPopupTests
         Assert.Equal(1f, policy.scrollRect.VerticalNormalizedPosition, 3);
         s.F.Headless.ReleaseScreen(UiPoints.Centre(policy.btnMore.Node));
         Assert.True(bar.thumb.AnchoredPosition.Y < top - 400, "the thumb should have gone down with the text");
+
+        // At the end there is nothing more below: the step button goes until the text scrolls back up.
+        Assert.False(policy.btnMore.Node.ActiveSelf);
+        policy.scrollRect.VerticalNormalizedPosition = 0.5f;
+        s.F.Step();
+        Assert.True(policy.btnMore.Node.ActiveSelf);
     }
 
     [Fact]
