@@ -81,15 +81,7 @@ public sealed class ScreenshotVerb : IVerb
         var copy = new InMemoryKeyValueStore();
         if (request.Level != null || request.Show == SceneShowcase.Loading) return copy;
         using var save = new SqliteKeyValueStore(dataDir);
-        foreach (var e in save.Entries())
-        {
-            switch (e.Value)
-            {
-                case int i: copy.SetInt(e.Key, i); break;
-                case float f: copy.SetFloat(e.Key, f); break;
-                case string t: copy.SetString(e.Key, t); break;
-            }
-        }
+        foreach (var e in save.Entries()) StoredEntry.Write(copy, e.Key, e.Value);
         return copy;
     }
 

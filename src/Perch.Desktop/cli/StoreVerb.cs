@@ -67,12 +67,7 @@ public sealed class StoreVerb : IVerb
         {
             // Without --type an existing key keeps its type, so the game reads it as before.
             var value = type != null ? ParseValue(type, text) : ParseKept(store.Find(key), text, key);
-            switch (value)
-            {
-                case int i: store.SetInt(key, i); break;
-                case float f: store.SetFloat(key, f); break;
-                default: store.SetString(key, (string)value); break;
-            }
+            StoredEntry.Write(store, key, value);
             if (!Saved(store)) return DataFolder.FailureExitCode;
             output.WriteLine("ok");
             output.Flush();
