@@ -1,6 +1,5 @@
 using Perch.Board;
 using Perch.Shell;
-using Perch.Platform;
 
 namespace Perch.Bench;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Perch.Platform;
 using Perch.Platform.Tweens;
 
 namespace Perch.Bench;

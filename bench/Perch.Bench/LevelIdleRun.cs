@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Perch.Board;
-using Perch.Platform;
 using Perch.Shell;
 
 namespace Perch.Bench;

@@ -18,7 +18,7 @@ for (int i = 0; i + 1 < args.Length; i += 2)
         default: Console.Error.WriteLine($"LevelGen: unknown option {args[i]}"); return 2;
     }
 }
-var assets = root != null ? Path.Combine(root, "assets") : Perch.Platform.FileAssetSource.FindAssetsFolder();
+var assets = root != null ? Path.Combine(root, "assets") : Perch.Platform.Services.FileAssetSource.FindAssetsFolder();
 if (assets == null)
 {
     Console.Error.WriteLine("LevelGen: the assets folder cannot be found; pass --root");

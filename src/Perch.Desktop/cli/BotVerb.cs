@@ -3,7 +3,6 @@ using Perch.Desktop.Analytics;
 using Perch.Desktop.RemoteConfig;
 using Perch.Desktop.Storage;
 using Perch.Dev;
-using Perch.Platform;
 using Perch.Shell;
 
 namespace Perch.Desktop.Cli;

@@ -2,7 +2,6 @@ using System.Globalization;
 using Perch.Board;
 using Perch.Board.Birds;
 using Perch.Board.Levels;
-using Perch.Platform;
 using Perch.Shell;
 
 namespace Perch.Desktop.Cli;

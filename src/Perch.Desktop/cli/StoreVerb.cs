@@ -4,7 +4,6 @@ using System.Text.Json;
 using Perch.Analytics;
 using Perch.Board;
 using Perch.Desktop.Storage;
-using Perch.Platform;
 
 namespace Perch.Desktop.Cli;
 

@@ -1,5 +1,4 @@
 using System.Text;
-using Perch.Platform;
 
 namespace Perch.Desktop.Logging;
 

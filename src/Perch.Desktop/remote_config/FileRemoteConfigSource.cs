@@ -1,4 +1,3 @@
-using Perch.Platform;
 
 namespace Perch.Desktop.RemoteConfig;
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Perch.Platform;
 using Perch.RemoteConfig;
 
 namespace Perch.Desktop.RemoteConfig;

@@ -1,5 +1,5 @@
 using Raylib_cs;
-using Color = Perch.Platform.Color;
+using Color = Perch.Platform.Runtime.Color;
 
 namespace Perch.Desktop.Render;
 

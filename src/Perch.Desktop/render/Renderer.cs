@@ -1,7 +1,7 @@
 using Perch.Desktop.Art;
 using Perch.Desktop.Host;
 using Raylib_cs;
-using Color = Perch.Platform.Color;
+using Color = Perch.Platform.Runtime.Color;
 
 namespace Perch.Desktop.Render;
 

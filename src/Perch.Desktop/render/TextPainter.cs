@@ -1,4 +1,4 @@
-using Color = Perch.Platform.Color;
+using Color = Perch.Platform.Runtime.Color;
 
 namespace Perch.Desktop.Render;
 

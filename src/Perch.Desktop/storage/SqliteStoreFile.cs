@@ -1,5 +1,4 @@
 using Microsoft.Data.Sqlite;
-using Perch.Platform;
 
 namespace Perch.Desktop.Storage;
 

@@ -1,7 +1,7 @@
 using System.Collections;
 using Perch.Analytics.Sdk;
 using Perch.Kit;
-using Velto;
+using Perch.Analytics.Velto;
 
 namespace Perch.Analytics;
 

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Perch.Board;
 using Perch.Kit;
-using Velto;
-using static Velto.VeltoLogShowRate;
+using Perch.Analytics.Velto;
+using static Perch.Analytics.Velto.VeltoLogShowRate;
 
 namespace Perch.Analytics;
 

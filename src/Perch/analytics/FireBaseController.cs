@@ -3,7 +3,7 @@ using System.Globalization;
 using Perch.Analytics.Sdk;
 using Perch.Kit;
 using Perch.RemoteConfig;
-using Velto;
+using Perch.Analytics.Velto;
 using LogParameter = Perch.Kit.LogParameter;
 
 namespace Perch.Analytics;
@@ -77,7 +77,7 @@ public class FireBaseController : BaseService, IKernelAnalytics
 
     protected override void OnDestroy() => RemoteConfigSignals.OnRemoteReady -= OnRemoteReady;
 
-    private static void OnRemoteReady() => Velto.VeltoAnalyticTracker.FirebaseReady = true;
+    private static void OnRemoteReady() => Perch.Analytics.Velto.VeltoAnalyticTracker.FirebaseReady = true;
 
     public override void Register()
     {

@@ -42,7 +42,7 @@ public sealed class LevelEventReports : Behaviour
     public static void OnLevelStart(LevelData level)
     {
         var game = GameController.instance;
-        if (game == null || !Velto.VeltoAnalyticTracker.FirebaseReady) return;
+        if (game == null || !Perch.Analytics.Velto.VeltoAnalyticTracker.FirebaseReady) return;
         Log.Debug("LogEventOnStartgame");
         EventTracking.SetCurrentLevel();
         EventTracking.LogEventGameStart();

@@ -26,8 +26,8 @@ public static class HeadlessKit
             && SharedRemoteConfigController.FetchStatus == ConfigFetchStatus.Fetching
             && remote.LastHandOff.Wait(fetchTimeout))
             host.Step();
-        if (!Velto.VeltoAnalyticTracker.FirebaseReady)
+        if (!Perch.Analytics.Velto.VeltoAnalyticTracker.FirebaseReady)
             Log.Warning("analytics is not ready after the start (remote configuration did not answer, or analytics is off); level starts are not recorded");
-        return Velto.VeltoAnalyticTracker.FirebaseReady;
+        return Perch.Analytics.Velto.VeltoAnalyticTracker.FirebaseReady;
     }
 }

@@ -27,7 +27,7 @@ public static class UIDebugLog
         if (!IsTester) return;
         var line = Line(text, category);
         PanelLine?.Invoke(category, line, false);
-        Perch.Platform.Log.Info(line);
+        Perch.Platform.Services.Log.Info(line);
     }
 
     /// <summary>Writes "category:Velto text" as an error, on every device.</summary>
@@ -35,23 +35,23 @@ public static class UIDebugLog
     {
         var line = Line(text, category);
         PanelLine?.Invoke(category, line, true);
-        Perch.Platform.Log.Error(line);
+        Perch.Platform.Services.Log.Error(line);
     }
 
     /// <summary>A plain debug line (testers only).</summary>
     public static void LogDebug(string text)
     {
-        if (IsTester) Perch.Platform.Log.Debug(text);
+        if (IsTester) Perch.Platform.Services.Log.Debug(text);
     }
 
     /// <summary>A plain warning line (always).</summary>
-    public static void LogWarning(string text) => Perch.Platform.Log.Warning(text);
+    public static void LogWarning(string text) => Perch.Platform.Services.Log.Warning(text);
 
     /// <summary>A plain error line (always).</summary>
-    public static void LogError(string text) => Perch.Platform.Log.Error(text);
+    public static void LogError(string text) => Perch.Platform.Services.Log.Error(text);
 
     /// <summary>An exception with where it was caught (always).</summary>
-    public static void LogException(Exception e, string context) => Perch.Platform.Log.Exception(e, context);
+    public static void LogException(Exception e, string context) => Perch.Platform.Services.Log.Exception(e, context);
 
     /// <summary>The text of a category line.</summary>
     public static string Line(string text, LogType category) => category + ":Velto " + text;

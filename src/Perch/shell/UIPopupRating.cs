@@ -1,6 +1,6 @@
 using Perch.Analytics;
-using RateAction = Velto.VeltoLogShowRate.ShowRateAction;
-using RateOpenBy = Velto.VeltoLogShowRate.ShowRateOpenBy;
+using RateAction = Perch.Analytics.Velto.VeltoLogShowRate.ShowRateAction;
+using RateOpenBy = Perch.Analytics.Velto.VeltoLogShowRate.ShowRateOpenBy;
 
 namespace Perch.Shell;
 

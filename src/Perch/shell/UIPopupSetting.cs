@@ -65,7 +65,7 @@ public sealed class UIPopupSetting : UIPopupBase
         HidePopup(false, true);
         ThenReplace(() =>
         {
-            if (Game != null) Game.ShowRateOpenBy = (int)Velto.VeltoLogShowRate.ShowRateOpenBy.user;
+            if (Game != null) Game.ShowRateOpenBy = (int)Perch.Analytics.Velto.VeltoLogShowRate.ShowRateOpenBy.user;
             Controller?.DoShowPopup(UIPopupController.ShowPopup.Rating, false);
         });
     }

@@ -19,7 +19,7 @@ internal sealed class AnalyticsHost : IDisposable
         if (tester) Store.SetInt("IsTest", 1);
         H.Host.Services.Set<IAnalyticsBackend>(Analytics);
         Log.AddSink(Logs);
-        Velto.VeltoAnalyticTracker.FirebaseReady = ready;
+        Perch.Analytics.Velto.VeltoAnalyticTracker.FirebaseReady = ready;
     }
 
     /// <summary>The analytics events the catalogue sent.</summary>

@@ -1,5 +1,5 @@
-using Velto;
-using static Velto.VeltoLogShowRate;
+using Perch.Analytics.Velto;
+using static Perch.Analytics.Velto.VeltoLogShowRate;
 
 namespace Perch.Tests.Analytics;
 

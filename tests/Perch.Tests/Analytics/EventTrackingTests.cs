@@ -2,7 +2,7 @@ using Perch.Analytics;
 using Perch.Board;
 using Perch.Shell;
 using Perch.Tests.Kit;
-using static Velto.VeltoLogShowRate;
+using static Perch.Analytics.Velto.VeltoLogShowRate;
 
 namespace Perch.Tests.Analytics;
 

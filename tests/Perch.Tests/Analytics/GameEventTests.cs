@@ -2,7 +2,7 @@ using Perch.Analytics;
 using Perch.Board;
 using Perch.Shell;
 using Perch.Tests.Board;
-using Velto;
+using Perch.Analytics.Velto;
 
 namespace Perch.Tests.Analytics;
 

@@ -2,7 +2,7 @@ using Perch.Analytics;
 using Perch.Kit;
 using Perch.RemoteConfig;
 using Perch.Tests.Kit;
-using Velto;
+using Perch.Analytics.Velto;
 
 namespace Perch.Tests.Analytics;
 

@@ -1,5 +1,5 @@
 using Perch.Analytics.Sdk;
-using Velto;
+using Perch.Analytics.Velto;
 
 namespace Perch.Tests.Analytics;
 

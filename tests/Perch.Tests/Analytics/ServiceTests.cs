@@ -4,7 +4,7 @@ using Perch.Analytics;
 using Perch.Analytics.Sdk;
 using Perch.Kit;
 using Perch.Tests.Kit;
-using Velto;
+using Perch.Analytics.Velto;
 
 namespace Perch.Tests.Analytics;
 

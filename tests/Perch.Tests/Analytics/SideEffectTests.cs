@@ -1,4 +1,4 @@
-using Velto;
+using Perch.Analytics.Velto;
 
 namespace Perch.Tests.Analytics;
 

@@ -251,7 +251,7 @@ public sealed class LevelLifecycleTests
         for (int play = 0; play < 2; play++)
         {
             using var f = new BoardFixture(level: 4, store: store, start: false);
-            Velto.VeltoAnalyticTracker.FirebaseReady = true;
+            Perch.Analytics.Velto.VeltoAnalyticTracker.FirebaseReady = true;
             f.Host.Scenes.Load(MainGameScene.Name);
             f.WaitForPlay();
             Assert.True(f.Logs.Contains("EventTracking: LogEventGameStart 4"));
@@ -267,7 +267,7 @@ public sealed class LevelLifecycleTests
         var store = new InMemoryKeyValueStore();
         store.SetInt("IsTest", 1);
         using var f = new BoardFixture(level: 4, store: store, start: false);
-        Velto.VeltoAnalyticTracker.FirebaseReady = false;
+        Perch.Analytics.Velto.VeltoAnalyticTracker.FirebaseReady = false;
         f.Host.Scenes.Load(MainGameScene.Name);
         f.WaitForPlay();
         Assert.False(f.Logs.Contains("LogEventGameStart"));

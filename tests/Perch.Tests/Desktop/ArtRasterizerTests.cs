@@ -1,6 +1,5 @@
 using Perch.Desktop.Art;
 using Perch.Desktop.Demo;
-using Perch.Platform;
 using SkiaSharp;
 
 namespace Perch.Tests.Desktop;

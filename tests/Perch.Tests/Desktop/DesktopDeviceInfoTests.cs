@@ -1,6 +1,5 @@
 using System.Net.NetworkInformation;
 using Perch.Desktop.Device;
-using Perch.Platform;
 
 namespace Perch.Tests.Desktop;
 

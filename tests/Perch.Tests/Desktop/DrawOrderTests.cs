@@ -1,5 +1,4 @@
 using Perch.Desktop.Render;
-using Perch.Platform;
 using Perch.Platform.Ui;
 using Perch.Platform.Views;
 

@@ -1,8 +1,7 @@
 using System.Numerics;
-using Perch.Platform;
 using Perch.Platform.Ui;
 using Perch.Platform.Views;
-using Color = Perch.Platform.Color;
+using Color = Perch.Platform.Runtime.Color;
 
 namespace Perch.Tests.Desktop;
 

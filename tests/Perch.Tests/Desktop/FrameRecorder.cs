@@ -1,8 +1,7 @@
 using System.Numerics;
 using Perch.Desktop.Art;
 using Perch.Desktop.Render;
-using Perch.Platform;
-using Color = Perch.Platform.Color;
+using Color = Perch.Platform.Runtime.Color;
 
 namespace Perch.Tests.Desktop;
 

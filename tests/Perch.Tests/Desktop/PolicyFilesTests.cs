@@ -13,7 +13,7 @@ public sealed class PolicyFilesTests
         var text = new FileAssetSource(FileAssetSource.FindAssetsFolder()!).ReadText(PolicyText.Asset)!;
         foreach (var file in new[]
                  {
-                     SqliteKeyValueStore.FileName, SqliteAnalyticsStore.FileName, Perch.Platform.Settings.FileName,
+                     SqliteKeyValueStore.FileName, SqliteAnalyticsStore.FileName, Perch.Platform.Services.Settings.FileName,
                      LogSetup.LogFolder + "/" + RotatingFileLogSink.FileName,
                  })
             Assert.Contains(file, text);

@@ -1,5 +1,4 @@
 using Perch.Desktop.Audio;
-using Perch.Platform;
 
 namespace Perch.Tests.Desktop;
 

@@ -1,7 +1,7 @@
 using Perch.Desktop.RemoteConfig;
 using Perch.RemoteConfig;
 using Perch.Tests.Kit;
-using Velto;
+using Perch.Analytics.Velto;
 
 namespace Perch.Tests.RemoteConfig;
 

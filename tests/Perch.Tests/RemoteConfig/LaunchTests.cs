@@ -59,7 +59,7 @@ public sealed class LaunchTests
             Assert.Equal("iron_source", new PlayerPrefRemoteString(RemoteConfigKey.mediation_platform, "admob").Value);
             Assert.Equal(25, SharedRemoteConfigController.GetValueByLevel(RemoteConfigKey.by_level_condition_interstitial_time_gap, 12, 30));
             Assert.True(FireBaseController.FireBaseRemoteReady);
-            Assert.True(Velto.VeltoAnalyticTracker.FirebaseReady);
+            Assert.True(Perch.Analytics.Velto.VeltoAnalyticTracker.FirebaseReady);
         }
 
         using var offline = new RefusingPort();

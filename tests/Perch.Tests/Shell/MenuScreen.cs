@@ -14,7 +14,7 @@ internal sealed class MenuScreen : IDisposable
         setUp?.Invoke(s);
         F = new BoardFixture(level: level, store: s, start: false,
             levels: a => a.Set("Levels/" + level, TestLevels.Row("2_1", "2_1", "2_1", "3_1", "3_1", "3_1")));
-        F.Host.Services.Set(new Perch.Platform.Settings(settings));
+        F.Host.Services.Set(new Perch.Platform.Services.Settings(settings));
         F.Host.Scenes.Load(MainGameScene.Name);
         if (play) F.WaitForPlay();
     }

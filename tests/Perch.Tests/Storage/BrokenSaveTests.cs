@@ -1,6 +1,5 @@
 using Microsoft.Data.Sqlite;
 using Perch.Desktop.Storage;
-using Perch.Platform;
 
 namespace Perch.Tests.Storage;
 

@@ -1,5 +1,4 @@
 using Perch.Desktop.Storage;
-using Perch.Platform;
 
 namespace Perch.Tests.Storage;
 

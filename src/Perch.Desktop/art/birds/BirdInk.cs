@@ -1,5 +1,5 @@
 using SkiaSharp;
-using PerchColor = Perch.Platform.Color;
+using PerchColor = Perch.Platform.Runtime.Color;
 
 namespace Perch.Desktop.Art.Birds;
 

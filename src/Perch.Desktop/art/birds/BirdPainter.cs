@@ -1,5 +1,4 @@
 using Perch.Board.Birds;
-using Perch.Platform;
 using SkiaSharp;
 
 namespace Perch.Desktop.Art.Birds;

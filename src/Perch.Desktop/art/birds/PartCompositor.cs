@@ -63,7 +63,7 @@ public sealed class PartCompositor : IDisposable
             canvas.Save();
             canvas.SetMatrix(canvas.TotalMatrix.PreConcat(m));
             using var paint = new SKPaint { IsAntialias = true };
-            if (part.Tint != Perch.Platform.Color.White)
+            if (part.Tint != Perch.Platform.Runtime.Color.White)
                 paint.ColorFilter = SKColorFilter.CreateBlendMode(BirdInk.Sk(part.Tint), SKBlendMode.Modulate);
             canvas.DrawImage(image, 0, 0, sampling, paint);
             canvas.Restore();

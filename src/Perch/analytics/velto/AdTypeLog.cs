@@ -1,4 +1,4 @@
-namespace Velto;
+namespace Perch.Analytics.Velto;
 
 /// <summary>Ad formats as reported, by member name.</summary>
 public enum AdTypeLog

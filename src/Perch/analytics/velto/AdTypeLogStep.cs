@@ -1,4 +1,4 @@
-namespace Velto;
+namespace Perch.Analytics.Velto;
 
 /// <summary>Steps of an ad's life that are reported.</summary>
 public enum AdTypeLogStep

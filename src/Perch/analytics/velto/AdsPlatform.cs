@@ -1,4 +1,4 @@
-namespace Velto;
+namespace Perch.Analytics.Velto;
 
 /// <summary>The mediation platform that served an ad.</summary>
 public enum AdsPlatform

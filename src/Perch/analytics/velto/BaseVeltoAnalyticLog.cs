@@ -1,7 +1,7 @@
 using Perch.Analytics.Sdk;
 using Perch.Kit;
 
-namespace Velto;
+namespace Perch.Analytics.Velto;
 
 /// <summary>
 /// Base of every catalogue log: a log knows its event name and turns its fields into ordered

@@ -1,6 +1,6 @@
 using Perch.Analytics.Sdk;
 
-namespace Velto;
+namespace Perch.Analytics.Velto;
 
 /// <summary>Base of logs that go to attribution only, as a map of texts; they are never queued.</summary>
 public abstract class BaseVeltoAnalyticLogAppflyer

@@ -1,4 +1,4 @@
-namespace Velto;
+namespace Perch.Analytics.Velto;
 
 /// <summary>
 /// An optional source of the parameters the ad network's events carry for each ad step, set on

@@ -1,4 +1,4 @@
-namespace Velto;
+namespace Perch.Analytics.Velto;
 
 /// <summary>A log with a given name and parameters (such as "confirm_consent").</summary>
 public class CustomVeltoLog : BaseVeltoAnalyticLog

@@ -1,4 +1,4 @@
-namespace Velto;
+namespace Perch.Analytics.Velto;
 
 /// <summary>The standard ad placements.</summary>
 public enum ParameterValue

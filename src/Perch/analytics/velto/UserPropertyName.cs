@@ -1,4 +1,4 @@
-namespace Velto;
+namespace Perch.Analytics.Velto;
 
 /// <summary>Firebase user properties the catalogue sets.</summary>
 public enum UserPropertyName

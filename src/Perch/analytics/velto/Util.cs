@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Security.Cryptography;
 
-namespace Velto;
+namespace Perch.Analytics.Velto;
 
 /// <summary>Helpers of the kit.</summary>
 public static class Util

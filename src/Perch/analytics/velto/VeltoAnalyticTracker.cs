@@ -2,7 +2,7 @@ using System.Globalization;
 using Perch.Analytics.Sdk;
 using Perch.Kit;
 
-namespace Velto;
+namespace Perch.Analytics.Velto;
 
 /// <summary>
 /// Process-wide analytics state of the kit (readiness, the last ad placements shown, the

@@ -1,6 +1,6 @@
 using Perch.Kit;
 
-namespace Velto;
+namespace Perch.Analytics.Velto;
 
 /// <summary>"click_icon_shortcut": a shortcut icon was clicked.</summary>
 public class VeltoLogClickIconShortcut : BaseVeltoAnalyticLog

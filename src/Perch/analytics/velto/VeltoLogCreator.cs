@@ -1,6 +1,6 @@
 using Perch.Kit;
 
-namespace Velto;
+namespace Perch.Analytics.Velto;
 
 /// <summary>Makes the two default ad logs, with the level and mode of the kernel's retriever.</summary>
 public static class VeltoLogCreator

@@ -1,6 +1,6 @@
 using Perch.Kit;
 
-namespace Velto;
+namespace Perch.Analytics.Velto;
 
 /// <summary>"cross_pro": a cross-promotion was shown; no parameters.</summary>
 public class VeltoLogCrossPromotion : BaseVeltoAnalyticLog

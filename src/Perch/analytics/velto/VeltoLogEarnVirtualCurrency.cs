@@ -1,6 +1,6 @@
 using Perch.Kit;
 
-namespace Velto;
+namespace Perch.Analytics.Velto;
 
 /// <summary>"earn_virtual_currency": the player received something (time, a booster).</summary>
 public class VeltoLogEarnVirtualCurrency : BaseVeltoAnalyticLog

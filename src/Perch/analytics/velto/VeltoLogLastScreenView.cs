@@ -1,7 +1,7 @@
 using Perch.Analytics.Sdk;
 using Perch.Kit;
 
-namespace Velto;
+namespace Perch.Analytics.Velto;
 
 /// <summary>"screen_view" of the last screen reported (as stored), which it sets as the "last_screen" user property.</summary>
 public class VeltoLogLastScreenView : BaseVeltoAnalyticLog

@@ -1,6 +1,6 @@
 using Perch.Kit;
 
-namespace Velto;
+namespace Perch.Analytics.Velto;
 
 /// <summary>"level_end": a level won or lost, with its play statistics; a loss carries its cause.</summary>
 public class VeltoLogLevelEnd : BaseVeltoAnalyticLog

@@ -2,7 +2,7 @@ using System.Globalization;
 using Perch.Analytics.Sdk;
 using Perch.Kit;
 
-namespace Velto;
+namespace Perch.Analytics.Velto;
 
 /// <summary>
 /// "level_start". Sending it sets the level and mode user properties and stores them for the

@@ -1,6 +1,6 @@
 using Perch.Kit;
 
-namespace Velto;
+namespace Perch.Analytics.Velto;
 
 /// <summary>"level_up": the player reached the next level.</summary>
 public class VeltoLogLevelUp : BaseVeltoAnalyticLog

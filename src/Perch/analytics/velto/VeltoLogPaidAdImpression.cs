@@ -1,4 +1,4 @@
-namespace Velto;
+namespace Perch.Analytics.Velto;
 
 /// <summary>
 /// The analytics record of a paid ad impression: "paid_ad_impression" with nine parameters in a

@@ -1,6 +1,6 @@
 using Perch.Kit;
 
-namespace Velto;
+namespace Perch.Analytics.Velto;
 
 /// <summary>"post_score": a score reached on a level.</summary>
 public class VeltoLogPostScore : BaseVeltoAnalyticLog

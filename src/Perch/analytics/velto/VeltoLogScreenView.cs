@@ -1,7 +1,7 @@
 using Perch.Analytics.Sdk;
 using Perch.Kit;
 
-namespace Velto;
+namespace Perch.Analytics.Velto;
 
 /// <summary>
 /// "screen_view": a screen was shown. Sending it remembers the screen as the last one (stored

@@ -1,6 +1,6 @@
 using Perch.Kit;
 
-namespace Velto;
+namespace Perch.Analytics.Velto;
 
 /// <summary>"show_interstitial": an interstitial was shown at a placement.</summary>
 public class VeltoLogShowInterstitial : BaseVeltoAnalyticLog

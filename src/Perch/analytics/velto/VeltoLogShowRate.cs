@@ -1,6 +1,6 @@
 using Perch.Kit;
 
-namespace Velto;
+namespace Perch.Analytics.Velto;
 
 /// <summary>"show_rate": what the player did with the rating popup and how it was opened.</summary>
 public class VeltoLogShowRate : BaseVeltoAnalyticLog

@@ -1,6 +1,6 @@
 using Perch.Kit;
 
-namespace Velto;
+namespace Perch.Analytics.Velto;
 
 /// <summary>"spend_virtual_currency": the player used something (a booster).</summary>
 public class VeltoLogSpendVirtualCurrency : BaseVeltoAnalyticLog

@@ -1,6 +1,6 @@
 using Perch.Kit;
 
-namespace Velto;
+namespace Perch.Analytics.Velto;
 
 /// <summary>"app_spent_time": time spent in a place of the app, in milliseconds (sent as a number).</summary>
 public class VeltoLogSpentTime : BaseVeltoAnalyticLog

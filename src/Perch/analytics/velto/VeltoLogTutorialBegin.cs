@@ -1,6 +1,6 @@
 using Perch.Kit;
 
-namespace Velto;
+namespace Perch.Analytics.Velto;
 
 /// <summary>"tutorial_begin": a lesson started.</summary>
 public class VeltoLogTutorialBegin : BaseVeltoAnalyticLog

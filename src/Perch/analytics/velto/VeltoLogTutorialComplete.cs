@@ -1,6 +1,6 @@
 using Perch.Kit;
 
-namespace Velto;
+namespace Perch.Analytics.Velto;
 
 /// <summary>"tutorial_complete": a lesson finished.</summary>
 public class VeltoLogTutorialComplete : BaseVeltoAnalyticLog

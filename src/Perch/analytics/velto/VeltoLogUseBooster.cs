@@ -1,6 +1,6 @@
 using Perch.Kit;
 
-namespace Velto;
+namespace Perch.Analytics.Velto;
 
 /// <summary>"use_booster": a booster was used on a level.</summary>
 public class VeltoLogUseBooster : BaseVeltoAnalyticLog

@@ -1,6 +1,6 @@
 using Perch.Kit;
 
-namespace Velto;
+namespace Perch.Analytics.Velto;
 
 /// <summary>"video_rewarded": a rewarded video paid its reward.</summary>
 public class VeltoLogVideoRewarded : BaseVeltoAnalyticLog

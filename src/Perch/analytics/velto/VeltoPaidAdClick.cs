@@ -1,6 +1,6 @@
 using Perch.Kit;
 
-namespace Velto;
+namespace Perch.Analytics.Velto;
 
 /// <summary>"paid_ad_click": the player clicked a paid ad.</summary>
 public class VeltoPaidAdClick : BaseVeltoAnalyticLog

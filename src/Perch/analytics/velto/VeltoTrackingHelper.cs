@@ -2,7 +2,7 @@ using System.Globalization;
 using Perch.Analytics.Sdk;
 using Perch.Kit;
 
-namespace Velto;
+namespace Perch.Analytics.Velto;
 
 /// <summary>
 /// The queue of logs waiting for analytics to become ready, the names ad networks are reported

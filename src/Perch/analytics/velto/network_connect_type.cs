@@ -1,4 +1,4 @@
-namespace Velto;
+namespace Perch.Analytics.Velto;
 
 /// <summary>How the device reaches the network when a log is sent.</summary>
 public enum network_connect_type

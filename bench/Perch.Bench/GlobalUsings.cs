@@ -1,0 +1,4 @@
+global using Perch.Platform.Runtime;
+global using Perch.Platform.Services;
+global using Perch.Platform.Remote;
+global using Perch.Platform.Doubles;

@@ -1,4 +1,0 @@
-namespace Perch.Platform;
-
-/// <summary>How the device reaches the network.</summary>
-public enum NetworkReachability { NotReachable = 0, ViaCarrierDataNetwork = 1, ViaLocalAreaNetwork = 2 }

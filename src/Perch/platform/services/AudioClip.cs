@@ -1,0 +1,21 @@
+namespace Perch.Platform.Services;
+
+/// <summary>Sound as 32-bit float PCM samples (interleaved when stereo).</summary>
+public sealed class AudioClip
+{
+    public AudioClip(string name, float[] samples, int sampleRate = 44100, int channels = 1)
+    {
+        Name = name;
+        Samples = samples;
+        SampleRate = sampleRate;
+        Channels = channels;
+    }
+
+    public string Name { get; }
+    public float[] Samples { get; }
+    public int SampleRate { get; }
+    public int Channels { get; }
+
+    /// <summary>Length in seconds.</summary>
+    public float Length => Samples.Length / (float)(SampleRate * Channels);
+}
