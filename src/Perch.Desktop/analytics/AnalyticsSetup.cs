@@ -50,12 +50,12 @@ public static class AnalyticsSetup
             Log.Error($"setting {AnalyticsSettingKeys.AnalyticsCollectorUrl} is {shown}; only https addresses (plain http only to this machine) without a user name take analytics; nothing is sent");
             return null;
         }
-        bool on = settings.GetBool(AnalyticsSettingKeys.AnalyticsUpload, true);
+        var on = new UploadSwitch(settings, Path.GetDirectoryName(storePath));
         var options = new AnalyticsUploaderOptions
         {
             StorePath = storePath,
             Collector = uri,
-            Permission = () => UploadVerdicts.Read(store, on),
+            Permission = () => UploadVerdicts.Read(store, on.On()),
             OwnIds = () => UploadVerdicts.OwnIds(store, device),
             Handler = handler,
             Timeout = TimeSpan.FromSeconds(Number(settings, AnalyticsSettingKeys.AnalyticsUploadTimeoutSeconds, 30, 0.05, 600)),

@@ -78,4 +78,22 @@ public sealed class RetentionAndSetupTests : IDisposable
         if (tester != null) store.SetInt(UploadVerdicts.TesterKey, tester.Value);
         Assert.Equal(expected, UploadVerdicts.Read(store, on));
     }
+
+    [Fact]
+    public async Task Off_written_into_the_settings_file_stops_the_running_uploader_before_its_next_batch()
+    {
+        var path = Fill(3);
+        var store = new InMemoryKeyValueStore();
+        DataSharingConsent.Record(store, accepted: true);
+        var collector = new ScriptedCollector(ScriptedCollector.Status(200));
+        var settings = new Settings(new Dictionary<string, string> { [AnalyticsSettingKeys.AnalyticsCollectorUrl] = "https://collector.test/in" });
+        using var uploader = AnalyticsSetup.CreateUploader(path, settings, store, new FakeDeviceInfo(), collector)!;
+        Assert.True(await uploader.SendAllAsync(3, CancellationToken.None));
+        Assert.Single(collector.Requests);
+
+        File.WriteAllText(folder.File(Settings.FileName), "{\"analytics_upload\": \"off\"}");
+        using (var more = new SqliteAnalyticsStore(folder.Path)) more.LogEvent("firebase", "level_end", [new("level", "1")]);
+        Assert.False(await uploader.SendAllAsync(3, CancellationToken.None));
+        Assert.Single(collector.Requests);
+    }
 }
