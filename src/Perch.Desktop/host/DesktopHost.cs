@@ -28,6 +28,7 @@ public sealed class DesktopHost : IDisposable
     private volatile bool closeRequested;
     private int appliedFps = -1;
     private bool disposed;
+    private bool? windowFocused, windowMinimised;
     private IDisposable? logging;
     private readonly FrameStats? stats;
 
@@ -124,6 +125,14 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Seconds the last frame spent presenting (buffer swap, event poll, frame-rate wait).</summary>
     public double LastPresentSeconds { get; private set; }
 
+    /// <summary>
+    /// True while the game stands still because its player is away: the window is unfocused or
+    /// minimised and the game may not run in the background (the loading scene says so). Game time
+    /// and the countdown are held and only the "Paused" label is new on screen, so a frame need
+    /// not be drawn again until this turns false.
+    /// </summary>
+    public bool Suspended => Game.Suspended;
+
     /// <summary>True once the window was closed or the process was asked to stop.</summary>
     public bool CloseRequested => closeRequested || Raylib.WindowShouldClose();
 
@@ -146,9 +155,8 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     public void Frame(Action<DesktopHost>? beforePresent = null)
     {
-        Game.SetFocus(Raylib.IsWindowFocused());
-        bool minimised = Raylib.IsWindowMinimized();
-        Game.SetPaused(minimised);
+        FollowWindowState();
+        bool minimised = windowMinimised == true;
         if (minimised && beforePresent == null)
         {
             Raylib.PollInputEvents();
@@ -189,6 +197,25 @@ public sealed class DesktopHost : IDisposable
         bool ok = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
         return ok;
+    }
+
+    // The game hears of a change of the window's focus or minimised state, once, when it happens;
+    // between changes it keeps what it was told (a shot of the "Paused" label tells it it is away).
+    private void FollowWindowState()
+    {
+        bool focused = Raylib.IsWindowFocused(), minimised = Raylib.IsWindowMinimized();
+        if (windowFocused != focused)
+        {
+            if (windowFocused != null) Log.Info(focused ? "the window has the focus again" : "the window lost the focus");
+            windowFocused = focused;
+            Game.SetFocus(focused);
+        }
+        if (windowMinimised != minimised)
+        {
+            if (windowMinimised != null) Log.Info(minimised ? "the window was minimised" : "the window is shown again");
+            windowMinimised = minimised;
+            Game.SetPaused(minimised);
+        }
     }
 
     private void ApplyFrameRate()
