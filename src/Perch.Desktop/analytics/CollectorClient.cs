@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Net;
 using System.Net.Http.Headers;
-using Perch.Desktop.RemoteConfig;
 
 namespace Perch.Desktop.Analytics;
 
@@ -53,7 +52,7 @@ internal sealed class CollectorClient : IDisposable
     }
 
     /// <summary>The same rule as remote configuration: https, or plain http to a loopback address.</summary>
-    public static bool CanSend(Uri address) => HttpRemoteConfigSource.CanFetch(address) && address.UserInfo.Length == 0;
+    public static bool CanSend(Uri address) => HttpsAddress.IsServiceAddress(address) && address.UserInfo.Length == 0;
 
     /// <summary>True when a redirect from <paramref name="from"/> to <paramref name="to"/> may be followed.</summary>
     public static bool MayFollow(Uri from, Uri to) =>
