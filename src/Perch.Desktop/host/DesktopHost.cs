@@ -100,7 +100,7 @@ public sealed class DesktopHost : IDisposable
         RemoteConfigSetup.Install(Game, settings);
         stats = FrameStats.From(settings, options.DataDirectory);
         // Analytics is written where the save is; a run on a store in memory keeps it in memory too.
-        AnalyticsSetup.Install(Game, store is Storage.SqliteKeyValueStore ? options.DataDirectory : null);
+        AnalyticsSetup.Install(Game, store is Storage.SqliteKeyValueStore ? options.DataDirectory : null, settings);
         foreach (var s in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
             signals.Add(PosixSignalRegistration.Create(s, c => { c.Cancel = true; closeRequested = true; }));
     }
