@@ -64,7 +64,7 @@ public sealed class BotVerb : IVerb
         var host = new HeadlessHost(seed: seed, store: store, assets: new FileAssetSource(assetsFolder), dataDirectory: folder) { Frames = frames };
         var settings = Settings.Load(folder);
         var remote = RemoteConfigSetup.Install(host.Host, settings);
-        var analytics = AnalyticsSetup.Install(host.Host, folder);
+        var analytics = AnalyticsSetup.Install(host.Host, folder, settings);
         try
         {
             PerchGame.Boot(host.Host, seed);
@@ -86,6 +86,7 @@ public sealed class BotVerb : IVerb
         {
             // The game first, so whatever it reports while it closes still reaches the store.
             host.Dispose();
+            AnalyticsSetup.StopUploader(host.Host);
             remote.Dispose();
             (analytics as IDisposable)?.Dispose();
         }

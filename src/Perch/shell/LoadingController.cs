@@ -38,6 +38,8 @@ public sealed class LoadingController : Behaviour
     {
         canvasMask.KeepAcrossScenes = true;
         RequireHost.Time.TargetFrameRate = 60;
+        // The game stands still while its player is away (another window in front, minimised).
+        RequireHost.RunInBackground = false;
         StartRoutine(Loading());
     }
 
