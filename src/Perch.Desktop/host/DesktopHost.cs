@@ -29,6 +29,8 @@ public sealed class DesktopHost : IDisposable
     private int appliedFps = -1;
     private bool disposed;
     private bool? windowFocused, windowMinimised;
+    private readonly WindowTracker? windowTracker;
+    private readonly string? dataDirectory;
     private IDisposable? logging;
     private readonly FrameStats? stats;
 
@@ -63,7 +65,9 @@ public sealed class DesktopHost : IDisposable
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         Raylib.SetWindowMinSize(Letterbox.MinWindowWidth, Letterbox.MinWindowHeight);
-        if (options.FitScreen) FitScreen(options.Width, options.Height);
+        dataDirectory = options.DataDirectory;
+        if (options.RememberWindow) windowTracker = PlaceWindow(options.DataDirectory);
+        else if (options.FitScreen) FitScreen(options.Width, options.Height);
         if (!ButtonHook.Install(input)) Log.Warning("the window's button events cannot be heard; a click released before the next frame may be missed");
 
         Art = options.Art ?? ArtLibrary.CreateDefault();
@@ -157,6 +161,7 @@ public sealed class DesktopHost : IDisposable
     {
         FollowWindowState();
         bool minimised = windowMinimised == true;
+        if (windowTracker != null) TrackWindow(minimised);
         if (minimised && beforePresent == null)
         {
             Raylib.PollInputEvents();
@@ -267,6 +272,7 @@ public sealed class DesktopHost : IDisposable
         if (disposed) return;
         disposed = true;
         ButtonHook.Release();
+        if (windowTracker?.Closing() is { } last) WindowMemory.Save(dataDirectory, last);
         foreach (var s in signals) s.Dispose();
         Game.Dispose();
         var closed = new HashSet<object>(ReferenceEqualityComparer.Instance);
@@ -286,6 +292,33 @@ public sealed class DesktopHost : IDisposable
         stats?.Dispose();
         // Last, so what closing the save and the window reports still reaches the log file.
         logging?.Dispose();
+    }
+
+    // Where the window was left, on the screens there are now; a first start fits the screen.
+    private static WindowTracker PlaceWindow(string? dataDirectory)
+    {
+        var saved = WindowMemory.Load(dataDirectory);
+        var screens = new List<ScreenRect>();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            screens.Add(new ScreenRect((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        if (WindowPlacement.Place(saved, screens, Raylib.GetCurrentMonitor(), Letterbox.MinWindowWidth, Letterbox.MinWindowHeight) is not { } place)
+            return new WindowTracker(saved);
+        Raylib.SetWindowSize(place.Width, place.Height);
+        Raylib.SetWindowPosition(place.X, place.Y);
+        if (place.FullScreen) Raylib.ToggleBorderlessWindowed();
+        Log.Info(FormattableString.Invariant($"the window opens at {place.Width}x{place.Height} at ({place.X}, {place.Y}){(place.FullScreen ? ", full screen" : "")}{(saved == null ? " (first start)" : "")}"));
+        return new WindowTracker(saved == place ? saved : null);
+    }
+
+    private void TrackWindow(bool minimised)
+    {
+        var at = Raylib.GetWindowPosition();
+        var rect = new ScreenRect((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (windowTracker!.Frame(rect, Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode), minimised) is { } keep)
+            WindowMemory.Save(dataDirectory, keep);
     }
 
     // A 960-high window on a 768-high laptop screen would open with its booster row below the edge.

@@ -56,8 +56,9 @@ public sealed class BotPlayer
         bool won = false, lost = false;
         void OnWin(Vector3 a, Vector3 b) => won = true;
         void OnLose() => lost = true;
-        GameController.OnWin += OnWin;
-        GameController.OnGameLose += OnLose;
+        var subscriptions = new Subscriptions();
+        subscriptions.Add(() => GameController.OnWin += OnWin, () => GameController.OnWin -= OnWin);
+        subscriptions.Add(() => GameController.OnGameLose += OnLose, () => GameController.OnGameLose -= OnLose);
         try
         {
             if (!host.Host.Scenes.Has(MainGameScene.Name)) host.Host.Scenes.Register(MainGameScene.Name, MainGameScene.Build);
@@ -109,8 +110,7 @@ public sealed class BotPlayer
         }
         finally
         {
-            GameController.OnWin -= OnWin;
-            GameController.OnGameLose -= OnLose;
+            subscriptions.Drop();
         }
     }
 
