@@ -55,6 +55,7 @@ internal static class AnalyticsStoreOpener
             connection.Open();
             SqliteStoreFile.Execute(connection, "PRAGMA busy_timeout = 3000");
             AnalyticsSchema.Layout.Prepare(connection);
+            AnalyticsSchema.PrepareUpload(connection);
             SaveFileChecks.UseWriteAheadLog(connection, path, "analytics store");
             SaveFileChecks.CheckPages(connection);
             return connection;

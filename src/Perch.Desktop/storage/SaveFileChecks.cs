@@ -54,6 +54,20 @@ internal static class SaveFileChecks
         SqliteStoreFile.Execute(connection, "PRAGMA synchronous = NORMAL");
     }
 
+    /// <summary>What a quick check of every page finds wrong, or null when the file is sound.</summary>
+    public static string? Damage(SqliteConnection connection, string path)
+    {
+        try
+        {
+            var verdict = SqliteStoreFile.Scalar(connection, "PRAGMA quick_check(1)") as string;
+            return verdict == "ok" ? null : verdict ?? "no verdict";
+        }
+        catch (SqliteException e) when (Classify(e, path).FileIsBroken)
+        {
+            return e.Message;
+        }
+    }
+
     // Damage in pages the read did not touch would otherwise surface as failing writes mid-play.
     public static void CheckPages(SqliteConnection connection)
     {

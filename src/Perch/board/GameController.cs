@@ -71,6 +71,8 @@ public sealed partial class GameController : Behaviour
 
     private static PlayerData Data => PlayerData.instance ?? throw new InvalidOperationException("the player data is not created");
 
+    private readonly Subscriptions subscriptions = new();
+
     protected override void Awake()
     {
         var host = RequireHost;
@@ -78,7 +80,7 @@ public sealed partial class GameController : Behaviour
         host.Input.MultiTouchEnabled = false;
         Log.Enabled = Data.IsTest;
         instance = this;
-        PlayerData.OnLoadLevelDone += CreateNewLevel;
+        subscriptions.Add(() => PlayerData.OnLoadLevelDone += CreateNewLevel, () => PlayerData.OnLoadLevelDone -= CreateNewLevel);
         BoardSound.PlayBgMusic();
         Data.LoadSaveOrNewLevelData();
         Invoke(SetWorldPoint, 0.2f);
@@ -87,7 +89,7 @@ public sealed partial class GameController : Behaviour
 
     protected override void OnDestroy()
     {
-        PlayerData.OnLoadLevelDone -= CreateNewLevel;
+        subscriptions.Drop();
         if (instance == this) instance = null;
     }
 

@@ -89,7 +89,7 @@ public class RemoteConfigData : Behaviour
             why = "gives no weight to any reward";
             return false;
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or ArgumentException) // ArgumentException: text with a lone surrogate
         {
             why = "is not JSON (" + e.Message + ")";
             return false;

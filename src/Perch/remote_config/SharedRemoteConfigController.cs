@@ -152,7 +152,7 @@ public abstract class SharedRemoteConfigController : Behaviour
     private static void LoadTable(RemoteConfigKey key, Action load, Func<string> text)
     {
         try { load(); }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or ArgumentException) // ArgumentException: text with a lone surrogate
         {
             Kernel.Find<IKernelAnalytics>()?.LogCrashException(e);
             UIDebugLog.LogError(e.ToString());

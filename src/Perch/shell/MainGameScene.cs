@@ -84,6 +84,7 @@ public static class MainGameScene
         TutorialBuilder.Build(scene, hud.TopBoard.Node.GetComponent<RectTransform>()!).Node.Add(new TutorialReports());
         EffectBuilder.Build(scene);
         var popups = PopupLayer.Build(scene, askDataSecurity);
+        PlayAidsBuilder.Build(scene);
         var reward = popups.GetPopup<UIPopupReward>(UIPopupController.ShowPopup.Reward);
         if (reward != null) reward.posTime = hud.TopBoard.txtTimeCounter.Rect;
     }

@@ -110,13 +110,16 @@ public sealed class PolicyPopupTests
     }
 
     [Theory]
-    [InlineData(null, PolicyText.Unanswered)]
-    [InlineData(false, PolicyText.Declined)]
-    [InlineData(true, PolicyText.Accepted)]
-    public void The_text_tells_where_everything_is_and_what_the_players_answer_lets_leave(bool? accepted, string sharing)
+    [InlineData(null, false, PolicyText.Unanswered)]
+    [InlineData(false, false, PolicyText.Declined)]
+    [InlineData(true, false, PolicyText.Accepted)]
+    [InlineData(false, true, PolicyText.Declined)]
+    [InlineData(true, true, PolicyText.AcceptedSending)]
+    public void The_text_tells_where_everything_is_and_what_the_players_answer_lets_leave(bool? accepted, bool collector, string sharing)
     {
-        using var s = new MenuScreen(setUp: st => { if (accepted is { } a) DataSharingConsent.Record(st, a); },
-            settings: new Dictionary<string, string> { [PopupSettingKeys.PrivacyContact] = "privacy@perch.example.org" });
+        var settings = new Dictionary<string, string> { [PopupSettingKeys.PrivacyContact] = "privacy@perch.example.org" };
+        if (collector) settings[AnalyticsSettingKeys.AnalyticsCollectorUrl] = "https://collector.example.org/in";
+        using var s = new MenuScreen(setUp: st => { if (accepted is { } a) DataSharingConsent.Record(st, a); }, settings: settings);
         var text = Open(s).txtPolicy.PlainText;
         Assert.Contains(sharing, text);
         Assert.Contains("the game's data folder", text);

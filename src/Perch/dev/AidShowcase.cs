@@ -1,0 +1,42 @@
+using Perch.Board;
+
+namespace Perch.Dev;
+
+/// <summary>
+/// Brings the play aids to a moment worth a picture, over a level open for play: the game
+/// standing still while its window is away, with its "Paused" label ("paused").
+/// </summary>
+public sealed class AidShowcase
+{
+    /// <summary>Every name the showcase knows.</summary>
+    public static readonly IReadOnlyList<string> Names = new[] { "paused" };
+
+    private readonly GameHost host;
+    private readonly string name;
+    private int frames;
+
+    public AidShowcase(GameHost host, string name)
+    {
+        if (!Names.Contains(name)) throw new ArgumentException($"no play aid '{name}' to show; known: {string.Join(", ", Names)}", nameof(name));
+        this.host = host;
+        this.name = name;
+    }
+
+    /// <summary>True once the moment has come.</summary>
+    public bool Ready { get; private set; }
+
+    /// <summary>Call once a frame, after the host's step, once the level is open for play.</summary>
+    public void AfterFrame()
+    {
+        if (Ready || GameController.instance is not { canPlayGame: true }) return;
+        switch (name)
+        {
+            case "paused":
+                // As a started game does: it may not run in the background, and its window lost the focus.
+                host.RunInBackground = false;
+                host.SetFocus(false);
+                Ready = ++frames > 2;
+                break;
+        }
+    }
+}
