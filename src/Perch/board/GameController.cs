@@ -187,7 +187,7 @@ public sealed partial class GameController : Behaviour
     public Vector3 StartPosition(SerializedVector2 p, int layerIndex) => new(
         p.x < 0 ? worldPointLeft.X - 1 : worldPointRight.X + 1,
         p.y + 4,
-        p.y - GameDefine.LAYERS_DISTANCE_Z * layerIndex);
+        BirdView.DepthOf(p.x, p.y, layerIndex));
 
     /// <summary>Reads the screen corners from the main camera.</summary>
     public void SetWorldPoint()
