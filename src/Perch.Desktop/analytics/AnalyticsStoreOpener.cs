@@ -56,6 +56,7 @@ internal static class AnalyticsStoreOpener
             PrivateFiles.Restrict(path);
             SqliteStoreFile.Execute(connection, "PRAGMA busy_timeout = 3000");
             AnalyticsSchema.Layout.Prepare(connection);
+            AnalyticsSchema.PrepareUpload(connection);
             SaveFileChecks.UseWriteAheadLog(connection, path, "analytics store");
             SaveFileChecks.RestrictCompanions(path);
             SaveFileChecks.CheckPages(connection);

@@ -31,17 +31,18 @@ public sealed class BoardTopController : Behaviour
 
     private static PlayerData Data => PlayerData.instance ?? throw new InvalidOperationException("the player data is not created");
 
+    private readonly Subscriptions subscriptions = new();
+
     protected override void Awake()
     {
-        PlayerData.OnLoadLevelDone += InitTextBoardTop;
-        PlayerData.OnMoreTime += OnMoreTime;
+        subscriptions.Add(() => PlayerData.OnLoadLevelDone += InitTextBoardTop, () => PlayerData.OnLoadLevelDone -= InitTextBoardTop);
+        subscriptions.Add(() => PlayerData.OnMoreTime += OnMoreTime, () => PlayerData.OnMoreTime -= OnMoreTime);
         btnSetting.OnClick.AddListener(ClickSetting);
     }
 
     protected override void OnDestroy()
     {
-        PlayerData.OnLoadLevelDone -= InitTextBoardTop;
-        PlayerData.OnMoreTime -= OnMoreTime;
+        subscriptions.Drop();
         btnSetting.OnClick.RemoveListener(ClickSetting);
     }
 

@@ -35,14 +35,16 @@ public sealed class UIPopupWin : UIPopupBase
 
     private Node NextHolder => btnNext.Node;
 
+    private readonly Subscriptions subscriptions = new();
+
     protected override void Awake()
     {
         Wire(btnNext, ClickButtonPlay);
         submitButton = btnNext;
-        ProcessWinController.OnComplete += OnShowPopupNewBirdOpened;
+        subscriptions.Add(() => ProcessWinController.OnComplete += OnShowPopupNewBirdOpened, () => ProcessWinController.OnComplete -= OnShowPopupNewBirdOpened);
     }
 
-    protected override void OnDestroy() => ProcessWinController.OnComplete -= OnShowPopupNewBirdOpened;
+    protected override void OnDestroy() => subscriptions.Drop();
 
     public override void ShowPopup(bool doFadeIn)
     {

@@ -86,7 +86,7 @@ public sealed class LayerTests
         { "desktop/device", new[] { "platform" } },
         // The data folder comes from the command line's --data-dir, so the store reads it there.
         { "desktop/storage", new[] { "platform", "desktop/cli" } },
-        { "desktop/analytics", new[] { "platform", "desktop/storage" } },
+        { "desktop/analytics", new[] { "platform", "analytics", "desktop/storage" } },
         { "desktop/remote_config", new[] { "platform", "remote_config" } },
         // Sounds are made from the game's audio table by its sound ids.
         { "desktop/audio", new[] { "platform", "board", "shell" } },

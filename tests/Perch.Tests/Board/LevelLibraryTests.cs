@@ -5,15 +5,9 @@ namespace Perch.Tests.Board;
 [Collection("Scene")]
 public sealed class LevelLibraryTests : IDisposable
 {
-    private readonly MemoryLogSink logs = new();
+    private readonly LogCapture logs = new();
 
-    public LevelLibraryTests()
-    {
-        Log.ClearSinks();
-        Log.AddSink(logs);
-    }
-
-    public void Dispose() => Log.ClearSinks();
+    public void Dispose() => logs.Dispose();
 
     private static bool Known(string id) => BirdId.Kind(id) is >= 1 and <= 5 && BirdId.Skin(id) == "1";
 

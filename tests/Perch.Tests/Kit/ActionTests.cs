@@ -7,18 +7,17 @@ public sealed class ActionTests : IDisposable
 {
     private readonly InMemoryKeyValueStore store = new();
     private readonly HeadlessHost h;
-    private readonly ThreadLogSink logs = new();
+    private readonly LogCapture logs = new(thisThreadOnly: true);
 
     public ActionTests()
     {
         store.SetInt("IsTest", 1);
         h = new HeadlessHost(store: store);
-        Log.AddSink(logs);
     }
 
     public void Dispose()
     {
-        Log.RemoveSink(logs);
+        logs.Dispose();
         h.Dispose();
     }
 

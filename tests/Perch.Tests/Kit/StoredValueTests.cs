@@ -9,18 +9,17 @@ public sealed class StoredValueTests : IDisposable
 {
     private readonly HeadlessHost h;
     private readonly InMemoryKeyValueStore store = new();
-    private readonly MemoryLogSink logs = new();
+    private readonly LogCapture logs = new();
 
     public StoredValueTests()
     {
         store.SetInt("IsTest", 1);
         h = new HeadlessHost(store: store);
-        Log.AddSink(logs);
     }
 
     public void Dispose()
     {
-        Log.RemoveSink(logs);
+        logs.Dispose();
         h.Dispose();
     }
 

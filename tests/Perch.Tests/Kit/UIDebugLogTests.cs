@@ -7,19 +7,18 @@ public sealed class UIDebugLogTests : IDisposable
 {
     private readonly InMemoryKeyValueStore store = new();
     private readonly HeadlessHost h;
-    private readonly ThreadLogSink logs = new();
+    private readonly LogCapture logs = new(thisThreadOnly: true);
     private readonly List<(LogType Category, string Line, bool Error)> panel = new();
 
     public UIDebugLogTests()
     {
         h = new HeadlessHost(store: store);
-        Log.AddSink(logs);
         UIDebugLog.PanelLine += (c, l, e) => panel.Add((c, l, e));
     }
 
     public void Dispose()
     {
-        Log.RemoveSink(logs);
+        logs.Dispose();
         h.Dispose();
     }
 

@@ -8,13 +8,11 @@ namespace Perch.Tests.RemoteConfig;
 public sealed class SettingsTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("perch-settings-").FullName;
-    private readonly MemoryLogSink logs = new();
-
-    public SettingsTests() => Log.AddSink(logs);
+    private readonly LogCapture logs = new();
 
     public void Dispose()
     {
-        Log.RemoveSink(logs);
+        logs.Dispose();
         Directory.Delete(dir, recursive: true);
     }
 
