@@ -64,7 +64,7 @@ public sealed class RotatingFileLogSink : ILogSink, IDisposable
     /// <summary>Writes a line with the time it happened (lines held from before the file was open).</summary>
     public void Write(LogLevel level, string line, DateTime at)
     {
-        var text = $"{at:yyyy-MM-dd HH:mm:ss.fff} {level.ToString().ToUpperInvariant(),-7} {LogText.Cut(line)}\n";
+        var text = $"{at:yyyy-MM-dd HH:mm:ss.fff} {level.ToString().ToUpperInvariant(),-7} {LogText.Cut(LogText.Contain(line))}\n";
         var bytes = Encoding.UTF8.GetByteCount(text);
         lock (gate)
         {
