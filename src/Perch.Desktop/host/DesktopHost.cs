@@ -257,8 +257,21 @@ public sealed class DesktopHost : IDisposable
                 case KeyboardKey.Two or KeyboardKey.Kp2: keys.Add(DesktopKey.Digit2); break;
                 case KeyboardKey.Three or KeyboardKey.Kp3: keys.Add(DesktopKey.Digit3); break;
                 case KeyboardKey.Four or KeyboardKey.Kp4: keys.Add(DesktopKey.Digit4); break;
+                case KeyboardKey.Up: keys.Add(DesktopKey.Up); break;
+                case KeyboardKey.Down: keys.Add(DesktopKey.Down); break;
+                case KeyboardKey.Left: keys.Add(DesktopKey.Left); break;
+                case KeyboardKey.Right: keys.Add(DesktopKey.Right); break;
+                case KeyboardKey.Tab: keys.Add(ShiftHeld() ? DesktopKey.ShiftTab : DesktopKey.Tab); break;
+                case KeyboardKey.Space: keys.Add(DesktopKey.Space); break;
+                case KeyboardKey.H: keys.Add(DesktopKey.H); break;
             }
         }
+        // An arrow (or Tab) held down steps on at the keyboard's repeat rate.
+        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Up)) keys.Add(DesktopKey.Up);
+        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Down)) keys.Add(DesktopKey.Down);
+        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Left)) keys.Add(DesktopKey.Left);
+        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Right)) keys.Add(DesktopKey.Right);
+        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Tab)) keys.Add(ShiftHeld() ? DesktopKey.ShiftTab : DesktopKey.Tab);
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) characters.Add(c);
         bool touching = Raylib.GetTouchPointCount() > 0;
         var window = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
@@ -266,6 +279,8 @@ public sealed class DesktopHost : IDisposable
         var scale = Letterbox.PixelScale(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), FramebufferWidth, FramebufferHeight);
         input.Read(Game.Input, new WindowFrame(down, window, scale, Area, keys, characters, Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace), Raylib.GetMouseWheelMove()));
     }
+
+    private static bool ShiftHeld() => Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
 
     public void Dispose()
     {

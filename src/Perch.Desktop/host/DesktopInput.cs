@@ -28,6 +28,24 @@ public sealed class DesktopInput
     /// <summary>True when a recorded press or release is still to be handed to the game.</summary>
     public bool HasPendingButtons => buttons.Count > 0;
 
+    /// <summary>The game's key for a key of the keyboard.</summary>
+    public static InputKey? KeyOf(DesktopKey key) => key switch
+    {
+        DesktopKey.Escape => InputKey.Back,
+        DesktopKey.Backspace => InputKey.Backspace,
+        DesktopKey.Enter => InputKey.Submit,
+        >= DesktopKey.Digit1 and <= DesktopKey.Digit4 => InputKey.Digit1 + (key - DesktopKey.Digit1),
+        DesktopKey.Up => InputKey.Up,
+        DesktopKey.Down => InputKey.Down,
+        DesktopKey.Left => InputKey.Left,
+        DesktopKey.Right => InputKey.Right,
+        DesktopKey.Tab => InputKey.Next,
+        DesktopKey.ShiftTab => InputKey.Previous,
+        DesktopKey.Space => InputKey.Confirm,
+        DesktopKey.H => InputKey.Hint,
+        _ => null,
+    };
+
     /// <summary>Feeds one frame of the window into <paramref name="input"/> for the game's next step.</summary>
     public void Read(Input input, in WindowFrame frame)
     {
@@ -47,13 +65,7 @@ public sealed class DesktopInput
         }
         for (int i = 0; i < frame.Keys.Count && keys.Count < MaxPending; i++)
         {
-            switch (frame.Keys[i])
-            {
-                case DesktopKey.Escape: keys.Enqueue(InputKey.Back); break;
-                case DesktopKey.Backspace: keys.Enqueue(InputKey.Backspace); break;
-                case DesktopKey.Enter: keys.Enqueue(InputKey.Submit); break;
-                case >= DesktopKey.Digit1 and <= DesktopKey.Digit4: keys.Enqueue(InputKey.Digit1 + (frame.Keys[i] - DesktopKey.Digit1)); break;
-            }
+            if (KeyOf(frame.Keys[i]) is { } key) keys.Enqueue(key);
         }
         if (frame.BackspaceRepeat && !keys.Contains(InputKey.Backspace)) keys.Enqueue(InputKey.Backspace);
         // The game sees a key as pressed or not in a frame: a second press of one key waits a frame.
