@@ -95,8 +95,11 @@ public sealed class RotatingFileLogSink : ILogSink, IDisposable
 
     private StreamWriter Open()
     {
-        Directory.CreateDirectory(directory);
-        var stream = new FileStream(CurrentFile, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        PrivateFiles.CreateFolder(directory);
+        // A named pipe in its place would block the open until something reads it.
+        var kind = BoundedFile.KindOf(CurrentFile);
+        if (kind is not (FileKind.Missing or FileKind.Regular)) throw new IOException($"it is {BoundedFile.Describe(kind)}, not a file");
+        var stream = PrivateFiles.Open(CurrentFile, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
         size = stream.Length;
         return new StreamWriter(stream, new UTF8Encoding(false));
     }

@@ -27,6 +27,28 @@ public sealed class LogSinkTests : IDisposable
         Assert.Equal("2026-01-02 03:04:05.000 INFO    line 39", kept[^1]);
     }
 
+    [Theory]
+    [InlineData("pipe", "is a named pipe")]
+    [InlineData("device", "is a device")]
+    [InlineData("folder", "is a folder")]
+    public async Task A_log_file_that_is_no_regular_file_switches_file_logging_off_at_once(string kind, string reason)
+    {
+        Perch.Tests.Storage.OddFiles.Make(Path.Combine(dir, RotatingFileLogSink.FileName), kind);
+        using var sink = new RotatingFileLogSink(dir, () => at);
+        var console = new StringWriter();
+        var before = Console.Error;
+        Console.SetError(console);
+        try
+        {
+            Assert.False(await Task.Run(sink.TryOpen).WaitAsync(TimeSpan.FromSeconds(30)));
+        }
+        finally
+        {
+            Console.SetError(before);
+        }
+        Assert.Contains(reason, console.ToString());
+    }
+
     [Fact]
     public void A_reopened_file_is_appended_to()
     {
