@@ -13,8 +13,8 @@ public sealed class BoardDepth : Behaviour
 
     // One layer down the birds are clearly dimmer and bluer, so the top layer stands out at a
     // glance; each layer further back takes an even, smaller step on to the deepest tint.
-    private static readonly Color NextDown = new(0.7f, 0.75f, 0.9f);
-    private static readonly Color Deepest = new(0.53f, 0.58f, 0.78f);
+    private static readonly Color NextDown = new(0.7f, 0.74f, 0.86f);
+    private static readonly Color Deepest = new(0.54f, 0.58f, 0.74f);
 
     private int top = -1;
     private int fromTop = -1;
