@@ -18,6 +18,9 @@ public sealed class QuadBatch : IQuadSink
     /// <summary>Texture changes since the last <see cref="ResetStats"/>.</summary>
     public int TextureSwitches { get; private set; }
 
+    /// <summary>Pixels the quads emitted cover (reset by the renderer each frame).</summary>
+    public FillMeter Fill { get; } = new();
+
     /// <summary>When set, every quad emitted is also appended here (a benchmark replays them).</summary>
     public List<QuadRecord>? Recording { get; set; }
 
@@ -34,6 +37,7 @@ public sealed class QuadBatch : IQuadSink
     {
         if (tint.A <= 0.002f) return;
         var (r, g, b, a) = Begin(texture, tint);
+        Fill.Add(p0, p1, p2, p3);
         Recording?.Add(new QuadRecord(texture, p0, p1, p2, p3, t0, t1, t2, t3, r, g, b, a));
         Rlgl.TexCoord2f(t0.X, t0.Y); Rlgl.Vertex2f(p0.X, p0.Y);
         Rlgl.TexCoord2f(t1.X, t1.Y); Rlgl.Vertex2f(p1.X, p1.Y);

@@ -13,7 +13,7 @@ namespace Perch.Desktop.Render;
 public sealed class Renderer
 {
     private readonly QuadBatch batch = new();
-    private readonly GlScissor scissor = new();
+    private readonly GlScissor scissor;
     private readonly FramePainter painter;
     private readonly ArtWarmer warmer;
     private bool warmed;
@@ -22,6 +22,7 @@ public sealed class Renderer
     {
         Textures = textures;
         Font = font;
+        scissor = new GlScissor(batch.Fill);
         painter = new FramePainter(batch, textures, font, scissor);
         warmer = new ArtWarmer(textures, font);
     }
@@ -49,6 +50,7 @@ public sealed class Renderer
         Raylib.ClearBackground(ToRaylib(LetterboxColor(FramePainter.BackgroundOf(host))));
         batch.Flush();
         batch.ResetStats();
+        batch.Fill.Begin(area.Width, area.Height);
         BeginArea(area, fbHeight);
         scissor.Begin(area, fbHeight);
         Textures.BeginFrame();
@@ -57,7 +59,7 @@ public sealed class Renderer
         painter.Paint(host, area.Width, area.Height);
         Textures.EndFrame();
         Rlgl.SetBlendMode(BlendMode.Alpha);
-        Stats = new RenderStats(painter.WorldItems, batch.Quads, batch.TextureSwitches);
+        Stats = new RenderStats(painter.WorldItems, batch.Quads, batch.TextureSwitches, batch.Fill.Screens);
     }
 
     /// <summary>
