@@ -253,6 +253,7 @@ public sealed class DesktopHost : IDisposable
         Close(Game.Store);
         Close(Game.Audio);
         Close(Game.Device);
+        Renderer.Dispose();
         Renderer.Textures.Dispose();
         Renderer.Font.Dispose();
         Raylib.CloseWindow();
