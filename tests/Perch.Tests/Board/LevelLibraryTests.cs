@@ -47,6 +47,30 @@ public sealed class LevelLibraryTests : IDisposable
         Assert.True(logs.Contains(reason), $"the reason '{reason}' is logged");
     }
 
+    [Theory]
+    [InlineData("pipe", "is a named pipe, not a regular file")]
+    [InlineData("device", "is a device, not a regular file")]
+    [InlineData("huge", "is larger than 1048576 bytes")]
+    public async Task A_level_file_that_is_no_regular_file_or_too_large_is_not_read_and_the_next_good_one_plays(string kind, string reason)
+    {
+        var dir = Directory.CreateTempSubdirectory("perch-levels-").FullName;
+        try
+        {
+            Storage.OddFiles.Make(Path.Combine(dir, "Levels", "4.json"), kind);
+            File.WriteAllText(Path.Combine(dir, "Levels", "5.json"), TestLevels.Row("2_1", "2_1", "2_1"));
+            var library = new LevelLibrary(new FileAssetSource(dir), Known, "1_1");
+
+            var (file, _) = await Task.Run(() => library.Load(4, 10)).WaitAsync(TimeSpan.FromSeconds(30));
+
+            Assert.Equal(5, file);
+            Assert.True(logs.Contains(reason), $"the reason '{reason}' is logged");
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     [Fact]
     public void The_search_for_a_good_file_wraps_round_and_a_good_file_is_read_as_it_is()
     {
