@@ -1,7 +1,9 @@
 using System.Diagnostics.CodeAnalysis;
 
-// Members the game's description gives as instance members of its controllers, though they read
-// only static state; they stay instance members so they are called as the description writes them.
+// Members of the screens' controllers that read only static state. They stay instance members:
+// callers reach every member of a controller through its static instance
+// (GameController.instance.ShowInters(...)), and a few static ones among them would split one
+// controller's surface in two.
 [assembly: SuppressMessage("Performance", "CA1822", Justification = "Named instance member", Scope = "member", Target = "~M:Perch.Board.BirdMouseController.SetOldBirdEnter(Perch.Board.BirdView)")]
 [assembly: SuppressMessage("Performance", "CA1822", Justification = "Named instance member", Scope = "member", Target = "~P:Perch.Board.BirdSelectController.MaxSlot")]
 [assembly: SuppressMessage("Performance", "CA1822", Justification = "Named instance member", Scope = "member", Target = "~P:Perch.Board.BirdSelectController.GameControllerBirdLayers")]

@@ -23,6 +23,11 @@ internal static class LevelShot
             var scenes = new SceneShowcase(host.Game, name);
             return Run(host, scenes.AfterFrame, () => scenes.Ready, $"the {name} moment did not come");
         }
+        if (AidShowcase.Names.Contains(name))
+        {
+            var aids = new AidShowcase(host.Game, name);
+            return Run(host, aids.AfterFrame, () => aids.Ready, $"the {name} moment did not come");
+        }
         if (FeatureShowcase.Names.Contains(name))
         {
             var panels = new FeatureShowcase(host.Game, name);

@@ -16,7 +16,7 @@ public sealed class PlayVerb(TextWriter error) : IVerb
         if (AssetsFolder.Find(error) == null) return 1;
         return DataFolder.Use(args, error, dataDir => GameLock.Run(dataDir, error, () => WindowGuard.Run(Name, () =>
         {
-            using var host = new DesktopHost(new DesktopHostOptions { DataDirectory = dataDir, Store = new SqliteKeyValueStore(dataDir), FitScreen = true });
+            using var host = new DesktopHost(new DesktopHostOptions { DataDirectory = dataDir, Store = new SqliteKeyValueStore(dataDir), RememberWindow = true });
             GameSetup.Configure(host.Game, loadingScene: true);
             return host.Run();
         })));

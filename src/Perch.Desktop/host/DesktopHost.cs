@@ -21,6 +21,7 @@ public sealed class DesktopHost : IDisposable
     private readonly DesktopInput input = new();
     private readonly List<DesktopKey> keys = new(8);
     private readonly List<int> characters = new(8);
+    private readonly PadState?[] pads = new PadState?[GamepadMapper.MaxPads];
     private readonly ManualClock? fixedClock;
     private readonly double fixedStep;
     private readonly bool uncapped;
@@ -28,6 +29,9 @@ public sealed class DesktopHost : IDisposable
     private volatile bool closeRequested;
     private int appliedFps = -1;
     private bool disposed;
+    private bool? windowFocused, windowMinimised;
+    private readonly WindowTracker? windowTracker;
+    private readonly string? dataDirectory;
     private IDisposable? logging;
     private readonly FrameStats? stats;
 
@@ -62,7 +66,9 @@ public sealed class DesktopHost : IDisposable
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         Raylib.SetWindowMinSize(Letterbox.MinWindowWidth, Letterbox.MinWindowHeight);
-        if (options.FitScreen) FitScreen(options.Width, options.Height);
+        dataDirectory = options.DataDirectory;
+        if (options.RememberWindow) windowTracker = PlaceWindow(options.DataDirectory);
+        else if (options.FitScreen) FitScreen(options.Width, options.Height);
         if (!ButtonHook.Install(input)) Log.Warning("the window's button events cannot be heard; a click released before the next frame may be missed");
 
         Art = options.Art ?? ArtLibrary.CreateDefault();
@@ -95,7 +101,7 @@ public sealed class DesktopHost : IDisposable
         RemoteConfigSetup.Install(Game, settings);
         stats = FrameStats.From(settings, options.DataDirectory);
         // Analytics is written where the save is; a run on a store in memory keeps it in memory too.
-        AnalyticsSetup.Install(Game, store is Storage.SqliteKeyValueStore ? options.DataDirectory : null);
+        AnalyticsSetup.Install(Game, store is Storage.SqliteKeyValueStore ? options.DataDirectory : null, settings);
         foreach (var s in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
             signals.Add(PosixSignalRegistration.Create(s, c => { c.Cancel = true; closeRequested = true; }));
     }
@@ -124,6 +130,14 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Seconds the last frame spent presenting (buffer swap, event poll, frame-rate wait).</summary>
     public double LastPresentSeconds { get; private set; }
 
+    /// <summary>
+    /// True while the game stands still because its player is away: the window is unfocused or
+    /// minimised and the game may not run in the background (the loading scene says so). Game time
+    /// and the countdown are held and only the "Paused" label is new on screen, so a frame need
+    /// not be drawn again until this turns false.
+    /// </summary>
+    public bool Suspended => Game.Suspended;
+
     /// <summary>True once the window was closed or the process was asked to stop.</summary>
     public bool CloseRequested => closeRequested || Raylib.WindowShouldClose();
 
@@ -146,9 +160,9 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     public void Frame(Action<DesktopHost>? beforePresent = null)
     {
-        Game.SetFocus(Raylib.IsWindowFocused());
-        bool minimised = Raylib.IsWindowMinimized();
-        Game.SetPaused(minimised);
+        FollowWindowState();
+        bool minimised = windowMinimised == true;
+        if (windowTracker != null) TrackWindow(minimised);
         if (minimised && beforePresent == null)
         {
             Raylib.PollInputEvents();
@@ -191,6 +205,25 @@ public sealed class DesktopHost : IDisposable
         return ok;
     }
 
+    // The game hears of a change of the window's focus or minimised state, once, when it happens;
+    // between changes it keeps what it was told (a shot of the "Paused" label tells it it is away).
+    private void FollowWindowState()
+    {
+        bool focused = Raylib.IsWindowFocused(), minimised = Raylib.IsWindowMinimized();
+        if (windowFocused != focused)
+        {
+            if (windowFocused != null) Log.Info(focused ? "the window has the focus again" : "the window lost the focus");
+            windowFocused = focused;
+            Game.SetFocus(focused);
+        }
+        if (windowMinimised != minimised)
+        {
+            if (windowMinimised != null) Log.Info(minimised ? "the window was minimised" : "the window is shown again");
+            windowMinimised = minimised;
+            Game.SetPaused(minimised);
+        }
+    }
+
     private void ApplyFrameRate()
     {
         int fps = uncapped || fixedClock != null ? 0 : Math.Max(0, Game.Time.TargetFrameRate);
@@ -225,21 +258,72 @@ public sealed class DesktopHost : IDisposable
                 case KeyboardKey.Two or KeyboardKey.Kp2: keys.Add(DesktopKey.Digit2); break;
                 case KeyboardKey.Three or KeyboardKey.Kp3: keys.Add(DesktopKey.Digit3); break;
                 case KeyboardKey.Four or KeyboardKey.Kp4: keys.Add(DesktopKey.Digit4); break;
+                case KeyboardKey.Up: keys.Add(DesktopKey.Up); break;
+                case KeyboardKey.Down: keys.Add(DesktopKey.Down); break;
+                case KeyboardKey.Left: keys.Add(DesktopKey.Left); break;
+                case KeyboardKey.Right: keys.Add(DesktopKey.Right); break;
+                case KeyboardKey.Tab: keys.Add(ShiftHeld() ? DesktopKey.ShiftTab : DesktopKey.Tab); break;
+                case KeyboardKey.Space: keys.Add(DesktopKey.Space); break;
+                case KeyboardKey.H: keys.Add(DesktopKey.H); break;
             }
         }
+        // An arrow (or Tab) held down steps on at the keyboard's repeat rate.
+        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Up)) keys.Add(DesktopKey.Up);
+        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Down)) keys.Add(DesktopKey.Down);
+        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Left)) keys.Add(DesktopKey.Left);
+        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Right)) keys.Add(DesktopKey.Right);
+        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Tab)) keys.Add(ShiftHeld() ? DesktopKey.ShiftTab : DesktopKey.Tab);
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) characters.Add(c);
         bool touching = Raylib.GetTouchPointCount() > 0;
         var window = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
         bool down = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
         var scale = Letterbox.PixelScale(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), FramebufferWidth, FramebufferHeight);
-        input.Read(Game.Input, new WindowFrame(down, window, scale, Area, keys, characters, Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace), Raylib.GetMouseWheelMove()));
+        ReadPads();
+        input.Read(Game.Input, new WindowFrame(down, window, scale, Area, keys, characters, Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace), Raylib.GetMouseWheelMove(),
+            pads, Raylib.GetFrameTime()));
     }
+
+    private static readonly (GamepadButton Raylib, PadButtons Pad)[] PadMap =
+    {
+        (GamepadButton.LeftFaceUp, PadButtons.DpadUp),
+        (GamepadButton.LeftFaceDown, PadButtons.DpadDown),
+        (GamepadButton.LeftFaceLeft, PadButtons.DpadLeft),
+        (GamepadButton.LeftFaceRight, PadButtons.DpadRight),
+        (GamepadButton.RightFaceDown, PadButtons.A),
+        (GamepadButton.RightFaceRight, PadButtons.B),
+        (GamepadButton.RightFaceLeft, PadButtons.X),
+        (GamepadButton.RightFaceUp, PadButtons.Y),
+        (GamepadButton.LeftTrigger1, PadButtons.LeftShoulder),
+        (GamepadButton.RightTrigger1, PadButtons.RightShoulder),
+        (GamepadButton.MiddleLeft, PadButtons.View),
+        (GamepadButton.MiddleRight, PadButtons.Menu),
+    };
+
+    // Every frame, so a pad plugged in while the game runs is read from then on.
+    private void ReadPads()
+    {
+        for (int i = 0; i < pads.Length; i++)
+        {
+            if (!Raylib.IsGamepadAvailable(i))
+            {
+                pads[i] = null;
+                continue;
+            }
+            var held = PadButtons.None;
+            foreach (var (button, pad) in PadMap)
+                if (Raylib.IsGamepadButtonDown(i, button)) held |= pad;
+            pads[i] = new PadState(held, new System.Numerics.Vector2(Raylib.GetGamepadAxisMovement(i, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(i, GamepadAxis.LeftY)));
+        }
+    }
+
+    private static bool ShiftHeld() => Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
 
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
         ButtonHook.Release();
+        if (windowTracker?.Closing() is { } last) WindowMemory.Save(dataDirectory, last);
         foreach (var s in signals) s.Dispose();
         Game.Dispose();
         var closed = new HashSet<object>(ReferenceEqualityComparer.Instance);
@@ -260,6 +344,33 @@ public sealed class DesktopHost : IDisposable
         stats?.Dispose();
         // Last, so what closing the save and the window reports still reaches the log file.
         logging?.Dispose();
+    }
+
+    // Where the window was left, on the screens there are now; a first start fits the screen.
+    private static WindowTracker PlaceWindow(string? dataDirectory)
+    {
+        var saved = WindowMemory.Load(dataDirectory);
+        var screens = new List<ScreenRect>();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            screens.Add(new ScreenRect((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        if (WindowPlacement.Place(saved, screens, Raylib.GetCurrentMonitor(), Letterbox.MinWindowWidth, Letterbox.MinWindowHeight) is not { } place)
+            return new WindowTracker(saved);
+        Raylib.SetWindowSize(place.Width, place.Height);
+        Raylib.SetWindowPosition(place.X, place.Y);
+        if (place.FullScreen) Raylib.ToggleBorderlessWindowed();
+        Log.Info(FormattableString.Invariant($"the window opens at {place.Width}x{place.Height} at ({place.X}, {place.Y}){(place.FullScreen ? ", full screen" : "")}{(saved == null ? " (first start)" : "")}"));
+        return new WindowTracker(saved == place ? saved : null);
+    }
+
+    private void TrackWindow(bool minimised)
+    {
+        var at = Raylib.GetWindowPosition();
+        var rect = new ScreenRect((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (windowTracker!.Frame(rect, Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode), minimised) is { } keep)
+            WindowMemory.Save(dataDirectory, keep);
     }
 
     // A 960-high window on a 768-high laptop screen would open with its booster row below the edge.

@@ -14,6 +14,13 @@ public sealed class DesktopHostOptions
     /// <summary>Shrinks the window to fit a smaller screen when it opens (play); shots and measurements keep their size.</summary>
     public bool FitScreen { get; init; }
 
+    /// <summary>
+    /// Opens the window where it was last left (size, position, full screen; kept on the screens
+    /// present) and keeps its placement in the data folder; a first start opens at a size fitted
+    /// to the screen. Play does; shots and measurements keep their own size.
+    /// </summary>
+    public bool RememberWindow { get; init; }
+
     /// <summary>Folder of the save and the other files the game writes.</summary>
     public string? DataDirectory { get; init; }
 

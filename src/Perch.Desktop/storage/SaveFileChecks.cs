@@ -9,8 +9,11 @@ internal static class SaveFileChecks
     // write-ahead log beside it, which belongs in the moved-aside set.
     public static void CheckHeader(string path)
     {
-        if (!Path.Exists(path)) return;
-        if (Directory.Exists(path)) throw new StoreFileException("a folder stands in its place", fileIsBroken: true);
+        var kind = BoundedFile.KindOf(path);
+        if (kind == FileKind.Missing) return;
+        if (kind == FileKind.Directory) throw new StoreFileException("a folder stands in its place", fileIsBroken: true);
+        // Opening a named pipe would wait for a writer for good, and a device is no file to keep.
+        if (kind != FileKind.Regular) throw new StoreFileException($"{BoundedFile.Describe(kind)} stands in its place", fileIsBroken: true);
         var header = new byte[HeaderMagic.Length];
         int read;
         try
@@ -44,6 +47,13 @@ internal static class SaveFileChecks
         return folder != null && File.Exists(Path.Combine(folder, Logging.LogSetup.LogFolder, Logging.RotatingFileLogSink.FileName));
     }
 
+    /// <summary>The write-ahead log and shared memory beside a file, 0600 like it (an older game made them wider).</summary>
+    public static void RestrictCompanions(string path)
+    {
+        PrivateFiles.Restrict(path + "-wal");
+        PrivateFiles.Restrict(path + "-shm");
+    }
+
     public static void PrepareLayout(SqliteConnection connection) => StoreSchema.Layout.Prepare(connection);
 
     public static void UseWriteAheadLog(SqliteConnection connection, string path, string store = "save store")
@@ -52,6 +62,20 @@ internal static class SaveFileChecks
         if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
             Log.Warning($"{store}: {path} runs in journal mode '{mode}' instead of WAL (the file system may not allow it); writes are slower but still committed");
         SqliteStoreFile.Execute(connection, "PRAGMA synchronous = NORMAL");
+    }
+
+    /// <summary>What a quick check of every page finds wrong, or null when the file is sound.</summary>
+    public static string? Damage(SqliteConnection connection, string path)
+    {
+        try
+        {
+            var verdict = SqliteStoreFile.Scalar(connection, "PRAGMA quick_check(1)") as string;
+            return verdict == "ok" ? null : verdict ?? "no verdict";
+        }
+        catch (SqliteException e) when (Classify(e, path).FileIsBroken)
+        {
+            return e.Message;
+        }
     }
 
     // Damage in pages the read did not touch would otherwise surface as failing writes mid-play.

@@ -36,10 +36,11 @@ internal sealed class SqliteStoreFile : IDisposable
     }
 
     /// <summary>
-    /// Opens (or creates) the file and reads every entry into <paramref name="into"/>. Entries read
-    /// before a failure stay there, so a damaged file can still give back what it holds.
+    /// Opens (or creates) the file and reads every entry into <paramref name="into"/>. The file's
+    /// pages are checked before the read; a damaged file, or one with a row that cannot be decoded,
+    /// is broken, and every row that still reads correctly is in <paramref name="into"/> all the same.
     /// <paramref name="unlikeTheirType"/> gets the keys whose value is not of the type their row
-    /// names (read as what they hold; left out only when that cannot be read either).
+    /// names (read as what they hold).
     /// </summary>
     /// <exception cref="StoreFileException">The file cannot serve as the save.</exception>
     public static SqliteStoreFile Open(string path, Dictionary<string, StoredValue> into, out List<string> unlikeTheirType)
@@ -56,11 +57,19 @@ internal sealed class SqliteStoreFile : IDisposable
         try
         {
             connection.Open();
+            PrivateFiles.Restrict(path);
             Execute(connection, "PRAGMA busy_timeout = 3000");
             SaveFileChecks.PrepareLayout(connection);
-            SaveFileChecks.UseWriteAheadLog(connection, path);
-            unlikeTheirType = Load(connection, into);
-            SaveFileChecks.CheckPages(connection);
+            // Before the read: damage it would not touch would otherwise surface as failing writes mid-play.
+            var damage = SaveFileChecks.Damage(connection, path);
+            if (damage == null) SaveFileChecks.UseWriteAheadLog(connection, path);
+            SaveFileChecks.RestrictCompanions(path);
+            var rows = SaveRows.Read(connection, into, damaged: damage != null);
+            unlikeTheirType = rows.UnlikeTheirType;
+            if (damage != null) throw new StoreFileException($"it is damaged ({damage})", fileIsBroken: true);
+            if (rows.Stopped is SqliteException stopped) throw SaveFileChecks.Classify(stopped, path);
+            if (rows.Stopped != null) throw new StoreFileException($"it is damaged ({rows.Stopped.Message})", fileIsBroken: true, rows.Stopped);
+            if (rows.Unreadable > 0) throw new StoreFileException($"it is damaged ({rows.Unreadable} of its rows cannot be decoded)", fileIsBroken: true);
             return new SqliteStoreFile(connection);
         }
         catch (SqliteException e)
@@ -89,7 +98,7 @@ internal sealed class SqliteStoreFile : IDisposable
             var uri = new Uri(Path.GetFullPath(path)).AbsoluteUri + "?immutable=1";
             using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = uri, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
             connection.Open();
-            Load(connection, into);
+            SaveRows.Read(connection, into, damaged: true);
         }
         catch (Exception e) when (e is SqliteException or StoreFileException or IOException or UnauthorizedAccessException)
         {
@@ -195,49 +204,6 @@ internal sealed class SqliteStoreFile : IDisposable
                 break;
         }
     }
-
-    private static List<string> Load(SqliteConnection connection, Dictionary<string, StoredValue> into)
-    {
-        var unlike = new List<string>();
-        using var command = connection.CreateCommand();
-        command.CommandText = StoreSchema.SelectAll;
-        using var reader = command.ExecuteReader();
-        while (reader.Read())
-        {
-            var key = reader.GetString(0);
-            var raw = reader.GetValue(2);
-            var value = Decode(reader.GetInt64(1), raw);
-            if (value == null)
-            {
-                // Edited from outside the game: what the value is tells how to read it, and the
-                // game's own checks then read a number kept as text or keep the rest aside.
-                unlike.Add(key);
-                value = AsItHolds(raw);
-            }
-            if (value is { } v) into[key] = v;
-        }
-        return unlike;
-    }
-
-    private static StoredValue? Decode(long kind, object raw) => ((StoredKind)kind, raw) switch
-    {
-        (StoredKind.Int, long n) when n is >= int.MinValue and <= int.MaxValue => StoredValue.OfInt((int)n),
-        (StoredKind.Float, double d) => StoredValue.OfFloat((float)d),
-        (StoredKind.Float, StoreSchema.NaNText) => StoredValue.OfFloat(float.NaN),
-        (StoredKind.String, string s) => StoredValue.OfString(s),
-        (StoredKind.String, byte[] b) when Utf16Text.FromBytes(b) is { } s => StoredValue.OfString(s),
-        _ => null,
-    };
-
-    private static StoredValue? AsItHolds(object raw) => raw switch
-    {
-        long n when n is >= int.MinValue and <= int.MaxValue => StoredValue.OfInt((int)n),
-        long n => StoredValue.OfString(n.ToString(System.Globalization.CultureInfo.InvariantCulture)),
-        double d => StoredValue.OfFloat((float)d),
-        string s => StoredValue.OfString(s),
-        byte[] b when Utf16Text.FromBytes(b) is { } s => StoredValue.OfString(s),
-        _ => null,
-    };
 
     internal static object? Scalar(SqliteConnection connection, string sql)
     {

@@ -20,6 +20,7 @@ internal static class StoreSchema
     public static readonly SqliteLayout Layout = new(ApplicationId, Version, TableName, CreateTable);
 
     public const string SelectAll = "SELECT key, kind, value FROM entries";
+    public const string SelectOne = "SELECT key, kind, value FROM entries WHERE key = $key";
     public const string Upsert =
         "INSERT INTO entries (key, kind, value) VALUES ($key, $kind, $value) ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
     public const string DeleteOne = "DELETE FROM entries WHERE key = $key";

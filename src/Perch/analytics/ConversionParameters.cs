@@ -58,7 +58,7 @@ public static class ConversionParameters
                 found.Add(new AppFlyerController.Parameter(member.Name, text, Rank(member.Name)));
             }
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or ArgumentException) // ArgumentException: text with a lone surrogate
         {
             error = e.Message;
             return null;

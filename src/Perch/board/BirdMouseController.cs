@@ -18,7 +18,14 @@ public sealed class BirdMouseController : Behaviour
     protected override void Update()
     {
         var game = GameController.instance;
-        if (game == null || !game.canPlayGame) return;
+        if (game == null) return;
+        // A touch the game stopped under (its window left) taps nothing; its bird lets go.
+        if (RequireHost.Input.Cancelled && game.birdOnMouseEnter != null)
+        {
+            game.birdOnMouseEnter.SetAnimation(EAnimState.Cheer, false, false, false, false);
+            game.birdOnMouseEnter = null;
+        }
+        if (!game.canPlayGame) return;
         if (GameController.IsAnyPopupShown) return;
         var host = RequireHost;
         var input = host.Input;

@@ -34,7 +34,7 @@ public static class LevelJson
             if (value == null) error = "null record";
             return value;
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or ArgumentException) // ArgumentException: text with a lone surrogate
         {
             error = e.Message;
             return null;

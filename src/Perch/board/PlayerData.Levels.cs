@@ -43,7 +43,7 @@ public sealed partial class PlayerData
             }
             saveBirdSelected = bar;
             CreateTimeBase();
-            saveTimeCounter = Math.Abs(SaveTimeCounter);
+            saveTimeCounter = ResumedTimeCounter();
             saveTimeFreeze = SaveTimeFreeze;
             if (!CheckData() && !SettleBirdsLeftInFlight())
             {
@@ -54,6 +54,19 @@ public sealed partial class PlayerData
             return;
         }
         LoadLevel(false);
+    }
+
+    // The stored countdown is read as its absolute value; the one number without one is no
+    // countdown at all, so it is kept aside and the level's full time replaces it.
+    private int ResumedTimeCounter()
+    {
+        int stored = SaveTimeCounter;
+        if (stored != int.MinValue) return Math.Abs(stored);
+        var backup = KeepRecordAside("TimeCounter");
+        int time = Math.Max(0, saveLevel?.time ?? 0);
+        Log.Error(FormattableString.Invariant($"stored \"TimeCounter\" held {stored}, which is no countdown; kept it as \"{backup}\" and replaced it by the level's {time} s"));
+        SaveTimeCounter = time;
+        return time;
     }
 
     // The number a saved level of the current level carries: the level itself, or above the last
@@ -143,6 +156,7 @@ public sealed partial class PlayerData
     private void Begin(LevelData level, bool isRetry)
     {
         saveLevel = level;
+        StartMode(fresh: true);
         Freeze = false;
         CreateTimeBase();
         saveTimeCounter = saveLevel.time;
@@ -196,7 +210,8 @@ public sealed partial class PlayerData
     public void CheckLevelShowGift()
     {
         int level = CurrentLevel;
-        if (level < GameDefine.gift_box_tut_level) return;
+        // Without a countdown there is no time to give.
+        if (level < GameDefine.gift_box_tut_level || relaxedLevel) return;
         bool due = level == GameDefine.gift_box_tut_level
             ? timeBase - saveTimeCounter == GameDefine.gift_box_tut_time
             : saveTimeCounter == timeShowReward;

@@ -137,10 +137,10 @@ public sealed partial class PlayerData
         set => Store.SetInt("ToggleSound", value ? 1 : 0);
     }
 
-    /// <summary>Background 0 to 2; anything else is stored as 0.</summary>
+    /// <summary>Background 0 to 2; anything else is stored, and read, as 0.</summary>
     public int CurrentBG
     {
-        get => ReadInt("CurrentBG", 0);
+        get => ReadInt("CurrentBG", 0) is var bg and >= 0 and <= 2 ? bg : 0;
         set => Store.SetInt("CurrentBG", value is >= 0 and <= 2 ? value : 0);
     }
 

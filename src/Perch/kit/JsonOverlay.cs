@@ -18,7 +18,7 @@ internal static class JsonOverlay
         var baseNode = JsonSerializer.SerializeToNode(origin, origin.GetType(), Options)!.AsObject();
         JsonNode? parsed;
         try { parsed = JsonNode.Parse(json); }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or ArgumentException) // ArgumentException: text with a lone surrogate
         {
             UIDebugLog.LogWarning($"remote {typeof(T).Name} is not JSON ({e.Message}); built-in values kept");
             return Copy(baseNode, origin);

@@ -106,7 +106,7 @@ public static class RemoteConfigDefaultsFile
             }
             return true;
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or ArgumentException) // ArgumentException: text with a lone surrogate
         {
             error = "is not JSON (" + e.Message + ")";
             return false;

@@ -30,6 +30,7 @@ public sealed class LoadingController : Behaviour
     public const float MaskSeconds = 0.5f;
 
     private bool gamePlayStarted;
+    private readonly Subscriptions subscriptions = new();
 
     /// <summary>True once <see cref="LoadGamePlay"/> has begun the switch.</summary>
     public bool GamePlayStarted => gamePlayStarted;
@@ -38,12 +39,15 @@ public sealed class LoadingController : Behaviour
     {
         canvasMask.KeepAcrossScenes = true;
         RequireHost.Time.TargetFrameRate = 60;
+        // The game stands still while its player is away (another window in front, minimised).
+        RequireHost.RunInBackground = false;
         StartRoutine(Loading());
     }
 
-    protected override void Start() => PopupTrackingDataSecurity.OnShowPopupNoti += LoadGamePlay;
+    protected override void Start() =>
+        subscriptions.Add(() => PopupTrackingDataSecurity.OnShowPopupNoti += LoadGamePlay, () => PopupTrackingDataSecurity.OnShowPopupNoti -= LoadGamePlay);
 
-    protected override void OnDestroy() => PopupTrackingDataSecurity.OnShowPopupNoti -= LoadGamePlay;
+    protected override void OnDestroy() => subscriptions.Drop();
 
     private IEnumerator Loading()
     {

@@ -14,11 +14,20 @@ public static class PolicyText
     public const int MaxContactLength = 120;
 
     public const string Declined =
-        "Nothing about you. You chose \"No thanks\" on the data notice, so the play records stay in analytics.db on this computer and are never sent anywhere.";
+        "Nothing about you. You chose \"No thanks\" on the data notice (or \"Stop sending\" here), so the play records stay in analytics.db on this computer, and none made since is ever sent anywhere.";
 
     public const string Accepted =
-        "You agreed on the data notice that the play records may be sent to help make the game better. This version of Perch sends nothing: they stay in analytics.db. " +
-        "Should a later version send them, only those records go, and only because you agreed. To take your answer back, start over (below).";
+        "You agreed on the data notice that the play records may be sent to help make the game better. This copy of Perch has no address to send them to, so they stay in analytics.db. " +
+        StopSending;
+
+    public const string AcceptedSending =
+        "You agreed on the data notice that the play records may be sent to help make the game better, so this copy sends them to the address it was set up with: " +
+        "the records in analytics.db, each with the random number made for this copy of the game and its own number. Nothing else goes with them: " +
+        "no user id, no crash report, nothing that names you or your computer. " + StopSending;
+
+    /// <summary>How to take the answer back, in every form of the accepted text.</summary>
+    public const string StopSending =
+        "To stop sending, press \"Stop sending\" under this text, or put \"analytics_upload\": \"off\" into settings.json in the folder above: the game stops before its next batch, and nothing made after that is ever sent. Or start over (below).";
 
     public const string Unanswered =
         "Nothing, unless you agree on the data notice. Until then, and if you choose \"No thanks\", the play records stay in analytics.db on this computer.";
@@ -40,10 +49,14 @@ public static class PolicyText
         var answer = DataSharingConsent.Answer(host.Store);
         return text.Replace("\r", "", StringComparison.Ordinal)
             .Replace("{data_folder}", host.DataDirectory ?? "the game's data folder (see its README)", StringComparison.Ordinal)
-            .Replace("{sharing}", answer switch { true => Accepted, false => Declined, null => Unanswered }, StringComparison.Ordinal)
+            .Replace("{sharing}", answer switch { true => Sends(host) ? AcceptedSending : Accepted, false => Declined, null => Unanswered }, StringComparison.Ordinal)
             .Replace("{contact}", Contact(host), StringComparison.Ordinal)
             .TrimEnd();
     }
+
+    // A collector address set up with this copy: records are sent (the uploader checks the answer before each batch).
+    private static bool Sends(GameHost host) =>
+        host.Services.Get<Settings>()?.GetString(Perch.Analytics.AnalyticsSettingKeys.AnalyticsCollectorUrl) != null;
 
     /// <summary>"Write to ..." with the contact setting, or where to ask when there is none or it cannot be shown.</summary>
     public static string Contact(GameHost host)

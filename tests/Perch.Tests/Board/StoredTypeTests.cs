@@ -99,6 +99,61 @@ public sealed class StoredTypeTests
         }
     }
 
+    // Bytes no text encodes, as a blob read back as UTF-16 gives them: a lone surrogate. Made
+    // here, since a test's inline data would come through with it replaced.
+    [Theory]
+    [InlineData("SaveTracking")]
+    [InlineData("SaveBoosters")]
+    public void A_saved_record_that_is_no_text_at_all_is_kept_aside_too(string key)
+    {
+        var stored = "{\"boosters\":[" + (char)0xDDA4 + "],\"level\":1}";
+        using var f = new BoardFixture(level: 12, start: false);
+        f.Store.SetString(key, stored);
+
+        f.Host.Scenes.Load(MainGameScene.Name);
+        f.WaitForPlay();
+
+        Assert.Equal(stored, f.Store.GetString(key + ".broken", "<none>"));
+        Assert.Contains(f.Logs.Lines, l => l.Level == LogLevel.Error && l.Line.Contains($"\"{key}.broken\""));
+        Assert.DoesNotContain(f.Logs.Lines, l => l.Line.Contains("exception in"));
+    }
+
+    [Fact]
+    public void A_countdown_without_an_absolute_value_is_kept_aside_and_the_level_resumes_on_its_full_time()
+    {
+        var store = new InMemoryKeyValueStore();
+        using (var f = new BoardFixture(level: 7, store: store))
+        {
+            f.WaitForPlay();
+            f.Tap(f.BoardBirds.First(f.CanSee));
+            f.Settle();
+        }
+        store.SetInt("TimeCounter", int.MinValue);
+
+        using (var f = new BoardFixture(store: store))
+        {
+            f.WaitForPlay();
+            Assert.Equal(7, f.Data.CurrentLevel);
+            Assert.Equal(f.Data.saveLevel!.time, f.Data.saveTimeCounter);
+            Assert.Equal(f.Data.saveLevel.time, store.GetInt("TimeCounter"));
+            Assert.Equal("-2147483648", store.GetString("TimeCounter.broken"));
+            Assert.Single(f.LandedIds);
+            Assert.NotEmpty(f.BoardBirds);
+            Assert.Contains(f.Logs.Lines, l => l.Level == LogLevel.Error && l.Line.Contains("\"TimeCounter.broken\""));
+        }
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(-1)]
+    [InlineData(int.MinValue)]
+    public void A_stored_background_outside_the_three_reads_as_the_first(int stored)
+    {
+        using var f = new BoardFixture(start: false);
+        f.Store.SetInt("CurrentBG", stored);
+        Assert.Equal(0, f.Data.CurrentBG);
+    }
+
     [Fact]
     public void A_second_unreadable_value_is_kept_beside_the_first_and_the_same_one_is_not_kept_twice()
     {

@@ -110,19 +110,40 @@ public sealed class PolicyPopupTests
     }
 
     [Theory]
-    [InlineData(null, PolicyText.Unanswered)]
-    [InlineData(false, PolicyText.Declined)]
-    [InlineData(true, PolicyText.Accepted)]
-    public void The_text_tells_where_everything_is_and_what_the_players_answer_lets_leave(bool? accepted, string sharing)
+    [InlineData(null, false, PolicyText.Unanswered)]
+    [InlineData(false, false, PolicyText.Declined)]
+    [InlineData(true, false, PolicyText.Accepted)]
+    [InlineData(false, true, PolicyText.Declined)]
+    [InlineData(true, true, PolicyText.AcceptedSending)]
+    public void The_text_tells_where_everything_is_and_what_the_players_answer_lets_leave(bool? accepted, bool collector, string sharing)
     {
-        using var s = new MenuScreen(setUp: st => { if (accepted is { } a) DataSharingConsent.Record(st, a); },
-            settings: new Dictionary<string, string> { [PopupSettingKeys.PrivacyContact] = "privacy@perch.example.org" });
+        var settings = new Dictionary<string, string> { [PopupSettingKeys.PrivacyContact] = "privacy@perch.example.org" };
+        if (collector) settings[AnalyticsSettingKeys.AnalyticsCollectorUrl] = "https://collector.example.org/in";
+        using var s = new MenuScreen(setUp: st => { if (accepted is { } a) DataSharingConsent.Record(st, a); }, settings: settings);
         var text = Open(s).txtPolicy.PlainText;
         Assert.Contains(sharing, text);
         Assert.Contains("the game's data folder", text);
         Assert.Contains("delete the folder", text);
         Assert.Contains("Write to privacy@perch.example.org", text);
         Assert.DoesNotContain("{", text);
+    }
+
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void After_a_yes_stop_sending_takes_it_back_at_once_and_the_text_says_so(bool? accepted, bool offered)
+    {
+        using var s = new MenuScreen(setUp: st => { if (accepted is { } a) DataSharingConsent.Record(st, a); });
+        var policy = Open(s);
+        Assert.Equal(offered, policy.btnStopSending!.Node.ActiveInHierarchy);
+        Assert.Equal(!offered, policy.btnOk.Node.ActiveInHierarchy);
+        if (!offered) return;
+        s.Tap(policy.btnStopSending);
+        Assert.False(DataSharingConsent.MaySend(s.F.Headless.Host.Store));
+        Assert.Contains(PolicyText.Declined, policy.txtPolicy.PlainText);
+        Assert.False(policy.btnStopSending.Node.ActiveInHierarchy);
+        Assert.True(policy.btnOk.Node.ActiveInHierarchy);
     }
 
     [Theory]

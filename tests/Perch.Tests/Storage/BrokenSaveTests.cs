@@ -71,6 +71,22 @@ public sealed class BrokenSaveTests : IDisposable
         Assert.Equal(1, reopened.GetInt("k"));
     }
 
+    [Theory]
+    [InlineData("pipe", "a named pipe stands in its place")]
+    [InlineData("device", "a device stands in its place")]
+    public async Task A_pipe_or_a_device_in_place_of_the_file_is_moved_aside_without_waiting_on_it(string kind, string reason)
+    {
+        OddFiles.Make(folder.Db, kind);
+        using (var store = await Task.Run(Open).WaitAsync(TimeSpan.FromSeconds(30)))
+        {
+            Assert.True(store.IsPersistent);
+            store.SetInt("k", 1);
+        }
+        Assert.Contains(reason, Assert.Single(log.ErrorsAbout(folder.Db)));
+        using var reopened = Open();
+        Assert.Equal(1, reopened.GetInt("k"));
+    }
+
     [Fact]
     public void Readable_entries_of_a_damaged_file_are_kept()
     {
@@ -92,6 +108,85 @@ public sealed class BrokenSaveTests : IDisposable
         Assert.Contains($"kept its {kept} readable entries", Assert.Single(log.ErrorsAbout(folder.Db)));
         using var reopened = Open();
         Assert.Equal(kept, reopened.Entries().Count);
+    }
+
+    // One changed byte: a serial type in the header of the "ToggleMusic" row made NULL, so the
+    // file still opens but that row's key, kind or value reads as nothing.
+    [Theory]
+    [InlineData(3)] // its key
+    [InlineData(2)] // its kind
+    [InlineData(1)] // its value
+    public void One_changed_byte_in_a_row_moves_the_save_aside_and_carries_every_other_row(int back)
+    {
+        using (var store = Open())
+        {
+            store.SetInt("CurrentLevel", 12);
+            store.SetInt("ToggleMusic", 1);
+            store.SetString("SaveBoosters", "{\"boosters\":[]}");
+            store.SetFloat("remote_value_delay", 0.5f);
+        }
+        var bytes = File.ReadAllBytes(folder.Db);
+        int at = bytes.AsSpan().IndexOf("\x04\x23\x08\x09ToggleMusic"u8) + 4;
+        Assert.True(at > 4, "the ToggleMusic row was not found");
+        bytes[at - back] = 0;
+        File.WriteAllBytes(folder.Db, bytes);
+
+        using (var store = Open())
+        {
+            Assert.True(store.IsPersistent);
+            Assert.Equal(12, store.GetInt("CurrentLevel"));
+            Assert.Equal("{\"boosters\":[]}", store.GetString("SaveBoosters"));
+            Assert.Equal(0.5f, store.GetFloat("remote_value_delay"));
+            Assert.False(store.HasKey("ToggleMusic"));
+        }
+        var error = Assert.Single(log.ErrorsAbout(folder.Db));
+        Assert.Contains("it is damaged", error);
+        Assert.Contains("kept its 3 readable entries", error);
+        Assert.Equal(bytes, File.ReadAllBytes(folder.File(AsideName)));
+        using var reopened = Open();
+        Assert.Equal(12, reopened.GetInt("CurrentLevel"));
+        Assert.Single(log.ErrorsAbout(folder.Db));
+    }
+
+    [Fact]
+    public void The_level_reached_is_carried_even_when_the_damage_stops_the_read_from_either_end()
+    {
+        var filler = new string('x', 200);
+        using (var store = Open())
+        {
+            for (int i = 0; i < 300; i++) store.SetString($"A_{i:000}", filler);
+            store.SetInt("CurrentLevel", 42);
+            for (int i = 0; i < 300; i++) store.SetString($"D_{i:000}", filler);
+        }
+        // Wreck one leaf page among the keys before the level and one among those after it.
+        var bytes = File.ReadAllBytes(folder.Db);
+        foreach (var key in new[] { "A_150", "D_150" })
+        {
+            int page = LeafPageHolding(bytes, key);
+            Array.Fill(bytes, (byte)0xFF, page * 4096, 4096);
+        }
+        File.WriteAllBytes(folder.Db, bytes);
+
+        using (var store = Open())
+        {
+            Assert.Equal(42, store.GetInt("CurrentLevel"));
+            Assert.Contains(store.Entries(), e => e.Key == "A_000");
+            Assert.Contains(store.Entries(), e => e.Key == "D_299");
+        }
+        Assert.Contains("it is damaged", Assert.Single(log.ErrorsAbout(folder.Db)));
+    }
+
+    // The page whose cells hold this key and the next one: a leaf, since an inner page holds only
+    // every so many keys.
+    private static int LeafPageHolding(byte[] file, string key)
+    {
+        var next = key[..2] + (int.Parse(key[2..], System.Globalization.CultureInfo.InvariantCulture) + 1).ToString("000", System.Globalization.CultureInfo.InvariantCulture);
+        for (int page = 1; page * 4096 < file.Length; page++)
+        {
+            var span = file.AsSpan(page * 4096, 4096);
+            if (span.IndexOf(System.Text.Encoding.ASCII.GetBytes(key)) >= 0 && span.IndexOf(System.Text.Encoding.ASCII.GetBytes(next)) >= 0) return page;
+        }
+        throw new InvalidOperationException($"no page holds {key}");
     }
 
     [Fact]

@@ -29,7 +29,7 @@ public static class RemoteConfigJson
                 values[member.Name] = Text(member.Value);
             return true;
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or ArgumentException) // ArgumentException: text with a lone surrogate
         {
             values.Clear();
             error = "not JSON: " + e.Message;

@@ -73,6 +73,19 @@ public sealed class GameHost : IDisposable
     /// <summary>True while the window has the focus.</summary>
     public bool HasFocus { get; private set; } = true;
 
+    /// <summary>
+    /// Whether the game goes on while its window is unfocused or minimised; the loading scene
+    /// turns it off, so a started game stands still whenever its player is away.
+    /// </summary>
+    public bool RunInBackground { get; set; } = true;
+
+    /// <summary>
+    /// True while the game stands still: it may not run in the background and its window is
+    /// unfocused or minimised. Game time is held, no touch or key reaches the game, and real time
+    /// goes on (what was already on its way, such as a popup sliding in, finishes).
+    /// </summary>
+    public bool Suspended => !RunInBackground && (!HasFocus || IsPaused);
+
     internal void TreeChanged() => treeDirty = true;
 
     /// <summary>Runs one frame, reading the clock once for its delta.</summary>
@@ -89,8 +102,10 @@ public sealed class GameHost : IDisposable
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         Current = this;
+        bool suspended = Suspended;
+        Time.Held = suspended;
         Time.Advance(realDelta);
-        Input.BeginFrame();
+        Input.BeginFrame(suspended);
         Ui.Process(Input);
         Input.OverUi = Ui.OwnsTouch;
         Scenes.Update();

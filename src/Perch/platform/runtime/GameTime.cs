@@ -6,7 +6,7 @@ namespace Perch.Platform.Runtime;
 /// </summary>
 public sealed class GameTime
 {
-    /// <summary>Seconds of game time this frame: scaled, clamped to <see cref="MaximumDeltaTime"/>; 0 while paused.</summary>
+    /// <summary>Seconds of game time this frame: scaled, clamped to <see cref="MaximumDeltaTime"/>; 0 while paused or held.</summary>
     public float DeltaTime { get; private set; }
 
     /// <summary>Seconds of real time this frame, clamped to <see cref="MaximumDeltaTime"/>, ignoring the time scale.</summary>
@@ -44,6 +44,12 @@ public sealed class GameTime
     /// </summary>
     public float MaximumDeltaTime { get; set; } = 1f / 3f;
 
+    /// <summary>
+    /// True while the host holds game time still (the game does not run in the background and its
+    /// window is away), whatever <see cref="TimeScale"/> says; real time goes on.
+    /// </summary>
+    public bool Held { get; internal set; }
+
     private float timeScale = 1f;
 
     internal void Advance(double realDelta)
@@ -52,7 +58,7 @@ public sealed class GameTime
         RealDelta = realDelta;
         RealtimeSinceStartup += realDelta;
         UnscaledDeltaTime = (float)Math.Min(realDelta, MaximumDeltaTime);
-        DeltaTime = UnscaledDeltaTime * timeScale;
+        DeltaTime = Held ? 0 : UnscaledDeltaTime * timeScale;
         UnscaledNow += UnscaledDeltaTime;
         Now += DeltaTime;
         FrameCount++;

@@ -36,23 +36,54 @@ public sealed class Input
     public string TypedText => typedThisFrame;
 
     /// <summary>True on the frame the back key (Escape) was pressed.</summary>
-    public bool BackPressed { get; private set; }
+    public bool BackPressed => Pressed(InputKey.Back);
 
     /// <summary>True on the frame Backspace was pressed.</summary>
-    public bool BackspacePressed { get; private set; }
+    public bool BackspacePressed => Pressed(InputKey.Backspace);
 
     /// <summary>True on the frame Enter was pressed.</summary>
-    public bool SubmitPressed { get; private set; }
+    public bool SubmitPressed => Pressed(InputKey.Submit);
 
     /// <summary>Mouse-wheel notches turned this frame: positive away from the player (up), negative towards (down).</summary>
     public float Wheel { get; private set; }
 
+    /// <summary>
+    /// True from a key that moves or uses the focus ring (an arrow, Tab, Space) until the finger
+    /// next goes down: the player is playing with keys (or a pad), so the ring shows.
+    /// </summary>
+    public bool Navigating { get; private set; }
+
+    /// <summary>True on the frame <see cref="Navigating"/> turned on: that key shows the ring and does nothing else.</summary>
+    public bool NavigationStarted { get; private set; }
+
+    /// <summary>True on the frame a touch was dropped unfinished (the game stopped under it): it taps nothing.</summary>
+    public bool Cancelled { get; private set; }
+
+    /// <summary>Frames after the game goes on again in which a new press only brings the window back, not a tap.</summary>
+    public const int ResumeGraceFrames = 6;
+
     private float pendingWheel;
-    private bool pendingBack, pendingBackspace, pendingSubmit;
-    private int pendingDigits, digitsThisFrame;
+    private int pendingKeys, keysThisFrame;
+    private bool swallow;
+    private int framesSinceResume = int.MaxValue;
+    private bool wasSuspended;
+
+    /// <summary>True on the frame the key was pressed.</summary>
+    public bool Pressed(InputKey key) => (keysThisFrame & (1 << (int)key)) != 0;
 
     /// <summary>True on the frame the digit key was pressed (<see cref="InputKey.Digit1"/> to <see cref="InputKey.Digit4"/>).</summary>
-    public bool DigitPressed(InputKey key) => key >= InputKey.Digit1 && (digitsThisFrame & (1 << (key - InputKey.Digit1))) != 0;
+    public bool DigitPressed(InputKey key) => key is >= InputKey.Digit1 and <= InputKey.Digit4 && Pressed(key);
+
+    /// <summary>The move of the focus ring asked this frame (an arrow, Tab or Shift+Tab), or null.</summary>
+    public InputKey? MovePressed()
+    {
+        for (var k = InputKey.Up; k <= InputKey.Previous; k++)
+            if (Pressed(k)) return k;
+        return null;
+    }
+
+    /// <summary>True for the keys that move or use the focus ring.</summary>
+    public static bool IsNavigation(InputKey key) => key is >= InputKey.Up and <= InputKey.Confirm;
 
     /// <summary>Sets the finger state that the next frame will see.</summary>
     public void SetPointer(bool down, Vector2 screenPosition)
@@ -67,33 +98,57 @@ public sealed class Input
     /// <summary>Queues mouse-wheel notches for the next frame (positive: up).</summary>
     public void Scroll(float notches) => pendingWheel += notches;
 
-    /// <summary>Queues a back (Escape), Backspace or Enter press for the next frame.</summary>
+    /// <summary>Queues a key press for the next frame.</summary>
     public void PressKey(InputKey key)
     {
-        switch (key)
-        {
-            case InputKey.Back: pendingBack = true; break;
-            case InputKey.Backspace: pendingBackspace = true; break;
-            case InputKey.Submit: pendingSubmit = true; break;
-            case >= InputKey.Digit1 and <= InputKey.Digit4: pendingDigits |= 1 << (key - InputKey.Digit1); break;
-        }
+        if (key is >= InputKey.Back and <= InputKey.Hint) pendingKeys |= 1 << (int)key;
     }
 
-    internal void BeginFrame()
+    /// <summary>
+    /// Makes what was fed since the last frame this frame's input. While <paramref name="suspended"/>
+    /// nothing reaches the game: a touch under way is dropped (<see cref="Cancelled"/>), keys and
+    /// text are thrown away, and a press made then, or in the first frames after, waits for its
+    /// release: the click that brings the window back is not a tap.
+    /// </summary>
+    internal void BeginFrame(bool suspended = false)
     {
-        WentDown = rawDown && !IsDown;
-        WentUp = !rawDown && IsDown;
-        IsDown = rawDown;
+        Cancelled = false;
+        NavigationStarted = false;
+        if (suspended)
+        {
+            Cancelled = IsDown;
+            WentDown = WentUp = IsDown = false;
+            swallow = true;
+            wasSuspended = true;
+            typed.Clear();
+            typedThisFrame = "";
+            keysThisFrame = pendingKeys = 0;
+            Wheel = pendingWheel = 0;
+            return;
+        }
+        if (wasSuspended)
+        {
+            wasSuspended = false;
+            framesSinceResume = 0;
+        }
+        else if (framesSinceResume < int.MaxValue) framesSinceResume++;
+        if (rawDown && !IsDown && !swallow && framesSinceResume < ResumeGraceFrames) swallow = true;
+        if (swallow && !rawDown) swallow = false;
+        bool down = rawDown && !swallow;
+        WentDown = down && !IsDown;
+        WentUp = !down && IsDown;
+        IsDown = down;
         Position = rawPosition;
         typedThisFrame = typed.Length == 0 ? "" : typed.ToString();
         typed.Clear();
-        BackPressed = pendingBack;
-        BackspacePressed = pendingBackspace;
-        SubmitPressed = pendingSubmit;
-        digitsThisFrame = pendingDigits;
+        keysThisFrame = pendingKeys;
+        pendingKeys = 0;
         Wheel = pendingWheel;
         pendingWheel = 0;
-        pendingBack = pendingBackspace = pendingSubmit = false;
-        pendingDigits = 0;
+        if (WentDown) Navigating = false;
+        else if (!Navigating && (keysThisFrame & NavigationMask) != 0) Navigating = NavigationStarted = true;
     }
+
+    private const int NavigationMask = (1 << (int)InputKey.Up) | (1 << (int)InputKey.Down) | (1 << (int)InputKey.Left) | (1 << (int)InputKey.Right)
+        | (1 << (int)InputKey.Next) | (1 << (int)InputKey.Previous) | (1 << (int)InputKey.Confirm);
 }

@@ -19,4 +19,11 @@ public static class HttpsAddress
                && Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttps
                && !string.IsNullOrEmpty(uri.Host) && uri.UserInfo.Length == 0;
     }
+
+    /// <summary>
+    /// True for an absolute https address, and for plain http to a loopback address (local test
+    /// servers): the addresses the game's services may talk to.
+    /// </summary>
+    public static bool IsServiceAddress(Uri address) =>
+        address.IsAbsoluteUri && (address.Scheme == Uri.UriSchemeHttps || (address.Scheme == Uri.UriSchemeHttp && address.IsLoopback));
 }

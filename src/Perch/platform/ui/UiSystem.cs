@@ -81,6 +81,18 @@ public sealed class UiSystem
     internal void Process(Input input)
     {
         var pos = input.Position;
+        if (input.Cancelled)
+        {
+            // The game stopped under the finger: the press ends where it is, clicking nothing.
+            pressed?.OnPointerUp(pointer, false);
+            dragging?.OnEndDrag(pointer);
+            pressed = null;
+            dragging = null;
+            dragCandidate = null;
+            pressedNode = null;
+            OwnsTouch = false;
+            return;
+        }
         // The wheel turns whatever scrolls under the pointer, finger down or not.
         if (input.Wheel != 0 && Raycast(pos) is { } under) FindHandler<IScrollHandler>(under, _ => true)?.OnScroll(input.Wheel);
         if (input.WentDown)

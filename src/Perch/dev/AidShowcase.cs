@@ -1,0 +1,50 @@
+using Perch.Board;
+
+namespace Perch.Dev;
+
+/// <summary>
+/// Brings the play aids to a moment worth a picture, over a level open for play: the game
+/// standing still while its window is away, with its "Paused" label ("paused"); the keyboard's
+/// ring on a bird, brought out by an arrow and moved on by two more ("keyboard").
+/// </summary>
+public sealed class AidShowcase
+{
+    /// <summary>Every name the showcase knows.</summary>
+    public static readonly IReadOnlyList<string> Names = new[] { "paused", "keyboard" };
+
+    private readonly GameHost host;
+    private readonly string name;
+    private int frames;
+
+    public AidShowcase(GameHost host, string name)
+    {
+        if (!Names.Contains(name)) throw new ArgumentException($"no play aid '{name}' to show; known: {string.Join(", ", Names)}", nameof(name));
+        this.host = host;
+        this.name = name;
+    }
+
+    /// <summary>True once the moment has come.</summary>
+    public bool Ready { get; private set; }
+
+    /// <summary>Call once a frame, after the host's step, once the level is open for play.</summary>
+    public void AfterFrame()
+    {
+        if (Ready || GameController.instance is not { canPlayGame: true }) return;
+        switch (name)
+        {
+            case "paused":
+                // As a started game does: it may not run in the background, and its window lost the focus.
+                host.RunInBackground = false;
+                host.SetFocus(false);
+                Ready = ++frames > 2;
+                break;
+            case "keyboard":
+                // Right to bring the ring out, then Right and Down, a few frames apart, as keys are pressed.
+                frames++;
+                if (frames == 1 || frames == 6) host.Input.PressKey(InputKey.Right);
+                if (frames == 11) host.Input.PressKey(InputKey.Down);
+                Ready = frames > 20;
+                break;
+        }
+    }
+}
