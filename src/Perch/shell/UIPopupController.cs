@@ -38,6 +38,9 @@ public sealed partial class UIPopupController : Behaviour, IPopupState
 
     private Tween? fade;
 
+    /// <summary>The keyboard's frame around the current popup's focused button.</summary>
+    public FocusFrame? focusFrame;
+
     /// <summary>The data-security notice; while it waits for its answer it holds the level like a popup.</summary>
     public PopupTrackingDataSecurity? dataSecurity;
 

@@ -169,15 +169,10 @@ public class BirdArtTests
     [Fact]
     public void An_unknown_kind_warns_and_shows_kind_one()
     {
-        var log = new MemoryLogSink();
-        Log.AddSink(log);
-        try
-        {
-            Assert.Same(BirdArt.Skeleton(1), BirdArt.Skeleton(99));
-            Assert.Empty(BirdArt.Skins(99));
-            Assert.True(log.Contains("bird kind 99"));
-        }
-        finally { Log.RemoveSink(log); }
+        using var log = new LogCapture();
+        Assert.Same(BirdArt.Skeleton(1), BirdArt.Skeleton(99));
+        Assert.Empty(BirdArt.Skins(99));
+        Assert.True(log.Contains("bird kind 99"));
     }
 
     private static float Area(Vector2[] poly)
