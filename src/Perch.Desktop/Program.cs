@@ -22,6 +22,8 @@ public static class Program
         new BotVerb(output, error),
         new LevelsCheckVerb(output, error),
         new AnalyticsListVerb(output, error),
+        new AnalyticsReportVerb(output, error),
+        new AnalyticsUploadVerb(output, error),
     };
 
     /// <summary>The exit status of a run ended by an error nothing caught (the software-error status of sysexits).</summary>

@@ -1,4 +1,5 @@
 using Perch.Board.Birds;
+using Perch.Desktop.Art.Birds;
 using SkiaSharp;
 
 namespace Perch.Tools.BirdSheet;
@@ -29,6 +30,13 @@ public static class Program
             return 2;
         }
         if (o.Measure) return Measurements.Run(o.PixelsPerUnit * 2);
+        if (o.TraceOut != null)
+        {
+            var outlines = Enumerable.Range(1, BirdArt.KindCount).Select(BirdOutlineTracer.Trace).ToList();
+            File.WriteAllText(o.TraceOut, BirdOutlineTracer.Source(outlines));
+            Console.WriteLine($"wrote {o.TraceOut} ({string.Join(", ", outlines.Select(p => p.Length))} points)");
+            return 0;
+        }
         using var bitmap = o.Frames ? FramesSheet(o, clipKind, clipSkin) : CatalogueSheet(o, clipKind, clipSkin);
         using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
         using (var file = File.Create(o.Out)) data.SaveTo(file);

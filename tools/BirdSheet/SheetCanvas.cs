@@ -52,7 +52,7 @@ public sealed class SheetCanvas : IDisposable
             if (i == 0) path.MoveTo(p); else path.LineTo(p);
         }
         path.Close();
-        using var pen = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 1.5f, Color = new SKColor(0xE0, 0x20, 0x60, 200) };
+        using var pen = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 2f, Color = new SKColor(0x00, 0xC8, 0x50, 230) };
         Canvas.DrawPath(path, pen);
     }
 

@@ -28,6 +28,9 @@ public sealed class SheetOptions
     /// <summary>Leave the row of clips off the catalogue sheet.</summary>
     public bool NoClips { get; private set; }
 
+    /// <summary>Write the traced tap shapes of every kind as C# source to this file instead of drawing a sheet.</summary>
+    public string? TraceOut { get; private set; }
+
     /// <summary>Kinds on the catalogue sheet (all when empty).</summary>
     public IReadOnlyList<int> Kinds { get; private set; } = Array.Empty<int>();
 
@@ -47,6 +50,7 @@ public sealed class SheetOptions
                 case "--right": o.FacingRight = true; break;
                 case "--no-clips": o.NoClips = true; break;
                 case "--measure": o.Measure = true; break;
+                case "--trace": o.TraceOut = Next(); break;
                 case "--kinds":
                     o.Kinds = Next().Split(',').Select(k => int.Parse(k, CultureInfo.InvariantCulture)).ToArray();
                     break;
@@ -58,5 +62,5 @@ public sealed class SheetOptions
     }
 
     public const string Usage =
-        "usage: BirdSheet [--out PNG] [--ppu PIXELS_PER_UNIT] [--bird KIND_SKIN] [--frames] [--hit] [--right] [--kinds K,K,...] [--no-clips] [--measure]";
+        "usage: BirdSheet [--out PNG] [--ppu PIXELS_PER_UNIT] [--bird KIND_SKIN] [--frames] [--hit] [--right] [--kinds K,K,...] [--no-clips] [--measure] [--trace FILE.cs]";
 }

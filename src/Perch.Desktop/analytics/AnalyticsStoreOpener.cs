@@ -15,7 +15,7 @@ internal static class AnalyticsStoreOpener
     {
         try
         {
-            Directory.CreateDirectory(folder);
+            PrivateFiles.CreateFolder(folder);
             return OpenFile(path);
         }
         catch (StoreFileException e) when (e.FileIsBroken && Path.Exists(path))
@@ -53,10 +53,12 @@ internal static class AnalyticsStoreOpener
         try
         {
             connection.Open();
+            PrivateFiles.Restrict(path);
             SqliteStoreFile.Execute(connection, "PRAGMA busy_timeout = 3000");
             AnalyticsSchema.Layout.Prepare(connection);
             AnalyticsSchema.PrepareUpload(connection);
             SaveFileChecks.UseWriteAheadLog(connection, path, "analytics store");
+            SaveFileChecks.RestrictCompanions(path);
             SaveFileChecks.CheckPages(connection);
             return connection;
         }

@@ -62,4 +62,20 @@ public static class AnalyticsStoreReader
         unixMs >= DateTimeOffset.MinValue.ToUnixTimeMilliseconds() && unixMs <= DateTimeOffset.MaxValue.ToUnixTimeMilliseconds()
             ? DateTimeOffset.FromUnixTimeMilliseconds(unixMs).UtcDateTime
             : throw new FormatException($"record {id} has the time {unixMs} ms, which is no date");
+
+    /// <summary>The store's install id, or null for a store that never had one (made by an earlier game, never opened since).</summary>
+    public static string? InstallId(string path)
+    {
+        try
+        {
+            using var connection = Open(path);
+            using var command = connection.CreateCommand();
+            command.CommandText = "SELECT value FROM upload_state WHERE key = 'install_id'";
+            return command.ExecuteScalar() as string;
+        }
+        catch (SqliteException)
+        {
+            return null;
+        }
+    }
 }

@@ -30,13 +30,16 @@ public sealed class BotVerb : IVerb
     public string Name => "bot";
 
     /// <inheritdoc />
-    public string Usage => "bot --levels A-B [--seed S] [--frames PATTERN] [--data-dir DIR]   plays the levels headless and prints one line per level";
+    public string Usage => "bot --levels A-B [--seed S] [--mistakes SHARE] [--frames PATTERN] [--data-dir DIR]   plays the levels headless and prints one line per level";
 
     /// <inheritdoc />
     public int Run(CommandLine args)
     {
         var (first, last) = ParseRange(args.Get("levels") ?? throw new UsageException("bot needs --levels A-B"));
         int seed = args.GetInt("seed", 1);
+        var mistakesText = args.GetValue("mistakes") ?? "0";
+        if (!double.TryParse(mistakesText, NumberStyles.Float, CultureInfo.InvariantCulture, out double mistakes) || !(mistakes is >= 0 and <= 1))
+            throw new UsageException($"--mistakes expects a share from 0 to 1, got '{mistakesText}'");
         var frameName = args.GetValue("frames") ?? "fixed";
         var frames = FramePattern.Parse(frameName, seed)
             ?? throw new UsageException($"--frames expects one of {FramePattern.Names}, got '{frameName}'");
@@ -51,15 +54,15 @@ public sealed class BotVerb : IVerb
                 using var store = new SqliteKeyValueStore(folder);
                 // The same log file as the window's, so a run with a data folder leaves its record.
                 using var log = Logging.LogSetup.Install(folder, store, () => DateTime.Now);
-                return Play(first, last, seed, frames, store, assetsFolder, folder);
+                return Play(first, last, seed, mistakes, frames, store, assetsFolder, folder);
             }));
         // Without a folder the run leaves no trace, log included; its lines say how each level went.
         using (Logging.LogSetup.QuietConsole())
-            return Play(first, last, seed, frames, new InMemoryKeyValueStore(), assetsFolder, null);
+            return Play(first, last, seed, mistakes, frames, new InMemoryKeyValueStore(), assetsFolder, null);
     }
 
     // The game's own wiring: settings, remote configuration, analytics and the kit, as the window has them.
-    private int Play(int first, int last, int seed, FramePattern frames, IKeyValueStore store, string assetsFolder, string? folder)
+    private int Play(int first, int last, int seed, double mistakes, FramePattern frames, IKeyValueStore store, string assetsFolder, string? folder)
     {
         var host = new HeadlessHost(seed: seed, store: store, assets: new FileAssetSource(assetsFolder), dataDirectory: folder) { Frames = frames };
         var settings = Settings.Load(folder);
@@ -70,16 +73,19 @@ public sealed class BotVerb : IVerb
             PerchGame.Boot(host.Host, seed);
             var fetchWait = Math.Clamp(settings.GetDouble(SettingKeys.RemoteConfigTimeoutSeconds, RemoteConfigSetup.DefaultTimeoutSeconds), 0, 300) + 5;
             HeadlessKit.Start(host, TimeSpan.FromSeconds(fetchWait));
-            var bot = new BotPlayer(host, seed);
+            var bot = new BotPlayer(host, seed) { Mistakes = mistakes };
             int won = 0, lost = 0;
-            for (int level = first; level <= last; level++)
+            int? stopped = null;
+            for (int level = first; level <= last && stopped == null; level++)
             {
                 var result = bot.Play(level);
                 if (result.Won) won++;
                 else lost++;
+                if (result.Quit) stopped = level;
                 output.WriteLine(result.ToJson());
             }
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bot: {won} won, {lost} lost"));
+            var stop = stopped is { } at ? string.Create(CultureInfo.InvariantCulture, $", stopped at level {at}") : "";
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bot: {won} won, {lost} lost{stop}"));
             return 0;
         }
         finally

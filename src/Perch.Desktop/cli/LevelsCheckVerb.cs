@@ -101,7 +101,7 @@ public sealed class LevelsCheckVerb : IVerb
     {
         try
         {
-            return File.Exists(path) ? File.ReadAllText(path) : null;
+            return File.Exists(path) ? BoundedFile.ReadAllText(path) : null;
         }
         catch (IOException)
         {

@@ -27,8 +27,9 @@ public static class MachineId
         var id = NewId();
         try
         {
-            Directory.CreateDirectory(dataDirectory);
-            File.WriteAllText(file, id);
+            PrivateFiles.CreateFolder(dataDirectory);
+            using var output = new StreamWriter(PrivateFiles.Open(file, FileMode.Create, FileAccess.Write, FileShare.None));
+            output.Write(id);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -39,7 +40,7 @@ public static class MachineId
 
     private static string? ReadTrimmed(string path)
     {
-        try { return File.Exists(path) ? File.ReadAllText(path).Trim() : null; }
+        try { return File.Exists(path) ? BoundedFile.ReadAllText(path, 4096).Trim() : null; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 

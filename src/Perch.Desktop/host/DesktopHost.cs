@@ -21,6 +21,7 @@ public sealed class DesktopHost : IDisposable
     private readonly DesktopInput input = new();
     private readonly List<DesktopKey> keys = new(8);
     private readonly List<int> characters = new(8);
+    private readonly PadState?[] pads = new PadState?[GamepadMapper.MaxPads];
     private readonly ManualClock? fixedClock;
     private readonly double fixedStep;
     private readonly bool uncapped;
@@ -257,15 +258,65 @@ public sealed class DesktopHost : IDisposable
                 case KeyboardKey.Two or KeyboardKey.Kp2: keys.Add(DesktopKey.Digit2); break;
                 case KeyboardKey.Three or KeyboardKey.Kp3: keys.Add(DesktopKey.Digit3); break;
                 case KeyboardKey.Four or KeyboardKey.Kp4: keys.Add(DesktopKey.Digit4); break;
+                case KeyboardKey.Up: keys.Add(DesktopKey.Up); break;
+                case KeyboardKey.Down: keys.Add(DesktopKey.Down); break;
+                case KeyboardKey.Left: keys.Add(DesktopKey.Left); break;
+                case KeyboardKey.Right: keys.Add(DesktopKey.Right); break;
+                case KeyboardKey.Tab: keys.Add(ShiftHeld() ? DesktopKey.ShiftTab : DesktopKey.Tab); break;
+                case KeyboardKey.Space: keys.Add(DesktopKey.Space); break;
+                case KeyboardKey.H: keys.Add(DesktopKey.H); break;
             }
         }
+        // An arrow (or Tab) held down steps on at the keyboard's repeat rate.
+        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Up)) keys.Add(DesktopKey.Up);
+        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Down)) keys.Add(DesktopKey.Down);
+        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Left)) keys.Add(DesktopKey.Left);
+        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Right)) keys.Add(DesktopKey.Right);
+        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Tab)) keys.Add(ShiftHeld() ? DesktopKey.ShiftTab : DesktopKey.Tab);
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) characters.Add(c);
         bool touching = Raylib.GetTouchPointCount() > 0;
         var window = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
         bool down = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
         var scale = Letterbox.PixelScale(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), FramebufferWidth, FramebufferHeight);
-        input.Read(Game.Input, new WindowFrame(down, window, scale, Area, keys, characters, Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace), Raylib.GetMouseWheelMove()));
+        ReadPads();
+        input.Read(Game.Input, new WindowFrame(down, window, scale, Area, keys, characters, Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace), Raylib.GetMouseWheelMove(),
+            pads, Raylib.GetFrameTime()));
     }
+
+    private static readonly (GamepadButton Raylib, PadButtons Pad)[] PadMap =
+    {
+        (GamepadButton.LeftFaceUp, PadButtons.DpadUp),
+        (GamepadButton.LeftFaceDown, PadButtons.DpadDown),
+        (GamepadButton.LeftFaceLeft, PadButtons.DpadLeft),
+        (GamepadButton.LeftFaceRight, PadButtons.DpadRight),
+        (GamepadButton.RightFaceDown, PadButtons.A),
+        (GamepadButton.RightFaceRight, PadButtons.B),
+        (GamepadButton.RightFaceLeft, PadButtons.X),
+        (GamepadButton.RightFaceUp, PadButtons.Y),
+        (GamepadButton.LeftTrigger1, PadButtons.LeftShoulder),
+        (GamepadButton.RightTrigger1, PadButtons.RightShoulder),
+        (GamepadButton.MiddleLeft, PadButtons.View),
+        (GamepadButton.MiddleRight, PadButtons.Menu),
+    };
+
+    // Every frame, so a pad plugged in while the game runs is read from then on.
+    private void ReadPads()
+    {
+        for (int i = 0; i < pads.Length; i++)
+        {
+            if (!Raylib.IsGamepadAvailable(i))
+            {
+                pads[i] = null;
+                continue;
+            }
+            var held = PadButtons.None;
+            foreach (var (button, pad) in PadMap)
+                if (Raylib.IsGamepadButtonDown(i, button)) held |= pad;
+            pads[i] = new PadState(held, new System.Numerics.Vector2(Raylib.GetGamepadAxisMovement(i, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(i, GamepadAxis.LeftY)));
+        }
+    }
+
+    private static bool ShiftHeld() => Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
 
     public void Dispose()
     {
@@ -286,6 +337,7 @@ public sealed class DesktopHost : IDisposable
         Close(Game.Store);
         Close(Game.Audio);
         Close(Game.Device);
+        Renderer.Dispose();
         Renderer.Textures.Dispose();
         Renderer.Font.Dispose();
         Raylib.CloseWindow();

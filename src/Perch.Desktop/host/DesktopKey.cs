@@ -10,4 +10,14 @@ public enum DesktopKey
     Digit2,
     Digit3,
     Digit4,
+    Up,
+    Down,
+    Left,
+    Right,
+    Tab,
+
+    /// <summary>Tab with a Shift key held.</summary>
+    ShiftTab,
+    Space,
+    H,
 }

@@ -42,8 +42,8 @@ public sealed class FrameStats : IDisposable
         var path = Path.Combine(dataDirectory, Logging.LogSetup.LogFolder, FileName);
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var output = new StreamWriter(path, append: true) { AutoFlush = true };
+            PrivateFiles.CreateFolder(Path.GetDirectoryName(path)!);
+            var output = new StreamWriter(PrivateFiles.Open(path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
             return new FrameStats((int)Math.Min(n, int.MaxValue), output);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -18,6 +18,6 @@ public sealed class ConsoleLogSink(TextWriter? error = null) : ILogSink
     public void Write(LogLevel level, string line)
     {
         if (quiet || level < LogLevel.Warning) return;
-        (error ?? Console.Error).WriteLine($"perch: {LogText.Cut(line)}");
+        (error ?? Console.Error).WriteLine($"perch: {LogText.Cut(LogText.Contain(line))}");
     }
 }

@@ -1,6 +1,8 @@
+using System.Text;
+
 namespace Perch.Desktop.Logging;
 
-/// <summary>Keeps log lines to a readable length, whatever value ended up in them.</summary>
+/// <summary>Keeps log lines to a readable length and to one entry each, whatever value ended up in them.</summary>
 public static class LogText
 {
     /// <summary>Longest line written; room for an exception's stack trace, not for a pasted file.</summary>
@@ -9,4 +11,27 @@ public static class LogText
     /// <summary>The line, or its start with a note of how much was cut.</summary>
     public static string Cut(string line) =>
         line.Length <= MaxLength ? line : $"{line.AsSpan(0, MaxLength)}… [{line.Length - MaxLength} more characters cut]";
+
+    /// <summary>
+    /// The line as one entry: control characters other than a tab become escapes, and a line break
+    /// (an exception's stack trace) goes on indented, so no text inside a line can ever pass for the
+    /// start of another entry or drive the terminal.
+    /// </summary>
+    public static string Contain(string line)
+    {
+        int first = -1;
+        for (int i = 0; i < line.Length; i++)
+            if (line[i] != '\t' && LogValue.IsUnsafe(line[i])) { first = i; break; }
+        if (first < 0) return line;
+        var b = new StringBuilder(line.Length + 16).Append(line, 0, first);
+        for (int i = first; i < line.Length; i++)
+        {
+            char c = line[i];
+            if (c == '\r' && i + 1 < line.Length && line[i + 1] == '\n') continue;
+            if (c == '\n' || c == '\r') b.Append("\n    ");
+            else if (c != '\t' && LogValue.IsUnsafe(c)) b.Append(LogValue.Escape(c.ToString()));
+            else b.Append(c);
+        }
+        return b.ToString();
+    }
 }

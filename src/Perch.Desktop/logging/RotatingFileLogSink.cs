@@ -64,7 +64,7 @@ public sealed class RotatingFileLogSink : ILogSink, IDisposable
     /// <summary>Writes a line with the time it happened (lines held from before the file was open).</summary>
     public void Write(LogLevel level, string line, DateTime at)
     {
-        var text = $"{at:yyyy-MM-dd HH:mm:ss.fff} {level.ToString().ToUpperInvariant(),-7} {LogText.Cut(line)}\n";
+        var text = $"{at:yyyy-MM-dd HH:mm:ss.fff} {level.ToString().ToUpperInvariant(),-7} {LogText.Cut(LogText.Contain(line))}\n";
         var bytes = Encoding.UTF8.GetByteCount(text);
         lock (gate)
         {
@@ -95,8 +95,11 @@ public sealed class RotatingFileLogSink : ILogSink, IDisposable
 
     private StreamWriter Open()
     {
-        Directory.CreateDirectory(directory);
-        var stream = new FileStream(CurrentFile, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        PrivateFiles.CreateFolder(directory);
+        // A named pipe in its place would block the open until something reads it.
+        var kind = BoundedFile.KindOf(CurrentFile);
+        if (kind is not (FileKind.Missing or FileKind.Regular)) throw new IOException($"it is {BoundedFile.Describe(kind)}, not a file");
+        var stream = PrivateFiles.Open(CurrentFile, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
         size = stream.Length;
         return new StreamWriter(stream, new UTF8Encoding(false));
     }

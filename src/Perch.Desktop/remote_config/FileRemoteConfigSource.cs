@@ -18,19 +18,21 @@ public sealed class FileRemoteConfigSource : IRemoteConfigSource
     public Task<RemoteConfigSourceResult> LoadAsync(bool bypassCaches, CancellationToken cancellation) =>
         Task.Run(() => Load(cancellation), CancellationToken.None); // the disk is read on a worker thread
 
-    private async Task<RemoteConfigSourceResult> Load(CancellationToken cancellation)
+    private RemoteConfigSourceResult Load(CancellationToken cancellation)
     {
         string text;
         try
         {
-            if (!File.Exists(path)) return RemoteConfigSourceResult.Error("the file does not exist");
+            cancellation.ThrowIfCancellationRequested();
+            var kind = BoundedFile.KindOf(path);
+            if (kind == FileKind.Missing) return RemoteConfigSourceResult.Error("the file does not exist");
+            if (kind != FileKind.Regular) return RemoteConfigSourceResult.Error($"it is {BoundedFile.Describe(kind)}, not a file");
             // Read no more than an answer from the network may be, whatever the file claims to hold.
-            await using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 16 * 1024, useAsync: true);
-            var bytes = new byte[HttpRemoteConfigSource.MaxBodyBytes + 1];
-            int read = await stream.ReadAtLeastAsync(bytes, bytes.Length, throwOnEndOfStream: false, cancellation).ConfigureAwait(false);
-            if (read > HttpRemoteConfigSource.MaxBodyBytes)
-                return RemoteConfigSourceResult.Invalid($"the file is larger than {HttpRemoteConfigSource.MaxBodyBytes} bytes");
-            text = System.Text.Encoding.UTF8.GetString(bytes, 0, read);
+            text = BoundedFile.ReadAllText(path, HttpRemoteConfigSource.MaxBodyBytes);
+        }
+        catch (FileTooLargeException)
+        {
+            return RemoteConfigSourceResult.Invalid($"the file is larger than {HttpRemoteConfigSource.MaxBodyBytes} bytes");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

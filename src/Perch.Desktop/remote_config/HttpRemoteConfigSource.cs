@@ -7,7 +7,8 @@ namespace Perch.Desktop.RemoteConfig;
 /// Loads the remote configuration by HTTP GET. 200 with a JSON object is a success; 429 is
 /// throttled (for Retry-After, or the service's default); any other status, a timeout or an
 /// unreachable server is an error; 200 with anything but a JSON object is invalid. Only https is
-/// fetched, and plain http to this machine (tests); redirects never leave https.
+/// fetched, and plain http to this machine (tests); every redirect hop passes the same rule
+/// (<see cref="FetchAddress"/>).
 /// </summary>
 public sealed class HttpRemoteConfigSource : IRemoteConfigSource, IDisposable
 {
@@ -24,7 +25,7 @@ public sealed class HttpRemoteConfigSource : IRemoteConfigSource, IDisposable
             throw new ArgumentException("only https addresses, and http ones on this machine, can be fetched", nameof(address));
         this.address = address;
         this.timeout = timeout;
-        client = new HttpClient(handler ?? new SocketsHttpHandler { UseCookies = false, MaxAutomaticRedirections = 3 })
+        client = new HttpClient(handler ?? FetchAddress.CreateHandler())
         {
             Timeout = Timeout.InfiniteTimeSpan, // each load has its own deadline
         };
@@ -34,8 +35,7 @@ public sealed class HttpRemoteConfigSource : IRemoteConfigSource, IDisposable
     /// True for https, and for plain http to a loopback address (local test servers): anything
     /// else would let whoever sits on the network rewrite the game's tuning.
     /// </summary>
-    public static bool CanFetch(Uri address) =>
-        address.IsAbsoluteUri && (address.Scheme == Uri.UriSchemeHttps || (address.Scheme == Uri.UriSchemeHttp && address.IsLoopback));
+    public static bool CanFetch(Uri address) => FetchAddress.IsAllowed(address);
 
     /// <inheritdoc />
     public string Description => $"{address.Scheme}://{address.Authority}{address.AbsolutePath}";
@@ -48,16 +48,9 @@ public sealed class HttpRemoteConfigSource : IRemoteConfigSource, IDisposable
     {
         using var deadline = CancellationTokenSource.CreateLinkedTokenSource(cancellation);
         deadline.CancelAfter(timeout);
-        using var request = new HttpRequestMessage(HttpMethod.Get, address);
-        request.Headers.Accept.ParseAdd("application/json");
-        if (bypassCaches)
-        {
-            request.Headers.CacheControl = new CacheControlHeaderValue { NoCache = true };
-            request.Headers.Pragma.ParseAdd("no-cache");
-        }
         try
         {
-            using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
+            using var response = await FetchAddress.SendAsync(client, to => Request(to, bypassCaches), address, deadline.Token).ConfigureAwait(false);
             if (response.StatusCode == HttpStatusCode.TooManyRequests)
                 return RemoteConfigSourceResult.Throttled(RetryAfter(response), "HTTP 429");
             if (!response.IsSuccessStatusCode)
@@ -76,6 +69,10 @@ public sealed class HttpRemoteConfigSource : IRemoteConfigSource, IDisposable
         {
             return RemoteConfigSourceResult.Error($"no answer within {timeout.TotalSeconds:0.###} s");
         }
+        catch (RedirectRefusedException e)
+        {
+            return RemoteConfigSourceResult.Error(e.Message);
+        }
         catch (HttpRequestException e)
         {
             return RemoteConfigSourceResult.Error("unreachable: " + e.Message);
@@ -84,6 +81,18 @@ public sealed class HttpRemoteConfigSource : IRemoteConfigSource, IDisposable
         {
             return RemoteConfigSourceResult.Error("connection broke: " + e.Message);
         }
+    }
+
+    private static HttpRequestMessage Request(Uri address, bool bypassCaches)
+    {
+        var request = new HttpRequestMessage(HttpMethod.Get, address);
+        request.Headers.Accept.ParseAdd("application/json");
+        if (bypassCaches)
+        {
+            request.Headers.CacheControl = new CacheControlHeaderValue { NoCache = true };
+            request.Headers.Pragma.ParseAdd("no-cache");
+        }
+        return request;
     }
 
     private static TimeSpan? RetryAfter(HttpResponseMessage response)

@@ -105,13 +105,16 @@ public sealed unsafe class FontAtlas : IFontAtlas, IDisposable
             return new FontAtlas(f, owned: true);
         }
 
+        // The font shipped is about 100 KB; a font file is never near this.
+        private const int MaxFontBytes = 16 << 20;
+
         private byte[] pixels = Array.Empty<byte>();
         private int width, height, levels;
 
         // Glyphs and their atlas, premultiplied white with coverage in alpha (the renderer blends premultiplied).
         private Font? Rasterise(string file)
         {
-            var bytes = File.ReadAllBytes(file);
+            var bytes = BoundedFile.ReadAllBytes(file, MaxFontBytes);
             var codepoints = Codepoints();
             GlyphInfo* info;
             fixed (byte* data = bytes)

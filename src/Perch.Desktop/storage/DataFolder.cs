@@ -36,13 +36,13 @@ public static class DataFolder
         return FullPath(Path.Combine(home, ".local", "share", AppFolder));
     }
 
-    /// <summary>Makes the folder (and its parents) when missing and returns it.</summary>
+    /// <summary>Makes the folder (and its parents) when missing, readable by the player alone, and returns it.</summary>
     /// <exception cref="DataFolderException">The folder cannot be made.</exception>
     public static string Create(string folder)
     {
         try
         {
-            Directory.CreateDirectory(folder);
+            PrivateFiles.CreateFolder(folder);
             return folder;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -9,8 +9,11 @@ internal static class SaveFileChecks
     // write-ahead log beside it, which belongs in the moved-aside set.
     public static void CheckHeader(string path)
     {
-        if (!Path.Exists(path)) return;
-        if (Directory.Exists(path)) throw new StoreFileException("a folder stands in its place", fileIsBroken: true);
+        var kind = BoundedFile.KindOf(path);
+        if (kind == FileKind.Missing) return;
+        if (kind == FileKind.Directory) throw new StoreFileException("a folder stands in its place", fileIsBroken: true);
+        // Opening a named pipe would wait for a writer for good, and a device is no file to keep.
+        if (kind != FileKind.Regular) throw new StoreFileException($"{BoundedFile.Describe(kind)} stands in its place", fileIsBroken: true);
         var header = new byte[HeaderMagic.Length];
         int read;
         try
@@ -42,6 +45,13 @@ internal static class SaveFileChecks
         if (wal.Exists && wal.Length > 0) return true;
         var folder = Path.GetDirectoryName(path);
         return folder != null && File.Exists(Path.Combine(folder, Logging.LogSetup.LogFolder, Logging.RotatingFileLogSink.FileName));
+    }
+
+    /// <summary>The write-ahead log and shared memory beside a file, 0600 like it (an older game made them wider).</summary>
+    public static void RestrictCompanions(string path)
+    {
+        PrivateFiles.Restrict(path + "-wal");
+        PrivateFiles.Restrict(path + "-shm");
     }
 
     public static void PrepareLayout(SqliteConnection connection) => StoreSchema.Layout.Prepare(connection);

@@ -18,7 +18,7 @@ internal static class SaveOpener
         mustRewrite = false;
         try
         {
-            Directory.CreateDirectory(folder);
+            PrivateFiles.CreateFolder(folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -73,7 +73,7 @@ internal static class SaveOpener
     {
         try
         {
-            using (new FileStream(Path.Combine(folder, $".perch-write-check-{Environment.ProcessId}"), FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            using (new FileStream(Path.Combine(folder, $".perch-write-check-{Environment.ProcessId}"), PrivateFiles.Options(FileMode.Create, FileAccess.Write, FileShare.None, FileOptions.DeleteOnClose, 1))) { }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

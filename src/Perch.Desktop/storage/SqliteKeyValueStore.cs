@@ -245,7 +245,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             fileLost = true;
             Log.Error($"save store: {FilePath} disappeared while the game ran; writing it anew from the {entries.Count} entries in memory");
         }
-        Directory.CreateDirectory(Folder);
+        PrivateFiles.CreateFolder(Folder);
         file = SqliteStoreFile.Open(FilePath, new Dictionary<string, StoredValue>(StringComparer.Ordinal), out _);
         fileLost = false;
         unsavedDeleteAll = true;

@@ -57,11 +57,13 @@ internal sealed class SqliteStoreFile : IDisposable
         try
         {
             connection.Open();
+            PrivateFiles.Restrict(path);
             Execute(connection, "PRAGMA busy_timeout = 3000");
             SaveFileChecks.PrepareLayout(connection);
             // Before the read: damage it would not touch would otherwise surface as failing writes mid-play.
             var damage = SaveFileChecks.Damage(connection, path);
             if (damage == null) SaveFileChecks.UseWriteAheadLog(connection, path);
+            SaveFileChecks.RestrictCompanions(path);
             var rows = SaveRows.Read(connection, into, damaged: damage != null);
             unlikeTheirType = rows.UnlikeTheirType;
             if (damage != null) throw new StoreFileException($"it is damaged ({damage})", fileIsBroken: true);

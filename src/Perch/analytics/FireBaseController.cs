@@ -72,10 +72,13 @@ public class FireBaseController : BaseService, IKernelAnalytics
     public FirebaseApp App => new(FirebaseApp.DefaultName,
         (Host ?? GameHost.Current)?.Services.Get<Settings>()?.GetString(AnalyticsSettingKeys.FirebaseAppId) ?? "");
 
-    // The catalogue may send once remote values are ready (its queue goes out then).
-    protected override void Awake() => RemoteConfigSignals.OnRemoteReady += OnRemoteReady;
+    private readonly Subscriptions subscriptions = new();
 
-    protected override void OnDestroy() => RemoteConfigSignals.OnRemoteReady -= OnRemoteReady;
+    // The catalogue may send once remote values are ready (its queue goes out then).
+    protected override void Awake() =>
+        subscriptions.Add(() => RemoteConfigSignals.OnRemoteReady += OnRemoteReady, () => RemoteConfigSignals.OnRemoteReady -= OnRemoteReady);
+
+    protected override void OnDestroy() => subscriptions.Drop();
 
     private static void OnRemoteReady() => Perch.Analytics.Velto.VeltoAnalyticTracker.FirebaseReady = true;
 

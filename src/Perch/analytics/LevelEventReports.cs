@@ -11,27 +11,23 @@ namespace Perch.Analytics;
 /// </summary>
 public sealed class LevelEventReports : Behaviour
 {
+    private readonly Subscriptions subscriptions = new();
+
     protected override void Awake()
     {
         EventTracking.SetCurrentScreenName("ingame");
-        GameController.OnLoadLevelData += OnLevelStart;
-        GameController.OnWin += OnWin;
-        GameController.OnRetry += OnRetry;
-        GameController.OnBoosterUsed += OnBoosterUsed;
-        GameController.OnClickSetting += OnClickSetting;
-        GameController.OnBoosterRewarded += OnBoosterRewarded;
-        GameController.OnGiftBoosterReward += OnGiftBoosterReward;
+        subscriptions.Add(() => GameController.OnLoadLevelData += OnLevelStart, () => GameController.OnLoadLevelData -= OnLevelStart);
+        subscriptions.Add(() => GameController.OnWin += OnWin, () => GameController.OnWin -= OnWin);
+        subscriptions.Add(() => GameController.OnRetry += OnRetry, () => GameController.OnRetry -= OnRetry);
+        subscriptions.Add(() => GameController.OnBoosterUsed += OnBoosterUsed, () => GameController.OnBoosterUsed -= OnBoosterUsed);
+        subscriptions.Add(() => GameController.OnClickSetting += OnClickSetting, () => GameController.OnClickSetting -= OnClickSetting);
+        subscriptions.Add(() => GameController.OnBoosterRewarded += OnBoosterRewarded, () => GameController.OnBoosterRewarded -= OnBoosterRewarded);
+        subscriptions.Add(() => GameController.OnGiftBoosterReward += OnGiftBoosterReward, () => GameController.OnGiftBoosterReward -= OnGiftBoosterReward);
     }
 
     protected override void OnDestroy()
     {
-        GameController.OnLoadLevelData -= OnLevelStart;
-        GameController.OnWin -= OnWin;
-        GameController.OnRetry -= OnRetry;
-        GameController.OnBoosterUsed -= OnBoosterUsed;
-        GameController.OnClickSetting -= OnClickSetting;
-        GameController.OnBoosterRewarded -= OnBoosterRewarded;
-        GameController.OnGiftBoosterReward -= OnGiftBoosterReward;
+        subscriptions.Drop();
     }
 
     /// <summary>

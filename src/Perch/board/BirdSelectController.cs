@@ -75,16 +75,18 @@ public sealed partial class BirdSelectController : Behaviour
     private static GameController Game => GameController.instance!;
     private static PlayerData Data => PlayerData.instance!;
 
+    private readonly Subscriptions subscriptions = new();
+
     protected override void Awake()
     {
         instance = this;
-        OnClearAllBar += CleanBar;
+        subscriptions.Add(() => OnClearAllBar += CleanBar, () => OnClearAllBar -= CleanBar);
         InitBar();
     }
 
     protected override void OnDestroy()
     {
-        OnClearAllBar -= CleanBar;
+        subscriptions.Drop();
         if (instance == this) instance = null;
     }
 

@@ -60,7 +60,18 @@ public sealed partial class BirdView : Behaviour
     public int Kind => BirdId.Kind(birdId);
 
     /// <summary>Where the bird stands on the board: its point, at its layer's depth.</summary>
-    public Vector3 BoardPosition => new(position.x, position.y, position.y - GameDefine.LAYERS_DISTANCE_Z * (int)eLayerBase);
+    public Vector3 BoardPosition => new(position.x, position.y, DepthOf(position.x, position.y, (int)eLayerBase));
+
+    /// <summary>
+    /// The depth of a board point: a higher layer is nearer, and inside a layer a lower bird. Birds
+    /// side by side in a row would tie, and the tips of their pictures may touch; the one further
+    /// out from the middle is nearer (the right one of a middle pair), so drawing and taps agree.
+    /// </summary>
+    public static float DepthOf(float x, float y, int layer) =>
+        y - GameDefine.LAYERS_DISTANCE_Z * layer - RowTieBreak * (MathF.Abs(x) + (x > 0 ? 0.01f : 0f));
+
+    // Small enough never to reorder birds of different rows.
+    private const float RowTieBreak = 0.001f;
 
     protected override void Awake()
     {

@@ -71,6 +71,8 @@ public sealed partial class GameController : Behaviour
 
     private static PlayerData Data => PlayerData.instance ?? throw new InvalidOperationException("the player data is not created");
 
+    private readonly Subscriptions subscriptions = new();
+
     protected override void Awake()
     {
         var host = RequireHost;
@@ -78,7 +80,7 @@ public sealed partial class GameController : Behaviour
         host.Input.MultiTouchEnabled = false;
         Log.Enabled = Data.IsTest;
         instance = this;
-        PlayerData.OnLoadLevelDone += CreateNewLevel;
+        subscriptions.Add(() => PlayerData.OnLoadLevelDone += CreateNewLevel, () => PlayerData.OnLoadLevelDone -= CreateNewLevel);
         BoardSound.PlayBgMusic();
         Data.LoadSaveOrNewLevelData();
         Invoke(SetWorldPoint, 0.2f);
@@ -87,7 +89,7 @@ public sealed partial class GameController : Behaviour
 
     protected override void OnDestroy()
     {
-        PlayerData.OnLoadLevelDone -= CreateNewLevel;
+        subscriptions.Drop();
         if (instance == this) instance = null;
     }
 
@@ -185,7 +187,7 @@ public sealed partial class GameController : Behaviour
     public Vector3 StartPosition(SerializedVector2 p, int layerIndex) => new(
         p.x < 0 ? worldPointLeft.X - 1 : worldPointRight.X + 1,
         p.y + 4,
-        p.y - GameDefine.LAYERS_DISTANCE_Z * layerIndex);
+        BirdView.DepthOf(p.x, p.y, layerIndex));
 
     /// <summary>Reads the screen corners from the main camera.</summary>
     public void SetWorldPoint()

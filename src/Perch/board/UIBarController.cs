@@ -22,13 +22,15 @@ public sealed class UIBarController : Behaviour
     /// <summary>True while the glow shows and is not on its way out.</summary>
     public bool IsWarning => imgWarning != null && imgWarning.Node.ActiveSelf && !fadingOut;
 
+    private readonly Subscriptions subscriptions = new();
+
     protected override void Start()
     {
         imgWarning?.Node.SetActive(false);
-        BirdSelectController.OnChangeBar += OnWarning;
+        subscriptions.Add(() => BirdSelectController.OnChangeBar += OnWarning, () => BirdSelectController.OnChangeBar -= OnWarning);
     }
 
-    protected override void OnDestroy() => BirdSelectController.OnChangeBar -= OnWarning;
+    protected override void OnDestroy() => subscriptions.Drop();
 
     /// <summary>The bar holds <paramref name="count"/> birds: from five the glow pulses, below it fades out.</summary>
     public void OnWarning(int count)

@@ -23,6 +23,7 @@ public sealed class ActivePlayer
     private readonly GameHost host;
     private readonly int seed;
     private readonly Random random;
+    private readonly Subscriptions subscriptions = new();
     private Queue<BirdView> plan = new();
     private UIPopupController.ShowPopup popup = UIPopupController.ShowPopup.None;
     private int popupFrames;
@@ -38,9 +39,9 @@ public sealed class ActivePlayer
         this.host = host;
         this.seed = seed;
         random = new Random(seed);
-        GameController.OnWin += CountWin;
-        GameController.OnGameLose += CountLoss;
-        GameController.OnLoadLevelData += NewLevel;
+        subscriptions.Add(() => GameController.OnWin += CountWin, () => GameController.OnWin -= CountWin);
+        subscriptions.Add(() => GameController.OnGameLose += CountLoss, () => GameController.OnGameLose -= CountLoss);
+        subscriptions.Add(() => GameController.OnLoadLevelData += NewLevel, () => GameController.OnLoadLevelData -= NewLevel);
     }
 
     /// <summary>Levels won and lost so far.</summary>
@@ -55,12 +56,7 @@ public sealed class ActivePlayer
     public int Taps { get; private set; }
 
     /// <summary>Stops listening to the game's events.</summary>
-    public void Stop()
-    {
-        GameController.OnWin -= CountWin;
-        GameController.OnGameLose -= CountLoss;
-        GameController.OnLoadLevelData -= NewLevel;
-    }
+    public void Stop() => subscriptions.Drop();
 
     private void CountWin(Vector3 a, Vector3 b) => Wins++;
     private void CountLoss() => Losses++;

@@ -4,12 +4,13 @@ namespace Perch.Dev;
 
 /// <summary>
 /// Brings the play aids to a moment worth a picture, over a level open for play: the game
-/// standing still while its window is away, with its "Paused" label ("paused").
+/// standing still while its window is away, with its "Paused" label ("paused"); the keyboard's
+/// ring on a bird, brought out by an arrow and moved on by two more ("keyboard").
 /// </summary>
 public sealed class AidShowcase
 {
     /// <summary>Every name the showcase knows.</summary>
-    public static readonly IReadOnlyList<string> Names = new[] { "paused" };
+    public static readonly IReadOnlyList<string> Names = new[] { "paused", "keyboard" };
 
     private readonly GameHost host;
     private readonly string name;
@@ -36,6 +37,13 @@ public sealed class AidShowcase
                 host.RunInBackground = false;
                 host.SetFocus(false);
                 Ready = ++frames > 2;
+                break;
+            case "keyboard":
+                // Right to bring the ring out, then Right and Down, a few frames apart, as keys are pressed.
+                frames++;
+                if (frames == 1 || frames == 6) host.Input.PressKey(InputKey.Right);
+                if (frames == 11) host.Input.PressKey(InputKey.Down);
+                Ready = frames > 20;
                 break;
         }
     }

@@ -7,7 +7,10 @@ namespace Perch.Dev;
 /// <summary>
 /// Plays levels on a headless host the way a player does: it looks at the birds it can see,
 /// plans taps with <see cref="BoardSolver"/>, and taps world points through the camera and the
-/// hit test, never touching the game's state directly. No boosters.
+/// hit test, never touching the game's state directly. No boosters. With <see cref="Mistakes"/>
+/// it plays like a person: a share of its taps go to any bird it can see, and a loss is answered
+/// on the popups as a person would (a revive for a video now and then, else give up and try
+/// again), until it has lost a level <see cref="MaxAttempts"/> times and stops playing.
 /// </summary>
 public sealed class BotPlayer
 {
@@ -20,10 +23,28 @@ public sealed class BotPlayer
     /// <summary>Frames a level may take before the bot gives it up as lost.</summary>
     public int MaxFramesPerLevel { get; init; } = 60 * 60 * 20;
 
+    /// <summary>Share of taps (0 to 1) that go to a random bird in sight instead of the planned one.</summary>
+    public double Mistakes { get; init; }
+
+    /// <summary>Share of losses (0 to 1) answered with the revive video, when the bot plays with mistakes.</summary>
+    public double ReviveShare { get; init; } = 0.5;
+
+    /// <summary>Losses of one level after which a bot playing with mistakes stops playing altogether.</summary>
+    public int MaxAttempts { get; init; } = 3;
+
+    /// <summary>Frames a popup may take to come, or to go once answered.</summary>
+    public const int PopupFrames = 60 * 10;
+
+    /// <summary>Frames a level may take to open again after a retry.</summary>
+    public const int LoadFrames = 60 * 60;
+
+    private readonly Random random;
+
     public BotPlayer(HeadlessHost host, int seed)
     {
         this.host = host;
         this.seed = seed;
+        random = new Random(seed);
     }
 
     /// <summary>Plays level <paramref name="level"/> from a fresh start of the level screen.</summary>
@@ -35,8 +56,9 @@ public sealed class BotPlayer
         bool won = false, lost = false;
         void OnWin(Vector3 a, Vector3 b) => won = true;
         void OnLose() => lost = true;
-        GameController.OnWin += OnWin;
-        GameController.OnGameLose += OnLose;
+        var subscriptions = new Subscriptions();
+        subscriptions.Add(() => GameController.OnWin += OnWin, () => GameController.OnWin -= OnWin);
+        subscriptions.Add(() => GameController.OnGameLose += OnLose, () => GameController.OnGameLose -= OnLose);
         try
         {
             if (!host.Host.Scenes.Has(MainGameScene.Name)) host.Host.Scenes.Register(MainGameScene.Name, MainGameScene.Build);
@@ -45,10 +67,19 @@ public sealed class BotPlayer
             bool Running() => !won && !lost && frames < MaxFramesPerLevel;
             Wait(() => GameController.instance?.canPlayGame == true || RatingRequest.Close() || !Running(), ref frames);
             double start = host.Time.Now;
-            int taps = 0;
+            int taps = 0, losses = 0;
             var plan = new Queue<BirdView>();
-            while (Running())
+            while (!won && frames < MaxFramesPerLevel)
             {
+                if (lost)
+                {
+                    // A person answers the loss on its popups; without mistakes the bot stops at the first.
+                    if (Mistakes <= 0) break;
+                    if (!AnswerLoss(ref frames, ref losses)) return new BotResult(level, false, taps, host.Time.Now - start) { Quit = true };
+                    lost = false;
+                    plan.Clear();
+                    continue;
+                }
                 var game = GameController.instance!;
                 if (!game.canPlayGame || game.birdSelectController.BirdQueuCount > 0)
                 {
@@ -57,7 +88,9 @@ public sealed class BotPlayer
                     Step(ref frames);
                     continue;
                 }
-                if (plan.Count == 0 || !OnBoard(game, plan.Peek())) plan = Plan(game);
+                if (Mistakes > 0 && random.NextDouble() < Mistakes && AnyOpen(game) is { } careless)
+                    plan = new Queue<BirdView>(new[] { careless });
+                else if (plan.Count == 0 || !OnBoard(game, plan.Peek())) plan = Plan(game);
                 if (plan.Count == 0) { Step(ref frames); continue; }
                 var bird = plan.Peek();
                 var point = TapPoint(game, bird);
@@ -77,8 +110,7 @@ public sealed class BotPlayer
         }
         finally
         {
-            GameController.OnWin -= OnWin;
-            GameController.OnGameLose -= OnLose;
+            subscriptions.Drop();
         }
     }
 
@@ -95,6 +127,83 @@ public sealed class BotPlayer
                 if (model.IsOpen(i, remaining)) return new Queue<BirdView>(new[] { model.Views[i]! });
         }
         return new Queue<BirdView>(taps.Select(i => model.Views[i]!));
+    }
+
+    private BirdView? AnyOpen(GameController game)
+    {
+        var board = model = BoardModel.Capture(game);
+        var remaining = board.All();
+        var open = new List<int>();
+        for (int i = 0; i < board.Count; i++)
+            if (board.IsOpen(i, remaining)) open.Add(i);
+        return open.Count == 0 ? null : board.Views[open[random.Next(open.Count)]];
+    }
+
+    // The revive popup: the video now and then, else give up; the lose popup: try again, unless
+    // this level was lost too often, when the bot stops (false) and leaves the popup standing.
+    private bool AnswerLoss(ref int frames, ref int losses)
+    {
+        var shown = WaitForPopup(ref frames);
+        if (shown == UIPopupController.ShowPopup.Revive)
+        {
+            if (random.NextDouble() < ReviveShare)
+            {
+                Press(submit: true, ref frames);
+                for (int i = 0; i < PopupFrames; i++)
+                {
+                    Step(ref frames);
+                    if (UIPopupController.Instance?.showPopup == UIPopupController.ShowPopup.None && GameController.instance?.canPlayGame == true) return true;
+                }
+            }
+            // Gave up, or no video came.
+            if (UIPopupController.Instance?.showPopup == UIPopupController.ShowPopup.Revive) Press(submit: false, ref frames);
+            shown = WaitForPopup(ref frames);
+        }
+        if (shown != UIPopupController.ShowPopup.Lose) return false;
+        if (++losses >= MaxAttempts) return false;
+        Press(submit: true, ref frames);
+        // The level loads again (an ad may come first): as long as a level takes to open.
+        for (int i = 0; i < LoadFrames; i++)
+        {
+            RatingRequest.Close();
+            Step(ref frames);
+            if (UIPopupController.Instance?.showPopup == UIPopupController.ShowPopup.None && GameController.instance?.canPlayGame == true) return true;
+        }
+        return false;
+    }
+
+    // Enter or Escape once the current popup's button has grown in and takes a press.
+    private void Press(bool submit, ref int frames)
+    {
+        for (int i = 0; i < PopupFrames; i++)
+        {
+            var controller = UIPopupController.Instance;
+            var popup = controller?.GetPopup(controller.showPopup);
+            if (popup != null && (submit ? popup.submitButton : popup.backButton) is { } button && popup.CanPress(button))
+            {
+                host.Host.Input.PressKey(submit ? InputKey.Submit : InputKey.Back);
+                Step(ref frames);
+                return;
+            }
+            Step(ref frames);
+        }
+    }
+
+    private UIPopupController.ShowPopup WaitForPopup(ref int frames)
+    {
+        for (int i = 0; i < PopupFrames; i++)
+        {
+            var controller = UIPopupController.Instance;
+            var shown = controller?.showPopup ?? UIPopupController.ShowPopup.None;
+            if (shown != UIPopupController.ShowPopup.None && controller!.GetPopup(shown) is { CanAnswer: true })
+            {
+                // A frame for the popup to take keys (it ignores the one it showed on).
+                Step(ref frames);
+                return shown;
+            }
+            Step(ref frames);
+        }
+        return UIPopupController.ShowPopup.None;
     }
 
     private static bool OnBoard(GameController game, BirdView bird) =>

@@ -65,16 +65,18 @@ public sealed partial class BirdRewardController : Behaviour
     /// <summary>Raises <see cref="OnMoreBooster"/> (kept for the booster row).</summary>
     public static void RaiseMoreBooster() => OnMoreBooster?.Invoke();
 
+    private readonly Subscriptions subscriptions = new();
+
     protected override void Awake() => instance = this;
 
     protected override void Start()
     {
-        GameController.OnShowGiftBox += OnActiveBirdReward;
-        GameController.OnResetData += ReseGiftType;
-        BirdMouseController.OnClickBirdReward += OnclickBirdReward;
-        BirdSelectController.OnChangeBar += CheckBarShowGift;
+        subscriptions.Add(() => GameController.OnShowGiftBox += OnActiveBirdReward, () => GameController.OnShowGiftBox -= OnActiveBirdReward);
+        subscriptions.Add(() => GameController.OnResetData += ReseGiftType, () => GameController.OnResetData -= ReseGiftType);
+        subscriptions.Add(() => BirdMouseController.OnClickBirdReward += OnclickBirdReward, () => BirdMouseController.OnClickBirdReward -= OnclickBirdReward);
+        subscriptions.Add(() => BirdSelectController.OnChangeBar += CheckBarShowGift, () => BirdSelectController.OnChangeBar -= CheckBarShowGift);
         // A fresh level has emptied the stored list, a resumed one kept it.
-        PlayerData.OnLoadLevelDone += LoadGiftTypes;
+        subscriptions.Add(() => PlayerData.OnLoadLevelDone += LoadGiftTypes, () => PlayerData.OnLoadLevelDone -= LoadGiftTypes);
         BirdReward_.Node.SetActive(false);
         BirdReward_.Node.LocalScale = new Vector3(currentBirdScale);
         ShowHint(false);
@@ -83,11 +85,7 @@ public sealed partial class BirdRewardController : Behaviour
 
     protected override void OnDestroy()
     {
-        GameController.OnShowGiftBox -= OnActiveBirdReward;
-        GameController.OnResetData -= ReseGiftType;
-        BirdMouseController.OnClickBirdReward -= OnclickBirdReward;
-        BirdSelectController.OnChangeBar -= CheckBarShowGift;
-        PlayerData.OnLoadLevelDone -= LoadGiftTypes;
+        subscriptions.Drop();
         if (instance == this) instance = null;
     }
 
@@ -109,8 +107,12 @@ public sealed partial class BirdRewardController : Behaviour
     public void OnActiveBirdReward(EGiftType giftType)
     {
         if (isFly || giftTypes.Count >= 2 || giftTypes.Contains(giftType)) return;
+        // A relaxed level hands out no time: not the time gift, nor a freeze for a countdown it has not got.
+        bool relaxed = PlayerData.instance is { relaxedLevel: true };
+        if (relaxed && giftType == EGiftType.AddTime) return;
         giftTypes.Add(giftType);
         currentGift = giftType == EGiftType.RandomBooster ? GetRandomBoosterGift() : giftType;
+        if (relaxed && currentGift == EGiftType.AddFreeze) currentGift = EGiftType.AddUndo;
         SaveGiftTypes();
         isFly = true;
         ShowHint(false);

@@ -38,22 +38,24 @@ public sealed class BoosterController : Behaviour
     /// <summary>The button of a booster.</summary>
     public ButtonBooster GetBooster(EBooster booster) => buttonBoosters[(int)booster - 1];
 
+    private readonly Subscriptions subscriptions = new();
+
     protected override void Awake()
     {
         UnLockBoosters();
-        PlayerData.OnLoadLevelDone += OnLoadBoosterCount;
-        PlayerData.OnChangeBoosterAmount += OnChangeBoosterAmount;
+        subscriptions.Add(() => PlayerData.OnLoadLevelDone += OnLoadBoosterCount, () => PlayerData.OnLoadLevelDone -= OnLoadBoosterCount);
+        subscriptions.Add(() => PlayerData.OnChangeBoosterAmount += OnChangeBoosterAmount, () => PlayerData.OnChangeBoosterAmount -= OnChangeBoosterAmount);
     }
 
     protected override void Start()
     {
-        GameController.OnHideTutBooster += OnHideTutBooster;
-        GameController.OnResetData += DisableAllBooster;
-        GameController.OnBoosterUsed += OnBoosterUsed;
-        GameController.OnLoadLevelData += EnableAllBooster;
-        TutorialController.OnActiveBooster += OnShowTutBooster;
-        BirdRewardController.OnMoreBooster += OnLoadBoosterCount;
-        OnClickBooster += Dispatch;
+        subscriptions.Add(() => GameController.OnHideTutBooster += OnHideTutBooster, () => GameController.OnHideTutBooster -= OnHideTutBooster);
+        subscriptions.Add(() => GameController.OnResetData += DisableAllBooster, () => GameController.OnResetData -= DisableAllBooster);
+        subscriptions.Add(() => GameController.OnBoosterUsed += OnBoosterUsed, () => GameController.OnBoosterUsed -= OnBoosterUsed);
+        subscriptions.Add(() => GameController.OnLoadLevelData += EnableAllBooster, () => GameController.OnLoadLevelData -= EnableAllBooster);
+        subscriptions.Add(() => TutorialController.OnActiveBooster += OnShowTutBooster, () => TutorialController.OnActiveBooster -= OnShowTutBooster);
+        subscriptions.Add(() => BirdRewardController.OnMoreBooster += OnLoadBoosterCount, () => BirdRewardController.OnMoreBooster -= OnLoadBoosterCount);
+        subscriptions.Add(() => OnClickBooster += Dispatch, () => OnClickBooster -= Dispatch);
         foreach (var button in buttonBoosters)
         {
             var e = button.eBooster;
@@ -64,15 +66,7 @@ public sealed class BoosterController : Behaviour
 
     protected override void OnDestroy()
     {
-        PlayerData.OnLoadLevelDone -= OnLoadBoosterCount;
-        PlayerData.OnChangeBoosterAmount -= OnChangeBoosterAmount;
-        GameController.OnHideTutBooster -= OnHideTutBooster;
-        GameController.OnResetData -= DisableAllBooster;
-        GameController.OnBoosterUsed -= OnBoosterUsed;
-        GameController.OnLoadLevelData -= EnableAllBooster;
-        TutorialController.OnActiveBooster -= OnShowTutBooster;
-        BirdRewardController.OnMoreBooster -= OnLoadBoosterCount;
-        OnClickBooster -= Dispatch;
+        subscriptions.Drop();
     }
 
     private static void Dispatch(EBooster booster) => GameController.instance?.ClickBooster(booster);
@@ -92,7 +86,9 @@ public sealed class BoosterController : Behaviour
         var data = PlayerData.instance;
         if (data == null) return;
         int level = data.CurrentLevel;
-        foreach (var button in buttonBoosters) button.UnlockBooster(level >= GetLevelTut(button.eBooster));
+        // A relaxed level has no countdown: the freeze waits for a classic one.
+        foreach (var button in buttonBoosters)
+            button.UnlockBooster(level >= GetLevelTut(button.eBooster) && !(button.eBooster == EBooster.freeze && data.relaxedLevel));
     }
 
     /// <summary>
@@ -151,6 +147,8 @@ public sealed class BoosterController : Behaviour
     public void OnLoadBoosterCount()
     {
         foreach (var button in buttonBoosters) button.UpdateText();
+        // The level's mode may lock or free the freeze.
+        if (!isTut) UnLockBoosters();
     }
 
     public void OnChangeBoosterAmount(EBooster e)

@@ -95,15 +95,17 @@ public sealed partial class TutorialController : Behaviour
 
     private Canvas Canvas => hand.Node.GetComponentInParent<Canvas>()!;
 
+    private readonly Subscriptions subscriptions = new();
+
     protected override void Awake() => instance = this;
 
     protected override void Start()
     {
-        GameController.OnShowTutLevel1 += ShowTutLevel1;
-        GameController.OnUpdateTutLevel1 += UpdateTutLevel1;
-        GameController.OnHideTutLevel1 += HideTutLevel1;
-        GameController.OnShowTutBooster += ShowTutBooster;
-        GameController.OnHideTutBooster += OnHideTutBooster;
+        subscriptions.Add(() => GameController.OnShowTutLevel1 += ShowTutLevel1, () => GameController.OnShowTutLevel1 -= ShowTutLevel1);
+        subscriptions.Add(() => GameController.OnUpdateTutLevel1 += UpdateTutLevel1, () => GameController.OnUpdateTutLevel1 -= UpdateTutLevel1);
+        subscriptions.Add(() => GameController.OnHideTutLevel1 += HideTutLevel1, () => GameController.OnHideTutLevel1 -= HideTutLevel1);
+        subscriptions.Add(() => GameController.OnShowTutBooster += ShowTutBooster, () => GameController.OnShowTutBooster -= ShowTutBooster);
+        subscriptions.Add(() => GameController.OnHideTutBooster += OnHideTutBooster, () => GameController.OnHideTutBooster -= OnHideTutBooster);
         tutMask.Node.SetActive(false);
         hand.Node.SetActive(false);
         boardTutBooster.Node.SetActive(false);
@@ -114,11 +116,7 @@ public sealed partial class TutorialController : Behaviour
 
     protected override void OnDestroy()
     {
-        GameController.OnShowTutLevel1 -= ShowTutLevel1;
-        GameController.OnUpdateTutLevel1 -= UpdateTutLevel1;
-        GameController.OnHideTutLevel1 -= HideTutLevel1;
-        GameController.OnShowTutBooster -= ShowTutBooster;
-        GameController.OnHideTutBooster -= OnHideTutBooster;
+        subscriptions.Drop();
         if (instance == this) instance = null;
     }
 

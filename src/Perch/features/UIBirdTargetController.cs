@@ -34,15 +34,17 @@ public sealed class UIBirdTargetController : Behaviour
     /// <summary>Target mode; off in this game.</summary>
     public bool modeTarget = GameDefine.MODE_TARGET;
 
+    private readonly Subscriptions subscriptions = new();
+
     protected override void Awake()
     {
         instance = this;
-        GameController.OnLoadLevelData += InitBoardTarget;
+        subscriptions.Add(() => GameController.OnLoadLevelData += InitBoardTarget, () => GameController.OnLoadLevelData -= InitBoardTarget);
     }
 
     protected override void OnDestroy()
     {
-        GameController.OnLoadLevelData -= InitBoardTarget;
+        subscriptions.Drop();
         if (instance == this) instance = null;
     }
 

@@ -17,7 +17,7 @@ internal static class IntListValue
         }
         var text = KitStore.Store.GetString(key, builtIn);
         if (IntListText.TryListIntFromString(text, out var list)) return list.ToArray();
-        UIDebugLog.LogWarning($"stored list {key} is not a list of whole numbers ('{text}'); using its built-in list {builtIn}");
+        UIDebugLog.LogWarning($"stored list {key} is not a list of whole numbers ('{LogValue.Escape(text)}'); using its built-in list {builtIn}");
         return (int[])defaultValue.Clone();
     }
 }

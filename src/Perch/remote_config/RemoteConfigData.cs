@@ -56,7 +56,7 @@ public class RemoteConfigData : Behaviour
     private static IReadOnlyDictionary<string, int> GiftBoxWeights(string text, IReadOnlyDictionary<string, int> current)
     {
         if (TryParseWeights(text, out var weights, out var why)) return weights;
-        UIDebugLog.LogWarning($"booster_gift_box_random_value {why}; the gift box keeps its weights");
+        UIDebugLog.LogWarning($"booster_gift_box_random_value {LogValue.Escape(why, int.MaxValue)}; the gift box keeps its weights");
         return current;
     }
 

@@ -63,7 +63,7 @@ public static class RemoteValueRules
         if (!Table.TryGetValue(key, out var rule) || rule.Accepts(text)) return true;
         bool first;
         lock (Reported) first = Reported.Add((key, text));
-        if (first) Log.Warning($"{key}: remote value '{Shorten(text)}' refused, it is not {rule.Expected}; {fallback}");
+        if (first) Log.Warning($"{key}: remote value '{LogValue.Escape(text)}' refused, it is not {rule.Expected}; {fallback}");
         return false;
     }
 
@@ -73,6 +73,4 @@ public static class RemoteValueRules
         if (!Table.TryGetValue(key, out var rule) || rule.Accepts(number)) return true;
         return Allows(key, number.ToString("R", System.Globalization.CultureInfo.InvariantCulture), fallback);
     }
-
-    private static string Shorten(string text) => text.Length <= 200 ? text : text[..200] + "…";
 }

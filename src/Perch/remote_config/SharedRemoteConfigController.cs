@@ -154,9 +154,9 @@ public abstract class SharedRemoteConfigController : Behaviour
         try { load(); }
         catch (Exception e) when (e is JsonException or ArgumentException) // ArgumentException: text with a lone surrogate
         {
+            // Handled, so one warning line and no stack trace; the reason goes with the crash report.
             Kernel.Find<IKernelAnalytics>()?.LogCrashException(e);
-            UIDebugLog.LogError(e.ToString());
-            UIDebugLog.LogError(key + ":" + text());
+            UIDebugLog.LogWarning(key + ":" + LogValue.Escape(text(), 1000));
         }
     }
 

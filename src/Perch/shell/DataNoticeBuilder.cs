@@ -36,6 +36,7 @@ public static class DataNoticeBuilder
         var decline = MenuArt.Wide(card, "NoThanks", MenuArt.ButtonBlue, new Vector2(0, -440), "No thanks");
 
         panel.SetActive(false);
-        return canvasNode.Add(new PopupTrackingDataSecurity { panelPopupNotification = group, btnAccept = accept, btnNoThanks = decline });
+        var frame = FocusFrame.Build(canvasNode, "hud/focus_frame");
+        return canvasNode.Add(new PopupTrackingDataSecurity { panelPopupNotification = group, btnAccept = accept, btnNoThanks = decline, focusFrame = frame });
     }
 }

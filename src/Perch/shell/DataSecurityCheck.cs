@@ -15,18 +15,18 @@ public sealed class DataSecurityCheck : Behaviour
     private bool lesson;
     private bool waiting;
 
+    private readonly Subscriptions subscriptions = new();
+
     protected override void Awake()
     {
-        GameController.OnShowTutBooster += OnLesson;
-        GameController.OnLoadLevelData += OnLevelStarted;
-        PopupTrackingDataSecurity.OnShowPopupNoti += OnAnswered;
+        subscriptions.Add(() => GameController.OnShowTutBooster += OnLesson, () => GameController.OnShowTutBooster -= OnLesson);
+        subscriptions.Add(() => GameController.OnLoadLevelData += OnLevelStarted, () => GameController.OnLoadLevelData -= OnLevelStarted);
+        subscriptions.Add(() => PopupTrackingDataSecurity.OnShowPopupNoti += OnAnswered, () => PopupTrackingDataSecurity.OnShowPopupNoti -= OnAnswered);
     }
 
     protected override void OnDestroy()
     {
-        GameController.OnShowTutBooster -= OnLesson;
-        GameController.OnLoadLevelData -= OnLevelStarted;
-        PopupTrackingDataSecurity.OnShowPopupNoti -= OnAnswered;
+        subscriptions.Drop();
     }
 
     protected override void Start() => notice.CheckShowPopup();

@@ -30,6 +30,7 @@ public sealed class LoadingController : Behaviour
     public const float MaskSeconds = 0.5f;
 
     private bool gamePlayStarted;
+    private readonly Subscriptions subscriptions = new();
 
     /// <summary>True once <see cref="LoadGamePlay"/> has begun the switch.</summary>
     public bool GamePlayStarted => gamePlayStarted;
@@ -43,9 +44,10 @@ public sealed class LoadingController : Behaviour
         StartRoutine(Loading());
     }
 
-    protected override void Start() => PopupTrackingDataSecurity.OnShowPopupNoti += LoadGamePlay;
+    protected override void Start() =>
+        subscriptions.Add(() => PopupTrackingDataSecurity.OnShowPopupNoti += LoadGamePlay, () => PopupTrackingDataSecurity.OnShowPopupNoti -= LoadGamePlay);
 
-    protected override void OnDestroy() => PopupTrackingDataSecurity.OnShowPopupNoti -= LoadGamePlay;
+    protected override void OnDestroy() => subscriptions.Drop();
 
     private IEnumerator Loading()
     {

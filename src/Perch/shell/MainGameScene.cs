@@ -80,6 +80,7 @@ public static class MainGameScene
         controllerNode.Add(new LevelEventReports());
 
         scene.CreateNode("BirdMouseController").Add(new BirdMouseController());
+        BuildFocusRing(scene);
         GiftBirdBuilder.Build(scene);
         TutorialBuilder.Build(scene, hud.TopBoard.Node.GetComponent<RectTransform>()!).Node.Add(new TutorialReports());
         EffectBuilder.Build(scene);
@@ -87,6 +88,16 @@ public static class MainGameScene
         PlayAidsBuilder.Build(scene);
         var reward = popups.GetPopup<UIPopupReward>(UIPopupController.ShowPopup.Reward);
         if (reward != null) reward.posTime = hud.TopBoard.txtTimeCounter.Rect;
+    }
+
+    // The keyboard's ring, drawn above every bird (those flying round the board and in the bar too).
+    private static void BuildFocusRing(Scene scene)
+    {
+        var ring = scene.CreateNode("FocusRing");
+        ring.SortingLayer = nameof(ELayer.Effect);
+        ring.SortingOrder = 50;
+        ring.Add(new SpriteRenderer { Sprite = new Sprite("hud/focus_ring", 240, 240) });
+        scene.CreateNode("BirdFocus").Add(new BirdFocus { ring = ring });
     }
 
     private static Vector2[] BoardArea() => new[]

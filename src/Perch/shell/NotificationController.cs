@@ -32,16 +32,17 @@ public sealed class NotificationController : Behaviour
 
     public static void RaiseShowTextNotify() => OnShowTextNotify?.Invoke();
 
+    private readonly Subscriptions subscriptions = new();
+
     protected override void Start()
     {
-        OnShowTextNotify += OnShowNotify;
-        GameController.OnNoVideo += RaiseShowTextNotify;
+        subscriptions.Add(() => OnShowTextNotify += OnShowNotify, () => OnShowTextNotify -= OnShowNotify);
+        subscriptions.Add(() => GameController.OnNoVideo += RaiseShowTextNotify, () => GameController.OnNoVideo -= RaiseShowTextNotify);
     }
 
     protected override void OnDestroy()
     {
-        OnShowTextNotify -= OnShowNotify;
-        GameController.OnNoVideo -= RaiseShowTextNotify;
+        subscriptions.Drop();
     }
 
     /// <summary>Shows the no-video notice on the first hidden notice, or on a new one.</summary>

@@ -40,6 +40,9 @@ public static class PolicyPopupBuilder
 
         var more = PopupWidgets.Button(inset, "More", MenuArt.More, new Vector2(PanelSize.X / 2 - 40, -PanelSize.Y / 2 + 30), new Vector2(120, 120), "", 10, Color.Clear).Button;
         var ok = MenuArt.Wide(panel, "Ok", MenuArt.ButtonGreen, new Vector2(0, -560), "Got it", 480);
+        // After a yes on the data notice: a way to take it back, beside a narrower "Got it".
+        var stop = MenuArt.Wide(panel, "StopSending", MenuArt.ButtonBlue, new Vector2(-205, -560), "Stop sending", 390);
+        var okBeside = MenuArt.Wide(panel, "OkBeside", MenuArt.ButtonGreen, new Vector2(205, -560), "Got it", 390);
 
         return root.Add(new UIPopupPolicy
         {
@@ -52,6 +55,8 @@ public static class PolicyPopupBuilder
             btnMore = more,
             btnClose = close!,
             btnOk = ok,
+            btnStopSending = stop,
+            btnOkBeside = okBeside,
         });
     }
 }

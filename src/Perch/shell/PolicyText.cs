@@ -14,7 +14,7 @@ public static class PolicyText
     public const int MaxContactLength = 120;
 
     public const string Declined =
-        "Nothing about you. You chose \"No thanks\" on the data notice, so the play records stay in analytics.db on this computer and are never sent anywhere.";
+        "Nothing about you. You chose \"No thanks\" on the data notice (or \"Stop sending\" here), so the play records stay in analytics.db on this computer, and none made since is ever sent anywhere.";
 
     public const string Accepted =
         "You agreed on the data notice that the play records may be sent to help make the game better. This copy of Perch has no address to send them to, so they stay in analytics.db. " +
@@ -27,7 +27,7 @@ public static class PolicyText
 
     /// <summary>How to take the answer back, in every form of the accepted text.</summary>
     public const string StopSending =
-        "To stop sending, put \"analytics_upload\": \"off\" into settings.json in the folder above: the game stops before its next batch, and nothing made after that is ever sent. Or start over (below).";
+        "To stop sending, press \"Stop sending\" under this text, or put \"analytics_upload\": \"off\" into settings.json in the folder above: the game stops before its next batch, and nothing made after that is ever sent. Or start over (below).";
 
     public const string Unanswered =
         "Nothing, unless you agree on the data notice. Until then, and if you choose \"No thanks\", the play records stay in analytics.db on this computer.";

@@ -32,16 +32,18 @@ public static class PopupLayer
         Register(popups, RewardPopupBuilder.Build(canvasNode, popups));
         var notice = popups.dataSecurity = DataNoticeBuilder.Build(scene);
         if (askDataSecurity) scene.CreateNode("DataSecurityCheck").Add(new DataSecurityCheck { notice = notice });
-        BuildNotices(scene);
+        popups.focusFrame = BuildNotices(scene);
         return popups;
     }
 
-    private static void BuildNotices(Scene scene)
+    // The notices' canvas, above the popups, also carries the keyboard's frame around a popup's button.
+    private static FocusFrame BuildNotices(Scene scene)
     {
         var canvasNode = scene.CreateNode("NoticeCanvas");
         canvasNode.Add(new Canvas { SortingOrder = NoticeOrder });
         var place = PopupWidgets.Rect(canvasNode, "Notices", new Vector2(0, 40), Vector2.Zero).Node;
         canvasNode.Add(new NotificationController { template = NoticeTemplate, parentText = place });
+        return FocusFrame.Build(canvasNode, "hud/focus_frame");
     }
 
     /// <summary>One notice: a dark pill with white text; it catches no touches.</summary>

@@ -21,6 +21,11 @@ public sealed class PopupTrackingDataSecurity : Behaviour
 
     static PopupTrackingDataSecurity() => StaticState.Register(() => OnShowPopupNoti = null);
 
+    /// <summary>The keyboard's frame around the focused answer.</summary>
+    public FocusFrame? focusFrame;
+
+    private readonly ButtonFocus keyFocus = new();
+    private Func<Button, bool>? canPress;
     private Tween? fade;
 
     /// <summary>True from the notice's showing until it is answered.</summary>
@@ -37,6 +42,23 @@ public sealed class PopupTrackingDataSecurity : Behaviour
     protected override void Start()
     {
         if (!IsShown) panelPopupNotification.Node.SetActive(false);
+    }
+
+    // The keyboard's ring: the arrows move it between the answers, Enter or Space give the one it is on.
+    protected override void Update()
+    {
+        var input = RequireHost.Input;
+        if (!IsShown || !input.Navigating)
+        {
+            focusFrame?.Follow(null);
+            return;
+        }
+        var root = panelPopupNotification.Node;
+        canPress ??= b => b.IsActiveAndEnabled && b.Interactable;
+        if (!input.NavigationStarted && input.MovePressed() is { } move) keyFocus.Move(root, canPress, btnAccept, move);
+        var focused = keyFocus.Refresh(root, canPress, btnAccept);
+        if (!input.NavigationStarted && (input.Pressed(InputKey.Confirm) || input.SubmitPressed) && focused != null) focused.Click();
+        focusFrame?.Follow(IsShown ? focused : null);
     }
 
     /// <summary>Shows the notice unless it was answered before; true when it shows.</summary>

@@ -50,6 +50,8 @@ public sealed partial class SoundManager : Behaviour
 
     private double now => RequireHost.Time.RealtimeSinceStartup;
 
+    private readonly Subscriptions subscriptions = new();
+
     protected override void Awake()
     {
         if (Instance != null && Instance != this)
@@ -80,20 +82,17 @@ public sealed partial class SoundManager : Behaviour
         }
         // A voice per channel and one per pool channel: the most this manager plays at once.
         audio.Reserve(audioDict.Count + PoolSize);
-        BoardSound.OnPlaySound += PlaySound;
-        BoardSound.OnStopSound += StopSound;
-        BoardSound.OnPlayBgMusic += PlayBgMusic;
-        BoardSound.OnStopBgMusic += StopBgMusic;
+        subscriptions.Add(() => BoardSound.OnPlaySound += PlaySound, () => BoardSound.OnPlaySound -= PlaySound);
+        subscriptions.Add(() => BoardSound.OnStopSound += StopSound, () => BoardSound.OnStopSound -= StopSound);
+        subscriptions.Add(() => BoardSound.OnPlayBgMusic += PlayBgMusic, () => BoardSound.OnPlayBgMusic -= PlayBgMusic);
+        subscriptions.Add(() => BoardSound.OnStopBgMusic += StopBgMusic, () => BoardSound.OnStopBgMusic -= StopBgMusic);
     }
 
     protected override void OnDestroy()
     {
-        if (Instance != this) return;
-        Instance = null;
-        BoardSound.OnPlaySound -= PlaySound;
-        BoardSound.OnStopSound -= StopSound;
-        BoardSound.OnPlayBgMusic -= PlayBgMusic;
-        BoardSound.OnStopBgMusic -= StopBgMusic;
+        // A second manager destroyed itself in Awake before it subscribed to anything.
+        subscriptions.Drop();
+        if (Instance == this) Instance = null;
     }
 
     public static void PlaySound(TypeAudio type) => Instance?.Play(type);

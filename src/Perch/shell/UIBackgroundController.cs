@@ -70,17 +70,18 @@ public sealed class UIBackgroundController : Behaviour
     // the first tune must be the one of the scenery the clock gives, not the last run's.
     protected override void Awake() => OnGetTimeNow();
 
+    private readonly Subscriptions subscriptions = new();
+
     protected override void Start()
     {
         OnGetTimeNow();
-        OnSetBG += OnSetBackground;
-        OnGetTimeBGNow += OnGetTimeNow;
+        subscriptions.Add(() => OnSetBG += OnSetBackground, () => OnSetBG -= OnSetBackground);
+        subscriptions.Add(() => OnGetTimeBGNow += OnGetTimeNow, () => OnGetTimeBGNow -= OnGetTimeNow);
     }
 
     protected override void OnDestroy()
     {
-        OnSetBG -= OnSetBackground;
-        OnGetTimeBGNow -= OnGetTimeNow;
+        subscriptions.Drop();
     }
 
     protected override void OnApplicationFocus(bool hasFocus)

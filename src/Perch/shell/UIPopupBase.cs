@@ -8,7 +8,8 @@ namespace Perch.Shell;
 /// <see cref="GameDefine.MIN_SCALE"/> to full size; hiding it lets touches through and shrinks it
 /// back, and only a hide with both flags set opens play again. A hiding popup and a button still
 /// scaled to nothing take no taps or keys, so a quick second tap never answers a popup twice.
-/// Enter presses <see cref="submitButton"/> and Escape <see cref="backButton"/> while the popup is current.
+/// Enter presses <see cref="submitButton"/> and Escape <see cref="backButton"/> while the popup is current;
+/// once the keyboard's ring shows, the arrows and Tab move it among the buttons and Enter or Space press the one it is on.
 /// </summary>
 public abstract class UIPopupBase : Behaviour
 {
@@ -28,6 +29,10 @@ public abstract class UIPopupBase : Behaviour
     public Button? submitButton;
     public Button? backButton;
 
+    /// <summary>The keyboard's ring among this popup's buttons.</summary>
+    public readonly ButtonFocus keyFocus = new();
+
+    private Func<Button, bool>? canPressKey;
     private Tween? scaleTween;
     private Tween? contentTween;
     private Tween? hideCall;
@@ -50,6 +55,7 @@ public abstract class UIPopupBase : Behaviour
     public virtual void ShowPopup(bool doFadeIn)
     {
         IsHiding = false;
+        keyFocus.Clear();
         shownFrame = RequireHost.Time.FrameCount;
         hideCall?.Kill();
         if (Game != null) Game.CanPlayGame = false;
@@ -182,11 +188,22 @@ public abstract class UIPopupBase : Behaviour
         return true;
     }
 
+    /// <summary>The button the keyboard's ring is on (kept on one that may be pressed), or null.</summary>
+    public Button? KeyFocused() => keyFocus.Refresh(Node, canPressKey ??= CanPress, submitButton);
+
     protected override void Update()
     {
         // The key that opened this popup (Escape opens settings) is not also its answer.
         if (!CanAnswer || RequireHost.Time.FrameCount == shownFrame) return;
         var input = RequireHost.Input;
+        // With the ring showing, the arrows move it and Enter or Space press what it is on; the
+        // key that brings the ring out only shows it.
+        if (input.Navigating && RequireHost.Ui.Focused == null)
+        {
+            if (input.NavigationStarted) { KeyFocused(); return; }
+            if (input.MovePressed() is { } move) { keyFocus.Move(Node, canPressKey ??= CanPress, submitButton, move); return; }
+            if (input.Pressed(InputKey.Confirm) || input.SubmitPressed) { PressKey(KeyFocused()); return; }
+        }
         if (input.SubmitPressed) PressKey(submitButton);
         else if (input.BackPressed) PressKey(backButton);
     }

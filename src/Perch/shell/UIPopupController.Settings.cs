@@ -16,6 +16,10 @@ public sealed partial class UIPopupController
     // The Escape that closes a popup finds play still closed, so it never opens settings again.
     protected override void Update()
     {
-        if (RequireHost.Input.BackPressed) ShowSettings();
+        var input = RequireHost.Input;
+        if (input.BackPressed) ShowSettings();
+        // The keyboard's frame sits on the current popup's focused button while the ring shows.
+        var current = GetPopup(showPopup);
+        focusFrame?.Follow(input.Navigating && current is { CanAnswer: true } ? current.KeyFocused() : null);
     }
 }

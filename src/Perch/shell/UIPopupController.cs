@@ -38,30 +38,31 @@ public sealed partial class UIPopupController : Behaviour, IPopupState
 
     private Tween? fade;
 
+    /// <summary>The keyboard's frame around the current popup's focused button.</summary>
+    public FocusFrame? focusFrame;
+
     /// <summary>The data-security notice; while it waits for its answer it holds the level like a popup.</summary>
     public PopupTrackingDataSecurity? dataSecurity;
 
     /// <summary>True while any popup is current or the data notice waits for its answer (touches on the board are ignored).</summary>
     public bool IsAnyPopupShown => showPopup != ShowPopup.None || dataSecurity is { IsShown: true };
 
+    private readonly Subscriptions subscriptions = new();
+
     protected override void Awake()
     {
         Instance = this;
         GameController.Popups = this;
-        GameController.OnShowPopupWin += ShowWin;
-        GameController.OnWin += GiveWayToWin;
-        GameController.OnShowPopupRevive += ShowRevive;
-        GameController.OnShowPopupRating += ShowRating;
-        BirdRewardController.OnReward += ShowReward;
+        subscriptions.Add(() => GameController.OnShowPopupWin += ShowWin, () => GameController.OnShowPopupWin -= ShowWin);
+        subscriptions.Add(() => GameController.OnWin += GiveWayToWin, () => GameController.OnWin -= GiveWayToWin);
+        subscriptions.Add(() => GameController.OnShowPopupRevive += ShowRevive, () => GameController.OnShowPopupRevive -= ShowRevive);
+        subscriptions.Add(() => GameController.OnShowPopupRating += ShowRating, () => GameController.OnShowPopupRating -= ShowRating);
+        subscriptions.Add(() => BirdRewardController.OnReward += ShowReward, () => BirdRewardController.OnReward -= ShowReward);
     }
 
     protected override void OnDestroy()
     {
-        GameController.OnShowPopupWin -= ShowWin;
-        GameController.OnWin -= GiveWayToWin;
-        GameController.OnShowPopupRevive -= ShowRevive;
-        GameController.OnShowPopupRating -= ShowRating;
-        BirdRewardController.OnReward -= ShowReward;
+        subscriptions.Drop();
         if (GameController.Popups == this) GameController.Popups = null;
         if (Instance == this) Instance = null;
     }

@@ -18,14 +18,16 @@ public sealed class UIPopupNewBirdUnlocked : UIPopupBase
 
     private Node ClaimHolder => btnClaim.Node;
 
+    private readonly Subscriptions subscriptions = new();
+
     protected override void Awake()
     {
         Wire(btnClaim, ClickClaim);
         submitButton = btnClaim;
-        ProcessNewBirdController.OnLoadFillAmountDone += OnShowButtonClaim;
+        subscriptions.Add(() => ProcessNewBirdController.OnLoadFillAmountDone += OnShowButtonClaim, () => ProcessNewBirdController.OnLoadFillAmountDone -= OnShowButtonClaim);
     }
 
-    protected override void OnDestroy() => ProcessNewBirdController.OnLoadFillAmountDone -= OnShowButtonClaim;
+    protected override void OnDestroy() => subscriptions.Drop();
 
     public override void ShowPopup(bool doFadeIn)
     {

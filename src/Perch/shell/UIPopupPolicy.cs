@@ -1,3 +1,5 @@
+using Perch.Analytics;
+
 namespace Perch.Shell;
 
 /// <summary>
@@ -17,6 +19,10 @@ public sealed class UIPopupPolicy : UIPopupBase
     public Button btnClose = null!;
     public Button btnOk = null!;
 
+    /// <summary>Shown after a yes on the data notice: takes it back (nothing more is sent), beside its own "Got it".</summary>
+    public Button? btnStopSending;
+    public Button? btnOkBeside;
+
     /// <summary>Seconds "more" must be held before it keeps scrolling each frame.</summary>
     public float holdDelay = 0.35f;
 
@@ -30,6 +36,8 @@ public sealed class UIPopupPolicy : UIPopupBase
         Wire(btnMore, ClickMore);
         Wire(btnClose, ClosePopup);
         Wire(btnOk, ClosePopup);
+        if (btnOkBeside != null) Wire(btnOkBeside, ClosePopup);
+        if (btnStopSending != null) Wire(btnStopSending, StopSending);
         submitButton = btnOk;
         backButton = btnClose;
     }
@@ -37,6 +45,7 @@ public sealed class UIPopupPolicy : UIPopupBase
     public override void ShowPopup(bool doFadeIn)
     {
         FillText();
+        ShowButtons();
         scrollRect.VerticalNormalizedPosition = 0;
         var text = txtPolicy.Node;
         text.KillTweens();
@@ -58,6 +67,28 @@ public sealed class UIPopupPolicy : UIPopupBase
         {
             if (Game != null && !Board.GameController.IsAnyPopupShown) Game.CanPlayGame = true;
         });
+    }
+
+    /// <summary>
+    /// The player takes back the yes of the data notice: the answer becomes no, so the uploader
+    /// sends no further batch and nothing made from now on ever leaves; the text says so at once.
+    /// </summary>
+    public void StopSending()
+    {
+        DataSharingConsent.Record(RequireHost.Store, accepted: false);
+        Log.Info("privacy: the player took back the yes of the data notice; no more play records are sent");
+        FillText();
+        ShowButtons();
+    }
+
+    // "Stop sending" only while there is a yes to take back.
+    private void ShowButtons()
+    {
+        bool sending = btnStopSending != null && btnOkBeside != null && DataSharingConsent.MaySend(RequireHost.Store);
+        btnStopSending?.Node.SetActive(sending);
+        btnOkBeside?.Node.SetActive(sending);
+        btnOk.Node.SetActive(!sending);
+        submitButton = sending ? btnOkBeside : btnOk;
     }
 
     /// <summary>Moves the text down by <see cref="more"/> of the whole scroll.</summary>

@@ -9,7 +9,7 @@ internal sealed class AnalyticsHost : IDisposable
 {
     public HeadlessHost H { get; }
     public RecordingAnalyticsBackend Analytics { get; } = new();
-    public MemoryLogSink Logs { get; } = new();
+    public LogCapture Logs { get; } = new();
     public FakeDeviceInfo Device { get; } = new();
     public IKeyValueStore Store => H.Host.Store;
 
@@ -18,7 +18,6 @@ internal sealed class AnalyticsHost : IDisposable
         H = new HeadlessHost(device: Device);
         if (tester) Store.SetInt("IsTest", 1);
         H.Host.Services.Set<IAnalyticsBackend>(Analytics);
-        Log.AddSink(Logs);
         Perch.Analytics.Velto.VeltoAnalyticTracker.FirebaseReady = ready;
     }
 
@@ -27,7 +26,7 @@ internal sealed class AnalyticsHost : IDisposable
 
     public void Dispose()
     {
-        Log.RemoveSink(Logs);
+        Logs.Dispose();
         H.Dispose();
     }
 }

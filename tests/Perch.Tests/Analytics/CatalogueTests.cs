@@ -100,7 +100,7 @@ public sealed class CatalogueTests : IDisposable
         log.Post();
         log.Post();
         Assert.Equal(a.Sent[0].Parameters, a.Sent[1].Parameters);
-        Assert.Single(log._logs);
+        Assert.Single(a.Sent[1].Parameters, p => p.Key == "a");
     }
 
     [Theory]

@@ -186,13 +186,16 @@ public sealed class ServiceTests
         var fb = Kernel.Resolve<FacebookController>();
         Assert.Equal(1, kit.Analytics.Count("facebook", FacebookController.ActivateAppEvent));
         var tokens = new List<string>();
+        var completed = new List<string>();
         fb.loggedReadyCallback = tokens.Add;
+        fb.loggedEvent = loggedIn => completed.Add("logged " + loggedIn);
+        fb.onLoggingCallback = token => completed.Add("token " + token);
         fb.CheckPlayFab();
         fb.LoginWithFacebook();
         kit.H.Step();
         Assert.Equal([""], tokens);
         Assert.True(AdsManager.AppLeaving);
-        Assert.False(fb._result);
+        Assert.Empty(completed); // a cancelled login completes nothing
         Assert.Contains(kit.Panel, p => p.Line == "Service:Velto User cancelled login");
         fb.OnHideUnity(false);
         Assert.Equal(0, kit.H.Time.TimeScale);

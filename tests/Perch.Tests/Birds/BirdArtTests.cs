@@ -1,4 +1,6 @@
 using Perch.Board.Birds;
+using Perch.Board.Bot;
+using Perch.Desktop.Art.Birds;
 
 namespace Perch.Tests.Birds;
 
@@ -78,20 +80,30 @@ public class BirdArtTests
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void The_hit_shape_hugs_the_body_and_head(int kind)
+    public void The_hit_shape_is_the_bird_as_drawn(int kind)
     {
         var left = BirdArt.HitPolygon(kind, facingRight: false);
-        Assert.InRange(left.Length, 8, 16);
-        var (min, max) = BirdPoses.Bounds(BirdPoses.At(kind, null, 0));
-        Assert.All(left, p => Assert.True(p.X >= min.X && p.X <= max.X && p.Y >= min.Y && p.Y <= max.Y, $"{p} outside {min}..{max}"));
-        Assert.True(PolygonCollider2D.Contains(left, Vector2.Zero));
-        var d = BirdArt.Design(kind);
-        Assert.True(PolygonCollider2D.Contains(left, d.HeadCentre));
-        // Not a box: it covers clearly less than its own bounding rectangle.
-        var lo = new Vector2(left.Min(p => p.X), left.Min(p => p.Y));
-        var hi = new Vector2(left.Max(p => p.X), left.Max(p => p.Y));
-        Assert.True(Area(left) < 0.9f * (hi.X - lo.X) * (hi.Y - lo.Y));
+        Assert.InRange(left.Length, 8, 64);
         Assert.True(Area(left) > 0, "counter-clockwise");
+        Assert.True(PolygonCollider2D.Contains(left, Vector2.Zero));
+        Assert.True(PolygonCollider2D.Contains(left, BirdArt.Design(kind).HeadCentre));
+
+        // Every pixel any skin draws clearly at rest is taken by a tap (beak, tail, legs and head-top
+        // trait too), and no tap well away from the drawing takes the bird.
+        const float ppu = 100;
+        var drawn = BirdOutlineTracer.Drawn(kind, ppu, out int w, out int h);
+        var toDrawn = BirdOutlineTracer.SquaredDistance(drawn, w, h);
+        int missed = 0, empty = 0;
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                var p = new Vector2(-0.8f + (x + 0.5f) / ppu, 0.9f - (y + 0.5f) / ppu);
+                bool inside = PolygonCollider2D.Contains(left, p);
+                if (drawn[y * w + x] && !inside && PolygonMath.EdgeDistance(left, p) > 0.025f) missed++;
+                if (inside && MathF.Sqrt(toDrawn[y * w + x]) / ppu > 0.045f) empty++;
+            }
+        Assert.True(missed == 0, $"kind {kind}: {missed} drawn pixels outside the hit shape");
+        Assert.True(empty == 0, $"kind {kind}: {empty} pixels of the hit shape far from anything drawn");
     }
 
     [Theory]
@@ -101,13 +113,15 @@ public class BirdArtTests
         var left = BirdArt.HitPolygon(kind, false);
         var right = BirdArt.HitPolygon(kind, true);
         Assert.Equal(left.Length, right.Length);
-        Assert.Equal(Area(left), Area(right), 5);
+        Assert.InRange(Area(right) / Area(left), 0.9999f, 1.0001f);
         var d = BirdArt.Design(kind);
         var head = d.HeadCentre;
         Assert.True(PolygonCollider2D.Contains(right, new Vector2(-head.X, head.Y)));
         foreach (var p in left) Assert.Contains(right, q => Vector2.Distance(q, new Vector2(-p.X, p.Y)) < 1e-5f);
-        // The head is in front: the shape leans left facing left, right facing right.
-        Assert.True(left.Average(p => p.X) < 0 && right.Average(p => p.X) > 0);
+        // The beak leads: on the left facing left, on the right facing right.
+        var beak = head + BirdParts.BeakBase(d) - new Vector2(d.BeakLength * 0.6f, 0);
+        Assert.True(PolygonCollider2D.Contains(left, beak));
+        Assert.True(PolygonCollider2D.Contains(right, new Vector2(-beak.X, beak.Y)));
     }
 
     [Fact]
@@ -155,15 +169,10 @@ public class BirdArtTests
     [Fact]
     public void An_unknown_kind_warns_and_shows_kind_one()
     {
-        var log = new MemoryLogSink();
-        Log.AddSink(log);
-        try
-        {
-            Assert.Same(BirdArt.Skeleton(1), BirdArt.Skeleton(99));
-            Assert.Empty(BirdArt.Skins(99));
-            Assert.True(log.Contains("bird kind 99"));
-        }
-        finally { Log.RemoveSink(log); }
+        using var log = new LogCapture();
+        Assert.Same(BirdArt.Skeleton(1), BirdArt.Skeleton(99));
+        Assert.Empty(BirdArt.Skins(99));
+        Assert.True(log.Contains("bird kind 99"));
     }
 
     private static float Area(Vector2[] poly)

@@ -52,15 +52,10 @@ public class BirdPainterTests
     {
         var painter = new BirdPainter();
         Assert.False(painter.CanPaint(key));
-        var log = new MemoryLogSink();
-        Log.AddSink(log);
-        try
-        {
-            using var bitmap = Paint(painter, key, new Vector2(0.5f, 0.5f));
-            Assert.All(bitmap.Pixels, p => Assert.Equal(0, p.Alpha));
-            Assert.True(log.Contains("no bird part"));
-        }
-        finally { Log.RemoveSink(log); }
+        using var log = new LogCapture();
+        using var bitmap = Paint(painter, key, new Vector2(0.5f, 0.5f));
+        Assert.All(bitmap.Pixels, p => Assert.Equal(0, p.Alpha));
+        Assert.True(log.Contains("no bird part"));
     }
 
     [Fact]

@@ -51,10 +51,31 @@ public sealed class BoardBuildTests
         using var f = Build(TestLevels.Level((layer, -2f, y, "2_1"), (layer, 0f, y, "2_1"), (layer, 2f, y, "2_1")));
         foreach (var bird in f.BoardBirds)
         {
-            Assert.Equal(z, bird.Node.Position.Z, 3);
+            Assert.Equal(z, bird.Node.Position.Z, 2);
             Assert.Equal(y, bird.Node.Position.Y, 3);
             Assert.Equal(bird.position.x, bird.Node.Position.X, 3);
         }
+    }
+
+    [Theory]
+    [InlineData(0f, 1f, 1f)]
+    [InlineData(-1f, 0f, -1f)]
+    [InlineData(-0.5f, 0.5f, 0.5f)]
+    [InlineData(-2f, -1f, -2f)]
+    [InlineData(2.5f, 1.5f, 2.5f)]
+    public void Of_two_birds_side_by_side_the_one_further_out_is_drawn_and_tapped_in_front(float a, float b, float front)
+    {
+        using var f = Build(TestLevels.Level((1, a, 1f, "4_1"), (1, b, 1f, "4_1"), (1, 3f, -1f, "4_1")));
+        var birds = f.BoardBirds;
+        var na = birds.Single(v => v.position.x == a).Node;
+        var nb = birds.Single(v => v.position.x == b).Node;
+        bool aInFront = Perch.Platform.Physics.Physics2D.CompareDrawOrder(na, nb) > 0;
+        Assert.Equal(front == a, aInFront);
+        // The board model the solver and the level check use ranks them the same way.
+        var pa = Perch.Board.Bot.BoardPlace.Exact("4_1", 1, a, 1f, Array.Empty<Vector2>());
+        var pb = Perch.Board.Bot.BoardPlace.Exact("4_1", 1, b, 1f, Array.Empty<Vector2>());
+        Assert.Equal(aInFront, pa.InFrontOf(pb));
+        Assert.Equal(!aInFront, pb.InFrontOf(pa));
     }
 
     [Fact]

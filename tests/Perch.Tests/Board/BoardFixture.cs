@@ -15,8 +15,6 @@ internal sealed class BoardFixture : IDisposable
         Store = store ?? new InMemoryKeyValueStore();
         Assets = new InMemoryAssetSource(new FileAssetSource(AssetsFolder));
         levels?.Invoke(Assets);
-        Log.ClearSinks();
-        Log.AddSink(Logs);
         Headless = new HeadlessHost(seed: seed, store: Store, assets: Assets, startDate: clock);
         if (frames != null) Headless.Frames = frames;
         Data = PerchGame.Boot(Host, seed);
@@ -31,7 +29,7 @@ internal sealed class BoardFixture : IDisposable
     public IKeyValueStore Store { get; }
     public InMemoryAssetSource Assets { get; }
     public PlayerData Data { get; }
-    public MemoryLogSink Logs { get; } = new();
+    public LogCapture Logs { get; } = new();
     public RecordingAudioBackend Audio => (RecordingAudioBackend)Host.Audio;
 
     public GameController Game => GameController.instance!;
@@ -83,6 +81,6 @@ internal sealed class BoardFixture : IDisposable
     public void Dispose()
     {
         Headless.Dispose();
-        Log.ClearSinks();
+        Logs.Dispose();
     }
 }

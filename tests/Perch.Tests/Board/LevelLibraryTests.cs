@@ -5,15 +5,9 @@ namespace Perch.Tests.Board;
 [Collection("Scene")]
 public sealed class LevelLibraryTests : IDisposable
 {
-    private readonly MemoryLogSink logs = new();
+    private readonly LogCapture logs = new();
 
-    public LevelLibraryTests()
-    {
-        Log.ClearSinks();
-        Log.AddSink(logs);
-    }
-
-    public void Dispose() => Log.ClearSinks();
+    public void Dispose() => logs.Dispose();
 
     private static bool Known(string id) => BirdId.Kind(id) is >= 1 and <= 5 && BirdId.Skin(id) == "1";
 
@@ -51,6 +45,30 @@ public sealed class LevelLibraryTests : IDisposable
         Assert.Equal("2_1", level.layers[0].points[0].birdId);
         Assert.True(logs.Contains("Levels/4 cannot be played"), "the refusal is logged");
         Assert.True(logs.Contains(reason), $"the reason '{reason}' is logged");
+    }
+
+    [Theory]
+    [InlineData("pipe", "is a named pipe, not a regular file")]
+    [InlineData("device", "is a device, not a regular file")]
+    [InlineData("huge", "is larger than 1048576 bytes")]
+    public async Task A_level_file_that_is_no_regular_file_or_too_large_is_not_read_and_the_next_good_one_plays(string kind, string reason)
+    {
+        var dir = Directory.CreateTempSubdirectory("perch-levels-").FullName;
+        try
+        {
+            Storage.OddFiles.Make(Path.Combine(dir, "Levels", "4.json"), kind);
+            File.WriteAllText(Path.Combine(dir, "Levels", "5.json"), TestLevels.Row("2_1", "2_1", "2_1"));
+            var library = new LevelLibrary(new FileAssetSource(dir), Known, "1_1");
+
+            var (file, _) = await Task.Run(() => library.Load(4, 10)).WaitAsync(TimeSpan.FromSeconds(30));
+
+            Assert.Equal(5, file);
+            Assert.True(logs.Contains(reason), $"the reason '{reason}' is logged");
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
     }
 
     [Fact]

@@ -59,7 +59,7 @@ public sealed class LevelLifecycleTests
         var expectedX = fromRight ? ScreenLayout.HalfWidth + 1 : -ScreenLayout.HalfWidth - 1;
         Assert.Equal(expectedX, bird.Node.Position.X, 3);
         Assert.Equal(5f, bird.Node.Position.Y, 3);
-        Assert.Equal(1f - 20f, bird.Node.Position.Z, 3);
+        Assert.Equal(1f - 20f, bird.Node.Position.Z, 2);
         Assert.Equal(x < 0, bird.FacingRight);
     }
 

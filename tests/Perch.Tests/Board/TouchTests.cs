@@ -12,6 +12,58 @@ public sealed class TouchTests
         return f;
     }
 
+    public static TheoryData<string, string, string, string> Peeks => new()
+    {
+        // lower bird, upper bird standing right on it, the part of the lower one that shows, the bird a tap there takes
+        { "4_1", "3_1", "tail", "4_1" },
+        { "1_1", "5_1", "crest", "1_1" },
+        { "6_1", "2_1", "legs", "6_1" },
+        { "8_1", "3_1", "beak", "8_1" },
+        // A long tail on top covers the body below it: the top bird's picture takes the tap.
+        { "2_1", "4_1", "tail", "4_1" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Peeks))]
+    public void A_tap_on_any_part_a_bird_shows_takes_that_bird(string lower, string upper, string part, string taken)
+    {
+        const float x = 1f, y = 1f;
+        using var f = new BoardFixture(level: 12, levels: a => a.Set("Levels/12", TestLevels.Json(
+            (0, x, y, lower), (1, x, y, upper), (0, -2f, -1f, lower), (0, 2f, -1f, lower), (0, -2f, 2f, upper), (0, 2f, 2f, upper))));
+        f.WaitForPlay();
+        var point = Peek(part, lower, upper, x, y, lowerShows: taken == lower);
+        f.Headless.TapWorld(point);
+        f.Step(3);
+        Assert.Equal(new[] { taken }, f.BarIds);
+    }
+
+    // A point well inside the part of one bird's shape that shows past the other's (the lower bird's
+    // when it shows, else the upper one's over the lower): the farthest out in the part's direction.
+    private static Vector2 Peek(string part, string lower, string upper, float x, float y, bool lowerShows)
+    {
+        var a = Perch.Board.Bot.BoardPlace.Outline(BirdId.Kind(lower), x, y);
+        var b = Perch.Board.Bot.BoardPlace.Outline(BirdId.Kind(upper), x, y);
+        Func<Vector2, float> score = part switch
+        {
+            "tail" => p => p.X,
+            "beak" => p => -p.X,
+            "crest" => p => p.Y,
+            _ => p => -p.Y,
+        };
+        Vector2? best = null;
+        for (float px = x - 0.8f; px < x + 0.8f; px += 0.01f)
+            for (float py = y - 0.8f; py < y + 0.9f; py += 0.01f)
+            {
+                var p = new Vector2(px, py);
+                float da = Perch.Board.Bot.PolygonMath.SignedDistance(a, p), db = Perch.Board.Bot.PolygonMath.SignedDistance(b, p);
+                bool inA = da > 0.02f, outB = db < -0.02f, inB = db > 0.02f;
+                bool ok = lowerShows ? inA && outB : inB && inA;
+                if (ok && (best == null || score(p) > score(best.Value))) best = p;
+            }
+        Assert.True(best != null, $"no {part} of {(lowerShows ? lower : upper)} shows");
+        return best!.Value;
+    }
+
     [Fact]
     public void A_finger_slid_from_one_bird_to_another_cheers_the_first_and_taps_only_the_second()
     {

@@ -7,10 +7,9 @@ namespace Perch.Tests.Desktop;
 [Collection("Scene")]
 public sealed class ArtRasterizerTests : IDisposable
 {
-    private readonly MemoryLogSink log = new();
+    private readonly LogCapture log = new();
 
-    public ArtRasterizerTests() => Log.AddSink(log);
-    public void Dispose() => Log.RemoveSink(log);
+    public void Dispose() => log.Dispose();
 
     private sealed class Broken : IArtPainter
     {

@@ -5,10 +5,9 @@ namespace Perch.Tests.Desktop;
 [Collection("Scene")]
 public sealed class RaylibAudioBackendTests : IDisposable
 {
-    private readonly MemoryLogSink log = new();
+    private readonly LogCapture log = new();
 
-    public RaylibAudioBackendTests() => Log.AddSink(log);
-    public void Dispose() => Log.RemoveSink(log);
+    public void Dispose() => log.Dispose();
 
     [Fact]
     public void Without_a_device_every_call_is_a_silent_no_op_and_one_line_says_so()

@@ -7,20 +7,19 @@ namespace Perch.Tests.Desktop;
 [Collection("Scene")]
 public sealed class RaylibTraceTests : IDisposable
 {
-    private readonly MemoryLogSink log = new();
+    private readonly LogCapture log = new();
     private readonly List<string> fatal = new();
     private readonly Action<string> wasFatal = RaylibTrace.OnFatal;
 
     public RaylibTraceTests()
     {
-        Log.AddSink(log);
         RaylibTrace.OnFatal = fatal.Add;
         RaylibTrace.Context = "perch play";
     }
 
     public void Dispose()
     {
-        Log.RemoveSink(log);
+        log.Dispose();
         RaylibTrace.OnFatal = wasFatal;
         RaylibTrace.Context = "perch";
     }

@@ -5,22 +5,9 @@ namespace Perch.Tests.Kit;
 [Collection("Scene")]
 public sealed class ActionTests : IDisposable
 {
-    private readonly InMemoryKeyValueStore store = new();
-    private readonly HeadlessHost h;
-    private readonly ThreadLogSink logs = new();
+    private readonly BareHost host = new(tester: true, thisThreadOnly: true);
 
-    public ActionTests()
-    {
-        store.SetInt("IsTest", 1);
-        h = new HeadlessHost(store: store);
-        Log.AddSink(logs);
-    }
-
-    public void Dispose()
-    {
-        Log.RemoveSink(logs);
-        h.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
     [Fact]
     public void Subscribers_hear_the_payload_in_subscription_order_and_a_destroyed_holder_reaches_nobody()
@@ -52,7 +39,7 @@ public sealed class ActionTests : IDisposable
         var flag = new BooleanAction();
         flag.Raise(true);
         new IntAction().Raise(-12);
-        Assert.Equal(new[] { "I just executed Event 6 with True", "I just executed Event 6 with -12" }, logs.Lines.Select(l => l.Line));
+        Assert.Equal(new[] { "I just executed Event 6 with True", "I just executed Event 6 with -12" }, host.Logs.Lines.Select(l => l.Line));
 
         var heard = new List<bool>();
         flag.Action += heard.Add;
@@ -60,15 +47,15 @@ public sealed class ActionTests : IDisposable
         flag.Destroy();
         flag.Raise(true);
         Assert.Equal(new[] { false }, heard);
-        Assert.Equal(3, logs.Lines.Count);
-        Assert.Equal("I just executed Event 6 with False", logs.Lines[^1].Line);
+        Assert.Equal(3, host.Logs.Lines.Count);
+        Assert.Equal("I just executed Event 6 with False", host.Logs.Lines[^1].Line);
     }
 
     [Fact]
     public void The_console_line_is_only_written_on_tester_devices()
     {
-        store.SetInt("IsTest", 0);
+        host.Store.SetInt("IsTest", 0);
         new BooleanAction().Raise(true);
-        Assert.Empty(logs.Lines);
+        Assert.Empty(host.Logs.Lines);
     }
 }

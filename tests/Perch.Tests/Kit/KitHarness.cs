@@ -15,7 +15,7 @@ internal sealed class KitHarness : IDisposable
     public HeadlessHost H { get; }
     public IKeyValueStore Store { get; }
     public RecordingAnalyticsBackend Analytics { get; } = new();
-    public MemoryLogSink Logs { get; } = new();
+    public LogCapture Logs { get; } = new();
     public RemoteConfigService Service { get; }
     public FakeDeviceInfo Device { get; }
     public List<(double Time, string Line)> Panel { get; } = new();
@@ -27,7 +27,6 @@ internal sealed class KitHarness : IDisposable
         if (tester) Store.SetInt("IsTest", 1);
         Device = new FakeDeviceInfo { SystemMemoryMb = memoryMb };
         H = new HeadlessHost(store: Store, assets: assets ?? Assets, device: Device, frameTime: frameTime);
-        Log.AddSink(Logs);
         UIDebugLog.PanelLine += (_, line, _) => Panel.Add((H.Time.Now, line));
         H.Host.Services.Set<IAnalyticsBackend>(Analytics);
         H.Host.Services.Set(settings ?? new Settings());
@@ -71,7 +70,7 @@ internal sealed class KitHarness : IDisposable
 
     public void Dispose()
     {
-        Log.RemoveSink(Logs);
+        Logs.Dispose();
         H.Dispose();
         Service.Dispose();
     }

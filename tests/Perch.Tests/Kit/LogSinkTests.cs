@@ -27,6 +27,69 @@ public sealed class LogSinkTests : IDisposable
         Assert.Equal("2026-01-02 03:04:05.000 INFO    line 39", kept[^1]);
     }
 
+    [Theory]
+    [InlineData("pipe", "is a named pipe")]
+    [InlineData("device", "is a device")]
+    [InlineData("folder", "is a folder")]
+    public async Task A_log_file_that_is_no_regular_file_switches_file_logging_off_at_once(string kind, string reason)
+    {
+        Perch.Tests.Storage.OddFiles.Make(Path.Combine(dir, RotatingFileLogSink.FileName), kind);
+        using var sink = new RotatingFileLogSink(dir, () => at);
+        var console = new StringWriter();
+        var before = Console.Error;
+        Console.SetError(console);
+        try
+        {
+            Assert.False(await Task.Run(sink.TryOpen).WaitAsync(TimeSpan.FromSeconds(30)));
+        }
+        finally
+        {
+            Console.SetError(before);
+        }
+        Assert.Contains(reason, console.ToString());
+    }
+
+    // A value that breaks its line would let a remote answer or a file write entries of its own.
+    private const string Forged = "x\n2026-01-02 03:04:05.000 ERROR   forged entry\r\u2028\u001b[2J";
+
+    [Fact]
+    public void A_value_with_line_breaks_or_control_characters_cannot_forge_an_entry_in_the_file_or_on_the_console()
+    {
+        var console = new StringWriter();
+        using (var sink = new RotatingFileLogSink(dir, () => at))
+        {
+            sink.Write(LogLevel.Warning, "value '" + Forged + "' refused");
+            sink.Write(LogLevel.Error, "exception in x: System.Exception: boom\n   at A.B()");
+        }
+        new ConsoleLogSink(console).Write(LogLevel.Warning, "value '" + Forged + "' refused");
+
+        var lines = File.ReadAllLines(Path.Combine(dir, RotatingFileLogSink.FileName));
+        Assert.Equal(2, lines.Count(l => l.StartsWith("2026-", StringComparison.Ordinal)));
+        Assert.All(lines.Concat(console.ToString().Split('\n')), l => Assert.DoesNotContain(l, c => c is '\u001b' or '\r' or '\u2028'));
+        Assert.Contains("    2026-01-02 03:04:05.000 ERROR   forged entry", lines);
+        Assert.Contains("    \\u2028\\u001B[2J' refused", lines);
+        Assert.Contains("       at A.B()", lines);
+        Assert.DoesNotContain(console.ToString().Split('\n'), l => l.StartsWith("2026-", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_refused_remote_value_is_quoted_with_its_control_characters_escaped()
+    {
+        var logs = new MemoryLogSink();
+        Log.AddSink(logs);
+        try
+        {
+            Assert.False(Perch.RemoteConfig.RemoteValueRules.Allows("time_ad_break", Forged + dir));
+        }
+        finally
+        {
+            Log.RemoveSink(logs);
+        }
+        var line = Assert.Single(logs.Lines, l => l.Line.Contains(dir)).Line;
+        Assert.StartsWith("time_ad_break: remote value 'x\\n2026-01-02 03:04:05.000 ERROR   forged entry\\r\\u2028\\u001B[2J", line, StringComparison.Ordinal);
+        Assert.DoesNotContain(line, c => char.IsControl(c) || c is '\u2028' or '\u2029');
+    }
+
     [Fact]
     public void A_reopened_file_is_appended_to()
     {

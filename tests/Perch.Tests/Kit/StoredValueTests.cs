@@ -7,32 +7,19 @@ namespace Perch.Tests.Kit;
 [Collection("Scene")]
 public sealed class StoredValueTests : IDisposable
 {
-    private readonly HeadlessHost h;
-    private readonly InMemoryKeyValueStore store = new();
-    private readonly MemoryLogSink logs = new();
+    private readonly BareHost host = new(tester: true);
 
-    public StoredValueTests()
-    {
-        store.SetInt("IsTest", 1);
-        h = new HeadlessHost(store: store);
-        Log.AddSink(logs);
-    }
-
-    public void Dispose()
-    {
-        Log.RemoveSink(logs);
-        h.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
     [Theory]
     [InlineData(true, 3, 3)]
     [InlineData(false, 0, 5)]
     public void An_int_with_a_default_stores_it_only_over_no_entry(bool present, int stored, int expected)
     {
-        if (present) store.SetInt("lives", stored);
+        if (present) host.Store.SetInt("lives", stored);
         var v = new PlayerPrefInt("lives", 5);
         Assert.Equal(expected, v.Value);
-        Assert.Equal(expected, store.GetInt("lives"));
+        Assert.Equal(expected, host.Store.GetInt("lives"));
     }
 
     [Fact]
@@ -42,11 +29,11 @@ public sealed class StoredValueTests : IDisposable
         var heard = new List<int>();
         v.OnChanged += heard.Add;
         v.Value = 0; // absent reads 0
-        Assert.False(store.HasKey("coins"));
+        Assert.False(host.Store.HasKey("coins"));
         v.Value = 4;
-        int writes = store.Writes;
+        int writes = host.Store.Writes;
         v.Value = 4;
-        Assert.Equal(writes, store.Writes);
+        Assert.Equal(writes, host.Store.Writes);
         Assert.Equal(new[] { 4 }, heard);
         Assert.Equal(4, new PlayerPrefInt("coins").Value); // two wrappers on one key agree
     }
@@ -58,12 +45,12 @@ public sealed class StoredValueTests : IDisposable
     [InlineData(0, false, 0, new int[0])]
     public void The_flag_form_treats_any_non_zero_int_as_true(int stored, bool set, int after, int[] announced)
     {
-        store.SetInt("flag", stored);
+        host.Store.SetInt("flag", stored);
         var v = new PlayerPrefInt("flag");
         var heard = new List<int>();
         v.OnChanged += heard.Add;
         v.BoolValue = set;
-        Assert.Equal(after, store.GetInt("flag"));
+        Assert.Equal(after, host.Store.GetInt("flag"));
         Assert.Equal(announced, heard);
         Assert.Equal(after != 0, v.BoolValue);
     }
@@ -71,7 +58,7 @@ public sealed class StoredValueTests : IDisposable
     [Fact]
     public void A_long_is_stored_as_decimal_text_and_held_after_construction()
     {
-        store.SetString("total", "123456789012");
+        host.Store.SetString("total", "123456789012");
         var v = new PlayerPrefLong("total");
         Assert.Equal(123456789012L, v.Value);
         var heard = new List<long>();
@@ -79,9 +66,9 @@ public sealed class StoredValueTests : IDisposable
         v.Value = 123456789012L;
         Assert.Empty(heard);
         v.Value = -5_000_000_000L;
-        Assert.Equal("-5000000000", store.GetString("total"));
+        Assert.Equal("-5000000000", host.Store.GetString("total"));
         Assert.Equal(new[] { -5_000_000_000L }, heard);
-        store.SetString("total", "1");
+        host.Store.SetString("total", "1");
         Assert.Equal(-5_000_000_000L, v.Value); // no store access on read
         Assert.Equal(0, new PlayerPrefLong("absent").Value);
     }
@@ -91,25 +78,25 @@ public sealed class StoredValueTests : IDisposable
     [InlineData("99999999999999999999")]
     public void A_long_over_text_that_is_not_a_number_fails_its_construction_with_a_log_line(string text)
     {
-        store.SetString("total", text);
+        host.Store.SetString("total", text);
         Assert.ThrowsAny<Exception>(() => new PlayerPrefLong("total"));
-        Assert.Contains(logs.Lines, l => l.Level == LogLevel.Error && l.Line.Contains("total"));
+        Assert.Contains(host.Logs.Lines, l => l.Level == LogLevel.Error && l.Line.Contains("total"));
     }
 
     [Fact]
     public void A_string_exists_only_with_non_empty_text_and_writes_only_changes()
     {
         var s = new PlayerPrefString("game_setting", "");
-        Assert.True(store.HasKey("game_setting"));
+        Assert.True(host.Store.HasKey("game_setting"));
         Assert.False(s.Exist);
-        int writes = store.Writes;
+        int writes = host.Store.Writes;
         s.Value = "";
-        Assert.Equal(writes, store.Writes);
+        Assert.Equal(writes, host.Store.Writes);
         s.Value = "{}";
         Assert.True(s.Exist);
         Assert.Equal("{}", new PlayerPrefString("game_setting", "other").Value);
         s.Clear();
-        Assert.False(store.HasKey("game_setting"));
+        Assert.False(host.Store.HasKey("game_setting"));
         Assert.Equal("", s.Value);
     }
 
@@ -149,12 +136,12 @@ public sealed class StoredValueTests : IDisposable
     [InlineData("2147483648", new[] { 20, 45 })]
     public void A_stored_list_that_does_not_parse_reads_as_its_built_in_list_with_a_log_line(string stored, int[] expected)
     {
-        store.SetString("ctr_time_logs", stored);
+        host.Store.SetString("ctr_time_logs", stored);
         var list = new PlayerPrefArrayInt("ctr_time_logs", new[] { 20, 45 });
         Assert.Equal(expected, list.Value);
         bool broken = expected.SequenceEqual(new[] { 20, 45 });
-        Assert.Equal(broken, logs.Lines.Any(l => l.Level == LogLevel.Warning && l.Line.Contains("ctr_time_logs")));
-        Assert.Equal(stored, store.GetString("ctr_time_logs")); // reading never repairs the entry
+        Assert.Equal(broken, host.Logs.Lines.Any(l => l.Level == LogLevel.Warning && l.Line.Contains("ctr_time_logs")));
+        Assert.Equal(stored, host.Store.GetString("ctr_time_logs")); // reading never repairs the entry
     }
 
     [Fact]
@@ -166,6 +153,6 @@ public sealed class StoredValueTests : IDisposable
         Assert.Equal(builtIn, read);
         read[0] = 1;
         Assert.Equal(20, list.Value[0]);
-        Assert.False(store.HasKey("ctr_time_logs"));
+        Assert.False(host.Store.HasKey("ctr_time_logs"));
     }
 }

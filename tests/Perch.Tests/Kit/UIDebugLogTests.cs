@@ -5,23 +5,12 @@ namespace Perch.Tests.Kit;
 [Collection("Scene")]
 public sealed class UIDebugLogTests : IDisposable
 {
-    private readonly InMemoryKeyValueStore store = new();
-    private readonly HeadlessHost h;
-    private readonly ThreadLogSink logs = new();
+    private readonly BareHost host = new(thisThreadOnly: true);
     private readonly List<(LogType Category, string Line, bool Error)> panel = new();
 
-    public UIDebugLogTests()
-    {
-        h = new HeadlessHost(store: store);
-        Log.AddSink(logs);
-        UIDebugLog.PanelLine += (c, l, e) => panel.Add((c, l, e));
-    }
+    public UIDebugLogTests() => UIDebugLog.PanelLine += (c, l, e) => panel.Add((c, l, e));
 
-    public void Dispose()
-    {
-        Log.RemoveSink(logs);
-        h.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
     [Theory]
     [InlineData(LogType.Bypass, "Bypass:Velto hello")]
@@ -30,9 +19,9 @@ public sealed class UIDebugLogTests : IDisposable
     [InlineData(LogType.PopupAndScreen, "PopupAndScreen:Velto hello")]
     public void Category_lines_carry_the_category_and_the_maker_word(LogType category, string line)
     {
-        store.SetInt("IsTest", 1);
+        host.Store.SetInt("IsTest", 1);
         UIDebugLog.Log("hello", category);
-        Assert.Equal(line, Assert.Single(logs.Lines).Line);
+        Assert.Equal(line, Assert.Single(host.Logs.Lines).Line);
         Assert.Equal((category, line, false), Assert.Single(panel));
     }
 
@@ -41,16 +30,16 @@ public sealed class UIDebugLogTests : IDisposable
     [InlineData(2)]
     public void Off_tester_devices_only_warnings_and_errors_are_written(int isTest)
     {
-        store.SetInt("IsTest", isTest);
+        host.Store.SetInt("IsTest", isTest);
         UIDebugLog.Log("category", LogType.Service);
         UIDebugLog.LogDebug("debug");
         UIDebugLog.LogWarning("warning");
         UIDebugLog.LogError("error");
         UIDebugLog.LogError("panel error", LogType.Service);
         UIDebugLog.LogException(new InvalidOperationException("boom"), "a test");
-        Assert.Equal(new[] { LogLevel.Warning, LogLevel.Error, LogLevel.Error, LogLevel.Error }, logs.Lines.Select(l => l.Level));
-        Assert.Equal("Service:Velto panel error", logs.Lines[2].Line);
-        Assert.Contains("boom", logs.Lines[3].Line);
+        Assert.Equal(new[] { LogLevel.Warning, LogLevel.Error, LogLevel.Error, LogLevel.Error }, host.Logs.Lines.Select(l => l.Level));
+        Assert.Equal("Service:Velto panel error", host.Logs.Lines[2].Line);
+        Assert.Contains("boom", host.Logs.Lines[3].Line);
         Assert.Equal((LogType.Service, "Service:Velto panel error", true), Assert.Single(panel));
     }
 }

@@ -65,9 +65,10 @@ public sealed class LevelGenTests
     public void The_lesson_levels_are_shaped_for_their_lessons()
     {
         LevelData Level(int n) => LevelJson.ParseLevel(Asset($"Levels/{n}.json"))!;
+        // Out of sight: no clear patch shows, at most the tip of a crest or a tail.
         int Hidden(int n)
         {
-            var m = BoardModel.FromLevel(Level(n));
+            var m = BoardModel.FromLevel(Level(n), Painter.ShowingClearance);
             return Enumerable.Range(0, m.Count).Count(i => !m.IsOpen(i, m.All()));
         }
         var proof = (int n) => LevelProof.Parse(Asset($"Levels/proofs/{n}.json"), out _)!;

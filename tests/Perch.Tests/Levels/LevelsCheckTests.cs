@@ -108,16 +108,19 @@ public sealed class LevelsCheckTests
     }
 
     [Theory]
-    [InlineData(75, false)]
-    [InlineData(119, false)]
-    [InlineData(120, true)]
-    public void The_gift_lesson_level_must_last_until_its_gift_bird_can_be_tapped(int time, bool valid)
+    [InlineData(15, 75, false, "gift lesson")]
+    [InlineData(15, 119, false, "gift lesson")]
+    [InlineData(15, 120, true, "gift lesson")]
+    [InlineData(1, 60, false, "first lesson")]
+    [InlineData(1, 119, false, "first lesson")]
+    [InlineData(1, 120, true, "first lesson")]
+    public void A_lesson_level_must_last_long_enough_for_its_lesson(int number, int time, bool valid, string lesson)
     {
-        var level = JsonNode.Parse(Shipped("15.json"))!;
+        var level = JsonNode.Parse(Shipped($"{number}.json"))!;
         level["time"] = time;
-        var report = new LevelChecker(BirdArt.IsKnown, null).Check(15, level.ToJsonString(), Shipped("proofs/15.json"));
+        var report = new LevelChecker(BirdArt.IsKnown, null).Check(number, level.ToJsonString(), Shipped($"proofs/{number}.json"));
         Assert.Equal(valid, report.Valid);
-        Assert.Equal(!valid, report.Problems.Any(p => p.Contains("gift lesson", StringComparison.Ordinal)));
+        Assert.Equal(!valid, report.Problems.Any(p => p.Contains(lesson, StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -141,19 +141,14 @@ public sealed class RoutineTests
     {
         var (h, r) = Make();
         using var _ = h;
-        var sink = new MemoryLogSink();
-        Log.AddSink(sink);
-        try
-        {
-            int ok = 0;
-            IEnumerator Bad() { yield return null; throw new InvalidOperationException("boom"); }
-            IEnumerator Good() { while (true) { ok++; yield return null; } }
-            r.StartRoutine(Bad());
-            r.StartRoutine(Good());
-            h.Step(3);
-            Assert.True(sink.Contains("boom"));
-            Assert.Equal(4, ok);
-        }
-        finally { Log.RemoveSink(sink); }
+        using var sink = new LogCapture();
+        int ok = 0;
+        IEnumerator Bad() { yield return null; throw new InvalidOperationException("boom"); }
+        IEnumerator Good() { while (true) { ok++; yield return null; } }
+        r.StartRoutine(Bad());
+        r.StartRoutine(Good());
+        h.Step(3);
+        Assert.True(sink.Contains("boom"));
+        Assert.Equal(4, ok);
     }
 }

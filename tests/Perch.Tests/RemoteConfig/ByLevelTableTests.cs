@@ -79,7 +79,7 @@ public sealed class ByLevelTableTests : IDisposable
         Assert.Equal("d", SharedRemoteConfigController.GetValueByLevel(RemoteConfigKey.by_level_condition_admob_rewarded_id, 3, "d"));
         Assert.Equal("d", SharedRemoteConfigController.GetValueByLevel(RemoteConfigKey.by_level_condition_admob_open_id, 3, "d"));
         Assert.Equal("d", SharedRemoteConfigController.GetValueByLevel(RemoteConfigKey.by_level_condition_max_banner_id, 3, "d"));
-        Assert.Contains(kit.Logs.Lines, l => l.Level == LogLevel.Error && l.Line.StartsWith("by_level_condition_admob_open_id:{", StringComparison.Ordinal));
+        Assert.Contains(kit.Logs.Lines, l => l.Level == LogLevel.Warning && l.Line.StartsWith("by_level_condition_admob_open_id:{", StringComparison.Ordinal));
         Assert.Equal(20, SharedRemoteConfigController.GetValueByLevel(RemoteConfigKey.by_level_condition_interstitial_time_gap, 20, 7));
     }
 
@@ -98,7 +98,10 @@ public sealed class ByLevelTableTests : IDisposable
         var report = Assert.Single(live.Analytics.Of(AnalyticsRecordKind.Crash), r => r.Service == "crashlytics");
         Assert.Equal("non_fatal", report.Name);
         Assert.Contains("Json", (string?)report["type"], StringComparison.Ordinal);
-        Assert.Contains(live.Logs.Lines, l => l.Level == LogLevel.Error && l.Line == "by_level_condition_admob_banner_id:" + broken);
+        // Handled: one warning line, the table's key and text, and no stack trace.
+        Assert.Equal("by_level_condition_admob_banner_id:" + broken, Assert.Single(live.Logs.Lines, l => l.Line.Contains("by_level_condition_admob_banner_id")).Line);
+        Assert.Equal(LogLevel.Warning, live.Logs.Lines.Single(l => l.Line.Contains("by_level_condition_admob_banner_id")).Level);
+        Assert.DoesNotContain(live.Logs.Lines, l => l.Level == LogLevel.Error || l.Line.Contains("   at ", StringComparison.Ordinal));
         Assert.Equal("d", SharedRemoteConfigController.GetValueByLevel(RemoteConfigKey.by_level_condition_admob_banner_id, 3, "d"));
         Assert.Equal("open-3", SharedRemoteConfigController.GetValueByLevel(RemoteConfigKey.by_level_condition_admob_open_id, 3, "d"));
     }

@@ -78,6 +78,37 @@ public sealed class HttpSourceTests
         Assert.Equal(FetchFailureReason.Invalid, result.Failure);
     }
 
+    // A loopback server may only lead to another address the game would fetch directly.
+    [Theory]
+    [InlineData("http://192.0.2.2/config.json", "a redirect to http://192.0.2.2 is refused")]
+    [InlineData("https://user:key@config.example/c.json", "a redirect to https://config.example is refused")]
+    [InlineData("file:///etc/passwd", "a redirect to file:// is refused")]
+    [InlineData("/config.json", "more than 3 redirects")]
+    public async Task A_redirect_off_the_address_rule_is_refused_without_following_it(string location, string message)
+    {
+        using var server = new LoopbackConfigServer();
+        server.Serve(302, "", ("Location", location));
+        using var source = new HttpRemoteConfigSource(new Uri(server.Url), TimeSpan.FromSeconds(5));
+        var result = await source.LoadAsync(true, CancellationToken.None);
+        Assert.Equal(FetchFailureReason.Error, result.Failure);
+        Assert.Contains(message, result.Message);
+        Assert.Equal(location.StartsWith('/') ? 4 : 1, server.Requests);
+    }
+
+    [Fact]
+    public async Task A_redirect_to_an_address_the_rule_allows_is_followed_and_its_answer_used()
+    {
+        using var target = new LoopbackConfigServer();
+        target.Serve(200, """{"a": 2}""");
+        using var server = new LoopbackConfigServer();
+        server.Serve(307, "", ("Location", target.Url));
+        using var source = new HttpRemoteConfigSource(new Uri(server.Url), TimeSpan.FromSeconds(20));
+        var result = await source.LoadAsync(true, CancellationToken.None);
+        Assert.Null(result.Failure);
+        Assert.Equal("2", result.Values!["a"]);
+        Assert.Equal("no-cache", target.LastRequest!["Cache-Control"]);
+    }
+
     [Theory]
     [InlineData("file:///etc/passwd")]
     [InlineData("http://config.example/perch.json")]

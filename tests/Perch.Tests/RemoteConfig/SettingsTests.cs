@@ -8,13 +8,11 @@ namespace Perch.Tests.RemoteConfig;
 public sealed class SettingsTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("perch-settings-").FullName;
-    private readonly MemoryLogSink logs = new();
-
-    public SettingsTests() => Log.AddSink(logs);
+    private readonly LogCapture logs = new();
 
     public void Dispose()
     {
-        Log.RemoveSink(logs);
+        logs.Dispose();
         Directory.Delete(dir, recursive: true);
     }
 
@@ -48,6 +46,20 @@ public sealed class SettingsTests : IDisposable
         var s = Settings.Load(dir, Env());
         Assert.Empty(s.Values);
         Assert.Contains(logs.Lines, l => l.Level == LogLevel.Error && l.Line.Contains(Settings.FileName));
+    }
+
+    // A pipe would hang the start for good, a link to /dev/zero fill the memory, a huge file be read whole.
+    [Theory]
+    [InlineData("pipe", "is a named pipe, not a file")]
+    [InlineData("device", "is a device, not a file")]
+    [InlineData("huge", "is larger than 262144 bytes")]
+    public async Task A_file_that_is_no_regular_file_or_too_large_is_not_read_and_the_built_in_settings_serve(string kind, string reason)
+    {
+        var file = Path.Combine(dir, Settings.FileName);
+        Storage.OddFiles.Make(file, kind);
+        var s = await Task.Run(() => Settings.Load(dir, Env())).WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.Empty(s.Values);
+        Assert.Contains(logs.Lines, l => l.Level == LogLevel.Error && l.Line.Contains(reason));
     }
 
     [Theory]

@@ -8,23 +8,12 @@ namespace Perch.Tests.Shell;
 [Collection("Scene")]
 public sealed class DataNoticeTests
 {
-    /// <summary>The game started as a player starts it (the kit, the level screen that asks the notice) on a store.</summary>
-    private sealed class FirstStart : IDisposable
+    /// <summary>The game started on its level screen, which asks the notice, one frame in.</summary>
+    private static GameStart FirstStart(IKeyValueStore store)
     {
-        public FirstStart(IKeyValueStore store)
-        {
-            Store = store;
-            H = new HeadlessHost(seed: 7, store: store, assets: new FileAssetSource(BoardFixture.AssetsFolder));
-            PerchGame.Start(H.Host, 7);
-            H.Step();
-        }
-
-        public IKeyValueStore Store { get; }
-        public HeadlessHost H { get; }
-        public PopupTrackingDataSecurity Notice => H.Host.FindObject<PopupTrackingDataSecurity>()!;
-        public bool Playing => GameController.instance?.canPlayGame == true;
-
-        public void Dispose() => H.Dispose();
+        var g = new GameStart(store);
+        g.H.Step();
+        return g;
     }
 
     [Theory]
@@ -32,7 +21,7 @@ public sealed class DataNoticeTests
     [InlineData(false)]
     public void The_first_start_asks_before_play_keeps_either_answer_and_opens_play_once_answered(bool accept)
     {
-        using var g = new FirstStart(new InMemoryKeyValueStore());
+        using var g = FirstStart(new InMemoryKeyValueStore());
         int answered = 0;
         PopupTrackingDataSecurity.OnShowPopupNoti += () => answered++;
         var notice = g.Notice;
@@ -58,7 +47,7 @@ public sealed class DataNoticeTests
     {
         var store = new InMemoryKeyValueStore();
         DataSharingConsent.Record(store, accepted: false);
-        using var g = new FirstStart(store);
+        using var g = FirstStart(store);
         Assert.False(g.Notice.IsShown);
         Assert.False(g.Notice.CheckShowPopup());
         Assert.True(g.H.RunUntil(() => g.Playing, 600));
@@ -68,7 +57,7 @@ public sealed class DataNoticeTests
     [Fact]
     public void An_answer_before_the_birds_have_landed_leaves_the_level_start_to_open_play()
     {
-        using var g = new FirstStart(new InMemoryKeyValueStore());
+        using var g = FirstStart(new InMemoryKeyValueStore());
         g.H.AdvanceGame(0.3);
         g.Notice.SetConsent(false);
         Assert.False(g.Playing);
@@ -80,7 +69,7 @@ public sealed class DataNoticeTests
     {
         var store = new InMemoryKeyValueStore();
         store.SetInt("CurrentLevel", 3);
-        using var g = new FirstStart(store);
+        using var g = FirstStart(store);
         g.H.AdvanceGame(20);
         Assert.Contains(3, PlayerData.instance!.saveTutLevel);
         Assert.False(g.Playing);

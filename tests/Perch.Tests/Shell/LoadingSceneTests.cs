@@ -8,33 +8,11 @@ namespace Perch.Tests.Shell;
 [Collection("Scene")]
 public sealed class LoadingSceneTests
 {
-    /// <summary>The game started as a player starts it, on a store that may carry an earlier run.</summary>
-    private sealed class Launch : IDisposable
-    {
-        public Launch(IKeyValueStore store)
-        {
-            H = new HeadlessHost(seed: 7, store: store, assets: new FileAssetSource(BoardFixture.AssetsFolder));
-            PerchGame.Launch(H.Host, 7);
-            Loading = H.Host.FindObject<LoadingController>()!;
-            Notice = Loading.popupNotification!;
-            Start = H.Time.RealtimeSinceStartup;
-        }
-
-        public HeadlessHost H { get; }
-        public LoadingController Loading { get; }
-        public PopupTrackingDataSecurity Notice { get; }
-        public double Start { get; }
-        public double Elapsed => H.Time.RealtimeSinceStartup - Start;
-        public string Scene => H.Host.Scenes.Active.Name;
-
-        public void Dispose() => H.Dispose();
-    }
-
     [Fact]
     public void The_first_start_shows_the_dots_for_the_shortest_time_asks_once_then_covers_the_switch_and_the_next_start_asks_no_more()
     {
         var store = new InMemoryKeyValueStore();
-        using (var g = new Launch(store))
+        using (var g = new GameStart(store, loadingScene: true))
         {
             Assert.Equal(LoadingScene.Name, g.Scene);
             Assert.True(g.H.RunUntil(() => g.Notice.IsShown, 600));
@@ -69,7 +47,7 @@ public sealed class LoadingSceneTests
             Assert.True(g.H.RunUntil(() => GameController.instance!.canPlayGame, 600));
         }
         Assert.True(DataSharingConsent.IsAnswered(store));
-        using (var g = new Launch(store))
+        using (var g = new GameStart(store, loadingScene: true))
         {
             bool asked = false;
             for (int i = 0; i < 600 && g.Scene != MainGameScene.Name; i++)
@@ -86,7 +64,7 @@ public sealed class LoadingSceneTests
     [Fact]
     public void The_dots_jump_one_after_another_while_loading_and_stop_when_the_notice_comes()
     {
-        using var g = new Launch(new InMemoryKeyValueStore());
+        using var g = new GameStart(new InMemoryKeyValueStore(), loadingScene: true);
         var dots = g.Loading.PointLoading_;
         float highest = 0;
         for (int i = 0; i < 60; i++)

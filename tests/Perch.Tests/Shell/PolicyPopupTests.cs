@@ -129,6 +129,24 @@ public sealed class PolicyPopupTests
     }
 
     [Theory]
+    [InlineData(null, false)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void After_a_yes_stop_sending_takes_it_back_at_once_and_the_text_says_so(bool? accepted, bool offered)
+    {
+        using var s = new MenuScreen(setUp: st => { if (accepted is { } a) DataSharingConsent.Record(st, a); });
+        var policy = Open(s);
+        Assert.Equal(offered, policy.btnStopSending!.Node.ActiveInHierarchy);
+        Assert.Equal(!offered, policy.btnOk.Node.ActiveInHierarchy);
+        if (!offered) return;
+        s.Tap(policy.btnStopSending);
+        Assert.False(DataSharingConsent.MaySend(s.F.Headless.Host.Store));
+        Assert.Contains(PolicyText.Declined, policy.txtPolicy.PlainText);
+        Assert.False(policy.btnStopSending.Node.ActiveInHierarchy);
+        Assert.True(policy.btnOk.Node.ActiveInHierarchy);
+    }
+
+    [Theory]
     [InlineData(null)]
     [InlineData("<color=#FF0000>me</color>")]
     [InlineData("a\nb")]

@@ -128,20 +128,15 @@ public class SkeletonPlaybackTests
     [Fact]
     public void An_unknown_clip_keeps_the_current_one_and_warns()
     {
-        var log = new MemoryLogSink();
-        Log.AddSink(log);
-        try
-        {
-            var a = TestRig.Animation();
-            a.SetAnimation(0, "Turn", true);
-            a.Advance(0.5f);
-            var entry = a.SetAnimation(0, "Dance", true);
-            Assert.Equal("Turn", a.AnimationName);
-            Assert.Same(a.State, entry);
-            Assert.Equal(0.5f, a.State!.Time, 4);
-            Assert.True(log.Contains("no clip 'Dance'"));
-        }
-        finally { Log.RemoveSink(log); }
+        using var log = new LogCapture();
+        var a = TestRig.Animation();
+        a.SetAnimation(0, "Turn", true);
+        a.Advance(0.5f);
+        var entry = a.SetAnimation(0, "Dance", true);
+        Assert.Equal("Turn", a.AnimationName);
+        Assert.Same(a.State, entry);
+        Assert.Equal(0.5f, a.State!.Time, 4);
+        Assert.True(log.Contains("no clip 'Dance'"));
     }
 
     [Theory]

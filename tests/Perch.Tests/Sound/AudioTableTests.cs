@@ -8,10 +8,9 @@ namespace Perch.Tests.Sound;
 
 public sealed class AudioTableTests : IDisposable
 {
-    private readonly ThreadLogSink log = new();
+    private readonly LogCapture log = new(thisThreadOnly: true);
 
-    public AudioTableTests() => Log.AddSink(log);
-    public void Dispose() => Log.RemoveSink(log);
+    public void Dispose() => log.Dispose();
 
     [Fact]
     public void The_shipped_table_gives_every_id_one_clean_row_whose_clip_the_game_makes()

@@ -71,6 +71,22 @@ public sealed class BrokenSaveTests : IDisposable
         Assert.Equal(1, reopened.GetInt("k"));
     }
 
+    [Theory]
+    [InlineData("pipe", "a named pipe stands in its place")]
+    [InlineData("device", "a device stands in its place")]
+    public async Task A_pipe_or_a_device_in_place_of_the_file_is_moved_aside_without_waiting_on_it(string kind, string reason)
+    {
+        OddFiles.Make(folder.Db, kind);
+        using (var store = await Task.Run(Open).WaitAsync(TimeSpan.FromSeconds(30)))
+        {
+            Assert.True(store.IsPersistent);
+            store.SetInt("k", 1);
+        }
+        Assert.Contains(reason, Assert.Single(log.ErrorsAbout(folder.Db)));
+        using var reopened = Open();
+        Assert.Equal(1, reopened.GetInt("k"));
+    }
+
     [Fact]
     public void Readable_entries_of_a_damaged_file_are_kept()
     {

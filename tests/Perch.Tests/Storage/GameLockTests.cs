@@ -60,4 +60,23 @@ public sealed class GameLockTests : IDisposable
         Assert.NotNull(second);
         Assert.True(File.Exists(folder.File(GameLock.FileName)));
     }
+
+    // Nothing can be locked on a folder, a pipe or a link in the lock's place: a game that played on
+    // anyway could play on the same save as another one.
+    [Theory]
+    [InlineData("folder", "is a folder, not a lock file")]
+    [InlineData("pipe", "is a named pipe, not a lock file")]
+    [InlineData("device", "is a link, not a lock file")]
+    public void A_lock_path_that_is_no_regular_file_turns_the_game_away_and_says_why(string kind, string reason)
+    {
+        OddFiles.Make(folder.File(GameLock.FileName), kind);
+        var output = new StringWriter { NewLine = "\n" };
+        var error = new StringWriter { NewLine = "\n" };
+
+        int code = Program.Run(["bot", "--levels", "1-1", "--data-dir", folder.Path], Program.CreateVerbs(new StringReader(""), output, error), output, error);
+
+        Assert.Equal(1, code);
+        Assert.Equal($"perch: cannot lock the data folder {folder.Path}: {folder.File(GameLock.FileName)} {reason}; remove it, then start again\n", error.ToString());
+        Assert.False(File.Exists(folder.Db));
+    }
 }

@@ -174,27 +174,22 @@ public class SequenceTests
     public void Parts_cannot_be_steered_or_added_twice()
     {
         using var s = new TweenScene();
-        var log = new MemoryLogSink();
-        Log.AddSink(log);
-        try
-        {
-            var node = s.NewNode();
-            var part = node.TweenLocalX(1, 1f);
-            var seq = s.Tweens.Sequence().Append(part);
-            part.Pause();
-            Assert.True(log.Contains("part of a sequence"));
-            Assert.Throws<InvalidOperationException>(() => s.Tweens.Sequence().Append(part));
-            Assert.Throws<InvalidOperationException>(() => seq.Append(seq));
+        using var log = new LogCapture();
+        var node = s.NewNode();
+        var part = node.TweenLocalX(1, 1f);
+        var seq = s.Tweens.Sequence().Append(part);
+        part.Pause();
+        Assert.True(log.Contains("part of a sequence"));
+        Assert.Throws<InvalidOperationException>(() => s.Tweens.Sequence().Append(part));
+        Assert.Throws<InvalidOperationException>(() => seq.Append(seq));
 
-            var running = node.TweenLocalY(1, 1f);
-            s.Step();
-            Assert.Throws<InvalidOperationException>(() => s.Tweens.Sequence().Append(running));
-            Assert.Throws<InvalidOperationException>(() => seq.Append(node.TweenScale(2f, 1f)));
+        var running = node.TweenLocalY(1, 1f);
+        s.Step();
+        Assert.Throws<InvalidOperationException>(() => s.Tweens.Sequence().Append(running));
+        Assert.Throws<InvalidOperationException>(() => seq.Append(node.TweenScale(2f, 1f)));
 
-            s.Step(60);
-            Assert.Equal(1f, node.LocalPosition.X);
-        }
-        finally { Log.RemoveSink(log); }
+        s.Step(60);
+        Assert.Equal(1f, node.LocalPosition.X);
     }
 
     [Fact]

@@ -3,11 +3,9 @@ namespace Perch.Tests.Tweens;
 [Collection("Scene")]
 public sealed class TweenFaultTests : IDisposable
 {
-    private readonly MemoryLogSink log = new();
+    private readonly LogCapture log = new();
 
-    public TweenFaultTests() => Log.AddSink(log);
-
-    public void Dispose() => Log.RemoveSink(log);
+    public void Dispose() => log.Dispose();
 
     [Fact]
     public void Throwing_callback_is_logged_and_the_frame_goes_on()

@@ -22,9 +22,10 @@ internal static class BirdFeatureArt
                 Leaf(canvas, 0.10f, -0.04f, 0.17f, 0.065f, 66, accent);
                 break;
             case BirdFeature.Chick:
-                Leaf(canvas, -0.01f, -0.02f, 0.1f, 0.03f, 108, Darken(accent, 0.05f));
-                Leaf(canvas, 0.01f, -0.02f, 0.12f, 0.035f, 80, accent);
-                Leaf(canvas, 0.02f, -0.02f, 0.09f, 0.03f, 55, accent);
+                // A fluffy tuft tall enough to read on a crowded board.
+                Leaf(canvas, -0.01f, -0.03f, 0.14f, 0.04f, 112, Darken(accent, 0.05f));
+                Leaf(canvas, 0.01f, -0.03f, 0.17f, 0.047f, 82, accent);
+                Leaf(canvas, 0.02f, -0.03f, 0.13f, 0.04f, 52, accent);
                 break;
             case BirdFeature.TopKnot:
                 Plume(canvas, accent);

@@ -42,27 +42,28 @@ internal static class AidArt
         c.DrawRoundRect(new SKRect(cx + bw * 0.6f, cy - bh / 2, cx + bw * 1.6f, cy + bh / 2), bw * 0.3f, bw * 0.3f, bars);
     }
 
-    // A thick gold ring with a dark outline on both sides, so it shows on light and dark birds alike.
+    // A thick gold ring outlined dark on both sides, so it shows on light and dark birds alike, with
+    // a little gold arrow over it pointing down at the bird.
     private static void BirdRing(SKCanvas c, float w, float h)
     {
-        float cx = w / 2, cy = h / 2, r = Math.Min(w, h) * 0.42f, t = Math.Min(w, h) * 0.045f;
-        using (var glow = Blurred(Ring.WithAlpha(150), t * 1.4f))
-        using (var glowStroke = Stroke(Ring.WithAlpha(150), t * 2.4f))
+        float cx = w / 2, cy = h / 2, r = Math.Min(w, h) * 0.40f, t = Math.Min(w, h) * 0.06f;
+        using (var glowStroke = Stroke(Ring.WithAlpha(140), t * 2.6f))
         {
-            glowStroke.MaskFilter = glow.MaskFilter;
+            glowStroke.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, t * 0.9f);
             c.DrawCircle(cx, cy, r, glowStroke);
         }
-        using (var outline = Stroke(new SKColor(0x2A, 0x17, 0x4E, 230), t * 1.9f)) c.DrawCircle(cx, cy, r, outline);
+        using (var outline = Stroke(new SKColor(0x2A, 0x17, 0x4E, 235), t * 1.7f)) c.DrawCircle(cx, cy, r, outline);
         using (var ring = Stroke(Ring, t)) c.DrawCircle(cx, cy, r, ring);
-        // Four ticks pointing in, like a sight, so the ring reads as "this one" and not as a bubble.
-        using var tick = Stroke(Ring, t * 0.9f);
-        tick.StrokeCap = SKStrokeCap.Round;
-        for (int k = 0; k < 4; k++)
-        {
-            double a = Math.PI / 4 + k * Math.PI / 2;
-            float ox = (float)Math.Cos(a), oy = (float)Math.Sin(a);
-            c.DrawLine(cx + ox * (r + t * 1.6f), cy + oy * (r + t * 1.6f), cx + ox * (r - t * 1.8f), cy + oy * (r - t * 1.8f), tick);
-        }
+        using (var shine = Stroke(new SKColor(255, 250, 220, 230), t * 0.3f)) c.DrawCircle(cx, cy, r - t * 0.2f, shine);
+        // The arrow sits on the ring's top, pointing in.
+        float s = Math.Min(w, h) * 0.1f, top = cy - r - t * 0.6f;
+        using var arrow = new SKPath();
+        arrow.MoveTo(cx - s, top - s * 1.3f);
+        arrow.LineTo(cx + s, top - s * 1.3f);
+        arrow.LineTo(cx, top + s * 0.2f);
+        arrow.Close();
+        using (var edge = Stroke(new SKColor(0x2A, 0x17, 0x4E, 235), t * 0.6f)) { edge.StrokeJoin = SKStrokeJoin.Round; c.DrawPath(arrow, edge); }
+        using (var fill = Fill(Ring)) c.DrawPath(arrow, fill);
     }
 
     // A rounded frame (sliced: its corners keep their size around any button).

@@ -14,8 +14,10 @@ public static class BirdArt
 {
     private static readonly Lazy<SkeletonData>[] Rigs = BirdCatalogue.Designs
         .Select(d => new Lazy<SkeletonData>(() => BirdRig.Build(d))).ToArray();
-    private static readonly Vector2[][] HitLeft = BirdCatalogue.Designs.Select(BirdHitShape.Build).ToArray();
+    private static readonly Vector2[][] HitLeft = BirdCatalogue.Designs.Select(HitShapeOf).ToArray();
     private static readonly Vector2[][] HitRight = HitLeft.Select(BirdHitShape.Mirror).ToArray();
+    private static readonly Vector2[][] BodyLeft = BirdCatalogue.Designs.Select(BirdHitShape.Build).ToArray();
+    private static readonly Vector2[][] BodyRight = BodyLeft.Select(BirdHitShape.Mirror).ToArray();
 
     /// <summary>Number of kinds; kinds run from 1 to this.</summary>
     public static int KindCount => BirdCatalogue.Designs.Count;
@@ -40,14 +42,20 @@ public static class BirdArt
     public static SkeletonData Skeleton(int kind) => Rigs[Checked(kind) - 1].Value;
 
     /// <summary>
-    /// The tap shape in node space at scale 1: a counter-clockwise outline of body and head in the
-    /// rest pose, mirrored for a bird facing right. A fresh copy each call.
+    /// The tap shape in node space at scale 1: the counter-clockwise outline of the bird as drawn in
+    /// the rest pose, mirrored for a bird facing right. A fresh copy each call.
     /// </summary>
     public static Vector2[] HitPolygon(int kind, bool facingRight) => HitOutline(kind, facingRight).ToArray();
 
     /// <summary>The tap shape of <see cref="HitPolygon"/> without a copy, for copying into an array already held.</summary>
     public static ReadOnlySpan<Vector2> HitOutline(int kind, bool facingRight) =>
         (facingRight ? HitRight : HitLeft)[Checked(kind) - 1];
+
+    /// <summary>
+    /// The outline of body and head alone (no beak, tail, legs or head-top trait), in node space at
+    /// scale 1: where neighbours of one layer must keep apart. A fresh copy each call.
+    /// </summary>
+    public static Vector2[] BodyOutline(int kind, bool facingRight) => (facingRight ? BodyRight : BodyLeft)[Checked(kind) - 1].ToArray();
 
     /// <summary>Suggested scale on the board.</summary>
     public static float BoardScale(int kind) => Design(kind).BoardScale;
@@ -76,6 +84,16 @@ public static class BirdArt
             skin = second < 0 ? birdId[(first + 1)..] : birdId[(first + 1)..second];
         }
         return true;
+    }
+
+    // The traced outline of the drawn bird; a kind without one yet taps on its body and head.
+    private static Vector2[] HitShapeOf(BirdDesign d, int index)
+    {
+        if (index >= BirdOutlines.Left.Length) return BirdHitShape.Build(d);
+        var xy = BirdOutlines.Left[index];
+        var outline = new Vector2[xy.Length / 2];
+        for (int i = 0; i < outline.Length; i++) outline[i] = new Vector2(xy[2 * i], xy[2 * i + 1]);
+        return outline;
     }
 
     private static int Checked(int kind)

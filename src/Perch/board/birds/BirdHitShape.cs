@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Perch.Board.Birds;
 
 /// <summary>
-/// The tap shape of a kind: the outline of body and head together in the rest pose, traced by
-/// rays from the node origin (which lies inside the body), so it is star-shaped and hugs the bird.
+/// The outline of body and head together in the rest pose, traced by rays from the node origin
+/// (which lies inside the body), so it is star-shaped. Neighbours of one layer keep these apart;
+/// a kind not yet traced into the table of tap shapes is tapped on it.
 /// </summary>
 internal static class BirdHitShape
 {

@@ -134,7 +134,7 @@ public static class BirdParts
     {
         BirdFeature.Crest => BirdPartFrame.FromBounds(-0.13f, -0.14f, 0.25f, 0.21f),
         BirdFeature.EarTufts => BirdPartFrame.FromBounds(-0.24f, -0.11f, 0.23f, 0.17f),
-        BirdFeature.Chick => BirdPartFrame.FromBounds(-0.09f, -0.08f, 0.11f, 0.14f),
+        BirdFeature.Chick => BirdPartFrame.FromBounds(-0.12f, -0.09f, 0.14f, 0.19f),
         BirdFeature.TopKnot => BirdPartFrame.FromBounds(-0.23f, -0.08f, 0.07f, 0.23f),
         BirdFeature.Mohawk => BirdPartFrame.FromBounds(-0.20f, -0.09f, 0.20f, 0.16f),
         BirdFeature.Crown => BirdPartFrame.FromBounds(-0.15f, -0.08f, 0.14f, 0.26f),

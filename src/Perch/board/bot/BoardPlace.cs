@@ -18,17 +18,23 @@ public sealed record BoardPlace(string Id, int Layer, float X, float Y, IReadOnl
     public static BoardPlace Exact(string id, int layer, float x, float y, Vector2[] outline) => new(id, layer, x, y, new[] { outline }, new[] { outline });
 
     /// <summary>Depth as the drawing uses it: a higher layer is nearer, and inside a layer a lower bird.</summary>
-    public float Depth => Y - GameDefine.LAYERS_DISTANCE_Z * Layer;
+    public float Depth => BirdView.DepthOf(X, Y, Layer);
 
     /// <summary>True when this bird is drawn in front of <paramref name="other"/> (the hit test's ranking).</summary>
     public bool InFrontOf(BoardPlace other) => Layer != other.Layer ? Layer > other.Layer : Depth < other.Depth;
 
     /// <summary>The hit shape of a kind at its board scale (the art's unless given) and resting facing, placed on a point.</summary>
-    public static Vector2[] Outline(int kind, float x, float y, float? boardScale = null)
+    public static Vector2[] Outline(int kind, float x, float y, float? boardScale = null) =>
+        Placed(Birds.BirdArt.HitPolygon(kind, x < 0), kind, x, y, boardScale);
+
+    /// <summary>The body and head of a kind (<see cref="Birds.BirdArt.BodyOutline"/>) placed on a point as <see cref="Outline"/> places the hit shape.</summary>
+    public static Vector2[] BodyOutline(int kind, float x, float y, float? boardScale = null) =>
+        Placed(Birds.BirdArt.BodyOutline(kind, x < 0), kind, x, y, boardScale);
+
+    private static Vector2[] Placed(Vector2[] outline, int kind, float x, float y, float? boardScale)
     {
         float scale = boardScale ?? Birds.BirdArt.BoardScale(kind);
         var at = new Vector2(x, y);
-        var outline = Birds.BirdArt.HitPolygon(kind, x < 0);
         for (int i = 0; i < outline.Length; i++) outline[i] = outline[i] * scale + at;
         return outline;
     }

@@ -71,7 +71,9 @@ public sealed class LevelChecker
             if (level.time < LevelTiming.LessonTime(number))
             {
                 valid = false;
-                problems.Add($"time {level.time} s ends before the gift lesson's bird comes and can be tapped (at least {LevelTiming.LessonTime(number)} s)");
+                problems.Add(number == 1
+                    ? $"time {level.time} s is too short for the first lesson (at least {LevelTiming.LessonTime(number)} s)"
+                    : $"time {level.time} s ends before the gift lesson's bird comes and can be tapped (at least {LevelTiming.LessonTime(number)} s)");
             }
         }
 

@@ -5,7 +5,8 @@ namespace Perch.Board.Levels;
 
 /// <summary>
 /// The rules a level file keeps beyond being buildable: its number, every point on the board of a
-/// 9:16 screen, birds of one layer apart and never overlapping, only birds already unlocked, and
+/// 9:16 screen, birds of one layer apart with bodies that never overlap (the tips of beaks, tails
+/// and crests may tuck behind a neighbour, as drawn), only birds already unlocked, and
 /// the birds the lessons of levels 1 and 5 reach for. Each broken rule is one line.
 /// </summary>
 public static class LevelRules
@@ -60,7 +61,7 @@ public static class LevelRules
         var shapes = points.Select(p =>
         {
             int kind = Math.Max(1, BirdId.Kind(p.birdId));
-            return BoardPlace.Outline(kind, p.position.x, p.position.y, scaleOf?.Invoke(kind));
+            return BoardPlace.BodyOutline(kind, p.position.x, p.position.y, scaleOf?.Invoke(kind));
         }).ToArray();
         for (int i = 0; i < points.Length; i++)
             for (int j = i + 1; j < points.Length; j++)
@@ -69,7 +70,7 @@ public static class LevelRules
                 var b = points[j].position;
                 float d = MathF.Sqrt((a.x - b.x) * (a.x - b.x) + (a.y - b.y) * (a.y - b.y));
                 if (d < ScreenLayout.BirdWidth) problems.Add(Inv($"points {i} and {j} of layer {layer} stand {d:0.###} apart, less than a bird's width"));
-                else if (PolygonMath.Overlap(shapes[i], shapes[j])) problems.Add(Inv($"the birds of points {i} and {j} of layer {layer} overlap"));
+                else if (PolygonMath.Overlap(shapes[i], shapes[j])) problems.Add(Inv($"the bodies of the birds of points {i} and {j} of layer {layer} overlap"));
             }
     }
 

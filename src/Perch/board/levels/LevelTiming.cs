@@ -38,12 +38,17 @@ public static class LevelTiming
     /// <summary>Seconds the gift lesson's level must run past the moment its gift bird comes, to fly it in and tap it.</summary>
     public const int GiftLessonSlack = 30;
 
+    /// <summary>The first lesson's countdown: a new player reads its two texts and follows the hand without ever running out of time.</summary>
+    public const int FirstLessonTime = 120;
+
     /// <summary>
-    /// The shortest countdown of level <paramref name="level"/> that lets its lessons happen: the gift
-    /// lesson's level outlasts the time its gift comes at; other levels need nothing.
+    /// The shortest countdown of level <paramref name="level"/> that lets its lessons happen: the
+    /// first lesson's level gives time to read it, the gift lesson's level outlasts the time its gift
+    /// comes at; other levels need nothing.
     /// </summary>
     public static int LessonTime(int level) =>
-        level == GameTuning.BuiltIn.gift_box_tut_level ? GameTuning.BuiltIn.gift_box_tut_time + GiftLessonSlack : 0;
+        level == 1 ? FirstLessonTime
+        : level == GameTuning.BuiltIn.gift_box_tut_level ? GameTuning.BuiltIn.gift_box_tut_time + GiftLessonSlack : 0;
 
     /// <summary>The shortest countdown that leaves a fair margin over <paramref name="playerSeconds"/>.</summary>
     public static int FairTime(int playerSeconds) => (int)Math.Ceiling(playerSeconds * FairMargin);

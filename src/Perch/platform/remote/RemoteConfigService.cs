@@ -106,7 +106,7 @@ public sealed class RemoteConfigService : IRemoteConfigService, IDisposable
         }
         DateTime? throttleEnd = result.Failure == FetchFailureReason.Throttled ? at + (result.RetryAfter ?? DefaultThrottle) : null;
         info = new RemoteConfigFetchInfo(stillRunning ? LastFetchStatus.Pending : LastFetchStatus.Failure, result.Failure, throttleEnd, last.FetchTime);
-        Log.Warning($"remote configuration fetch from {source!.Description} failed ({result.Failure}): {result.Message}");
+        Log.Warning($"remote configuration fetch from {source!.Description} failed ({result.Failure}): {LogValue.Escape(result.Message, 1000)}");
         throw new RemoteConfigFetchException(result.Failure.Value, result.Message, throttleEnd);
     }
 

@@ -74,6 +74,14 @@ public sealed class Input
     /// <summary>True on the frame the digit key was pressed (<see cref="InputKey.Digit1"/> to <see cref="InputKey.Digit4"/>).</summary>
     public bool DigitPressed(InputKey key) => key is >= InputKey.Digit1 and <= InputKey.Digit4 && Pressed(key);
 
+    /// <summary>The move of the focus ring asked this frame (an arrow, Tab or Shift+Tab), or null.</summary>
+    public InputKey? MovePressed()
+    {
+        for (var k = InputKey.Up; k <= InputKey.Previous; k++)
+            if (Pressed(k)) return k;
+        return null;
+    }
+
     /// <summary>True for the keys that move or use the focus ring.</summary>
     public static bool IsNavigation(InputKey key) => key is >= InputKey.Up and <= InputKey.Confirm;
 

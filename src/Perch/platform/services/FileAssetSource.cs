@@ -1,6 +1,9 @@
 namespace Perch.Platform.Services;
 
-/// <summary>Assets as JSON (or other) files under a folder: "Levels/12" is "Levels/12.json".</summary>
+/// <summary>
+/// Assets as JSON (or other) files under a folder: "Levels/12" is "Levels/12.json". Only regular
+/// files of at most <see cref="BoundedFile.SmallFileBytes"/> are read.
+/// </summary>
 public sealed class FileAssetSource : IAssetSource
 {
     private readonly string root;
@@ -15,7 +18,7 @@ public sealed class FileAssetSource : IAssetSource
     {
         var file = Resolve(path);
         if (file == null) return null;
-        try { return File.ReadAllText(file); }
+        try { return BoundedFile.ReadAllText(file); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"asset '{path}' cannot be read: {e.Message}");

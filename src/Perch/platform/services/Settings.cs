@@ -48,16 +48,20 @@ public sealed class Settings
         return new Settings(map);
     }
 
+    /// <summary>Largest settings file read; a real one is a few hundred bytes.</summary>
+    public const int MaxFileBytes = 256 * 1024;
+
     private static void ReadFile(string file, Dictionary<string, string> map)
     {
-        if (Directory.Exists(file))
+        var kind = BoundedFile.KindOf(file);
+        if (kind == FileKind.Missing) return;
+        if (kind != FileKind.Regular)
         {
-            Log.Error($"settings file {file} is a folder, not a file; built-in settings serve");
+            Log.Error($"settings file {file} is {BoundedFile.Describe(kind)}, not a file; built-in settings serve");
             return;
         }
-        if (!File.Exists(file)) return;
         string text;
-        try { text = File.ReadAllText(file); }
+        try { text = BoundedFile.ReadAllText(file, MaxFileBytes); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"settings file {file} cannot be read ({e.Message}); built-in settings serve");

@@ -1,0 +1,106 @@
+namespace Perch.Board;
+
+/// <summary>
+/// What a tap can take on the board now: the hit shapes of the birds standing on it (those flying
+/// round it too, where they are), ranked as the hit test ranks them. Birds on their way into the
+/// bar, back to the board or along the fan's path are not in it: the ones they pass over are
+/// there to be taken as soon as they have gone. Its buffers are kept, so looking allocates nothing
+/// once they have grown to the board.
+/// </summary>
+public sealed class BoardSight
+{
+    /// <summary>Samples per side of a bird's box where a tap is tried.</summary>
+    public const int Grid = 5;
+
+    private readonly List<BirdView> birds = new();
+    private readonly List<Vector2> outline = new();
+    private readonly List<Vector2> points = new();
+    private readonly List<(int Start, int Count, Vector2 Min, Vector2 Max)> shapes = new();
+
+    /// <summary>The birds looked at, in board order.</summary>
+    public IReadOnlyList<BirdView> Birds => birds;
+
+    /// <summary>Reads the board's birds and their shapes as they are now.</summary>
+    public void Look(GameController game)
+    {
+        birds.Clear();
+        points.Clear();
+        shapes.Clear();
+        var layers = game.boardBirdLayerData.birdLayers;
+        for (int l = 0; l < layers.Count; l++)
+        {
+            var views = layers[l].birdViews;
+            for (int i = 0; i < views.Count; i++)
+            {
+                var b = views[i];
+                if (!b.OnBoard || !b.Node.ActiveInHierarchy || b.hitShape is not { IsActiveAndEnabled: true } shape) continue;
+                outline.Clear();
+                shape.GetWorldOutline(outline);
+                if (outline.Count < 3) continue;
+                int start = points.Count;
+                Vector2 min = outline[0], max = outline[0];
+                for (int k = 0; k < outline.Count; k++)
+                {
+                    points.Add(outline[k]);
+                    min = Vector2.Min(min, outline[k]);
+                    max = Vector2.Max(max, outline[k]);
+                }
+                birds.Add(b);
+                shapes.Add((start, outline.Count, min, max));
+            }
+        }
+    }
+
+    /// <summary>The index of the bird whose shape is in front at a world point, or −1.</summary>
+    public int FrontAt(Vector2 p)
+    {
+        int best = -1;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var s = shapes[i];
+            if (p.X < s.Min.X || p.Y < s.Min.Y || p.X > s.Max.X || p.Y > s.Max.Y) continue;
+            if (!Contains(s.Start, s.Count, p)) continue;
+            if (best < 0 || Physics2D.InFront(birds[i].hitShape!, birds[best].hitShape!)) best = i;
+        }
+        return best;
+    }
+
+    /// <summary>A world point where a tap takes bird <paramref name="i"/>; false when none of its samples shows.</summary>
+    public bool TapPoint(int i, out Vector2 at)
+    {
+        var s = shapes[i];
+        // The middle first: most birds that show at all show there.
+        at = (s.Min + s.Max) / 2;
+        if (Contains(s.Start, s.Count, at) && FrontAt(at) == i) return true;
+        for (int gx = 0; gx < Grid; gx++)
+            for (int gy = 0; gy < Grid; gy++)
+            {
+                at = new Vector2(s.Min.X + (s.Max.X - s.Min.X) * (gx + 0.5f) / Grid, s.Min.Y + (s.Max.Y - s.Min.Y) * (gy + 0.5f) / Grid);
+                if (Contains(s.Start, s.Count, at) && FrontAt(at) == i) return true;
+            }
+        return false;
+    }
+
+    /// <summary>The middle of bird <paramref name="i"/>'s shape and the larger side of its box.</summary>
+    public (Vector2 Centre, float Size) Extent(int i)
+    {
+        var s = shapes[i];
+        var size = s.Max - s.Min;
+        return ((s.Min + s.Max) / 2, MathF.Max(size.X, size.Y));
+    }
+
+    /// <summary>The index of a bird among those looked at, or −1.</summary>
+    public int IndexOf(BirdView? bird) => bird == null ? -1 : birds.IndexOf(bird);
+
+    private bool Contains(int start, int count, Vector2 p)
+    {
+        bool inside = false;
+        for (int i = 0, j = count - 1; i < count; j = i++)
+        {
+            var a = points[start + i];
+            var b = points[start + j];
+            if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < (b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y) + a.X) inside = !inside;
+        }
+        return inside;
+    }
+}
