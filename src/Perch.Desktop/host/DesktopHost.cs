@@ -21,6 +21,7 @@ public sealed class DesktopHost : IDisposable
     private readonly DesktopInput input = new();
     private readonly List<DesktopKey> keys = new(8);
     private readonly List<int> characters = new(8);
+    private readonly PadState?[] pads = new PadState?[GamepadMapper.MaxPads];
     private readonly ManualClock? fixedClock;
     private readonly double fixedStep;
     private readonly bool uncapped;
@@ -279,7 +280,42 @@ public sealed class DesktopHost : IDisposable
         var window = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
         bool down = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
         var scale = Letterbox.PixelScale(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), FramebufferWidth, FramebufferHeight);
-        input.Read(Game.Input, new WindowFrame(down, window, scale, Area, keys, characters, Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace), Raylib.GetMouseWheelMove()));
+        ReadPads();
+        input.Read(Game.Input, new WindowFrame(down, window, scale, Area, keys, characters, Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace), Raylib.GetMouseWheelMove(),
+            pads, Raylib.GetFrameTime()));
+    }
+
+    private static readonly (GamepadButton Raylib, PadButtons Pad)[] PadMap =
+    {
+        (GamepadButton.LeftFaceUp, PadButtons.DpadUp),
+        (GamepadButton.LeftFaceDown, PadButtons.DpadDown),
+        (GamepadButton.LeftFaceLeft, PadButtons.DpadLeft),
+        (GamepadButton.LeftFaceRight, PadButtons.DpadRight),
+        (GamepadButton.RightFaceDown, PadButtons.A),
+        (GamepadButton.RightFaceRight, PadButtons.B),
+        (GamepadButton.RightFaceLeft, PadButtons.X),
+        (GamepadButton.RightFaceUp, PadButtons.Y),
+        (GamepadButton.LeftTrigger1, PadButtons.LeftShoulder),
+        (GamepadButton.RightTrigger1, PadButtons.RightShoulder),
+        (GamepadButton.MiddleLeft, PadButtons.View),
+        (GamepadButton.MiddleRight, PadButtons.Menu),
+    };
+
+    // Every frame, so a pad plugged in while the game runs is read from then on.
+    private void ReadPads()
+    {
+        for (int i = 0; i < pads.Length; i++)
+        {
+            if (!Raylib.IsGamepadAvailable(i))
+            {
+                pads[i] = null;
+                continue;
+            }
+            var held = PadButtons.None;
+            foreach (var (button, pad) in PadMap)
+                if (Raylib.IsGamepadButtonDown(i, button)) held |= pad;
+            pads[i] = new PadState(held, new System.Numerics.Vector2(Raylib.GetGamepadAxisMovement(i, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(i, GamepadAxis.LeftY)));
+        }
     }
 
     private static bool ShiftHeld() => Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
@@ -303,6 +339,7 @@ public sealed class DesktopHost : IDisposable
         Close(Game.Store);
         Close(Game.Audio);
         Close(Game.Device);
+        Renderer.Dispose();
         Renderer.Textures.Dispose();
         Renderer.Font.Dispose();
         Raylib.CloseWindow();

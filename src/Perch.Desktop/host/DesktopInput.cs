@@ -6,7 +6,7 @@ namespace Perch.Desktop.Host;
 /// Turns what the window reports into the game's input, one frame at a time, so that every press
 /// counts: a button pressed and released between two frames (a touchpad tap, a fast click) is
 /// replayed as a press on one frame and a release on the next, at the points where they happened;
-/// key presses are kept in order and handed on one of a kind per frame.
+/// key presses (and a gamepad's, as keys) are kept in order and handed on one of a kind per frame.
 /// </summary>
 public sealed class DesktopInput
 {
@@ -18,6 +18,10 @@ public sealed class DesktopInput
     private readonly Queue<InputKey> keys = new(MaxPending);
     private readonly List<InputKey> pressedThisFrame = new(4);
     private readonly char[] one = new char[1];
+    private readonly GamepadMapper pads = new();
+    private readonly Action<InputKey> padPress;
+
+    public DesktopInput() => padPress = key => { if (keys.Count < MaxPending) keys.Enqueue(key); };
 
     /// <summary>A press or release of the primary button as the window reported it, in window units.</summary>
     public void RecordButton(bool down, Vector2 windowPoint)
@@ -68,6 +72,7 @@ public sealed class DesktopInput
             if (KeyOf(frame.Keys[i]) is { } key) keys.Enqueue(key);
         }
         if (frame.BackspaceRepeat && !keys.Contains(InputKey.Backspace)) keys.Enqueue(InputKey.Backspace);
+        pads.Read(frame.Pads, frame.Seconds, padPress);
         // The game sees a key as pressed or not in a frame: a second press of one key waits a frame.
         pressedThisFrame.Clear();
         while (keys.Count > 0 && !pressedThisFrame.Contains(keys.Peek()))

@@ -14,6 +14,9 @@ namespace Perch.Desktop.Host;
 /// <param name="Characters">Characters typed since the last frame.</param>
 /// <param name="BackspaceRepeat">Backspace is held and repeating.</param>
 /// <param name="Wheel">Mouse-wheel notches turned since the last frame (positive: up).</param>
+/// <param name="Pads">The gamepads, slot by slot (null where none is connected); none when empty.</param>
+/// <param name="Seconds">Real seconds since the last frame (a held d-pad steps on by them).</param>
 public readonly record struct WindowFrame(
     bool Down, Vector2 PointerPosition, Vector2 PixelScale, GameArea Area,
-    IReadOnlyList<DesktopKey> Keys, IReadOnlyList<int> Characters, bool BackspaceRepeat = false, float Wheel = 0);
+    IReadOnlyList<DesktopKey> Keys, IReadOnlyList<int> Characters, bool BackspaceRepeat = false, float Wheel = 0,
+    PadState?[]? Pads = null, double Seconds = 0);

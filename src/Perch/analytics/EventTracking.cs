@@ -25,6 +25,9 @@ public static class EventTracking
 
     private static int Level => Record.level;
 
+    // "relaxed" for a level started in relaxed mode, "classic" otherwise.
+    private static string Mode => PlayerData.instance?.PlayMode ?? PlayerData.ClassicMode;
+
     private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 
     private static string Number(double n) => n.ToString(CultureInfo.InvariantCulture);
@@ -44,13 +47,13 @@ public static class EventTracking
     public static void SetCurrentLevel()
     {
         Line("SetCurrentLevel:" + Number(Level));
-        Firebase?.SetUserLevel(Level, "classic");
+        Firebase?.SetUserLevel(Level, Mode);
     }
 
     public static void LogEventGameStart()
     {
         if (IsTest) Line("LogEventGameStart " + Number(Level));
-        else new VeltoLogLevelStart { level = Number(Level) }.Post();
+        else new VeltoLogLevelStart { level = Number(Level), mode = Mode }.Post();
     }
 
     /// <summary>The analytics start event of a listed level.</summary>

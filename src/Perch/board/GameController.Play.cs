@@ -170,6 +170,8 @@ public sealed partial class GameController
     /// <summary>Starts a freeze; false when one runs and the start is not forced.</summary>
     public bool ClickFreeze(bool forceFrezze)
     {
+        // A relaxed level has no countdown to stop.
+        if (Data.relaxedLevel) return false;
         if (Data.Freeze && !forceFrezze) return false;
         Data.Freeze = true;
         OnActiveTimeFreeze?.Invoke();

@@ -30,7 +30,7 @@ public sealed partial class GameController
         if (isWin) yield break;
 
         // A level reopened lost (its countdown at 0, its bar full) asks for the revive alone.
-        bool lost = isRevivePending || Data.saveTimeCounter <= 0 || birdSelectController.rules.IsLost();
+        bool lost = isRevivePending || (!Data.relaxedLevel && Data.saveTimeCounter <= 0) || birdSelectController.rules.IsLost();
         if (currentLevel == RemoteValues.GamePlayLevelPassToRate() && !lost)
         {
             OnShowPopupRating?.Invoke();
@@ -39,16 +39,19 @@ public sealed partial class GameController
 
         bool boosterLesson = false;
         int level = currentLevel;
-        if (level < 10 && Array.IndexOf(GameDefine.TUTS, level) >= 0)
+        if (level == 1)
         {
-            if (level == 1)
+            var lesson = AllBoardBirds().Where(b => b.birdId == "3_1").ToList();
+            OnShowTutLevel1?.Invoke(lesson);
+        }
+        else
+        {
+            // The freeze lesson waits through relaxed levels for the first classic one.
+            Data.NoteWaitingFreezeLesson();
+            int lesson = Data.DueBoosterLesson();
+            if (lesson > 0)
             {
-                var lesson = AllBoardBirds().Where(b => b.birdId == "3_1").ToList();
-                OnShowTutLevel1?.Invoke(lesson);
-            }
-            else if (!Data.saveTutLevel.Contains(level))
-            {
-                if (level == 5) OnClickBird(AllBoardBirds().FirstOrDefault(b => b.birdId == "5_1"));
+                if (lesson == 5) OnClickBird(AllBoardBirds().FirstOrDefault(b => b.birdId == "5_1"));
                 OnShowTutBooster?.Invoke();
                 boosterLesson = true;
             }

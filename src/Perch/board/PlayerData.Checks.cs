@@ -16,6 +16,7 @@ public sealed partial class PlayerData
     [
         "CurrentLevel", "CurrentLevelRandom", "TimeCounter", "TimeFreeze", "Freeze", "CurrentProcess",
         "ToggleMusic", "ToggleSound", "CurrentBG", "IsShowTutRate", "IsTest",
+        "RelaxedMode", "LevelRelaxed", "FreezeLessonWaits",
     ];
 
     /// <summary>

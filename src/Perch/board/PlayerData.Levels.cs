@@ -156,6 +156,7 @@ public sealed partial class PlayerData
     private void Begin(LevelData level, bool isRetry)
     {
         saveLevel = level;
+        StartMode(fresh: true);
         Freeze = false;
         CreateTimeBase();
         saveTimeCounter = saveLevel.time;
@@ -209,7 +210,8 @@ public sealed partial class PlayerData
     public void CheckLevelShowGift()
     {
         int level = CurrentLevel;
-        if (level < GameDefine.gift_box_tut_level) return;
+        // Without a countdown there is no time to give.
+        if (level < GameDefine.gift_box_tut_level || relaxedLevel) return;
         bool due = level == GameDefine.gift_box_tut_level
             ? timeBase - saveTimeCounter == GameDefine.gift_box_tut_time
             : saveTimeCounter == timeShowReward;

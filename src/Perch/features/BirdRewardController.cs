@@ -107,8 +107,12 @@ public sealed partial class BirdRewardController : Behaviour
     public void OnActiveBirdReward(EGiftType giftType)
     {
         if (isFly || giftTypes.Count >= 2 || giftTypes.Contains(giftType)) return;
+        // A relaxed level hands out no time: not the time gift, nor a freeze for a countdown it has not got.
+        bool relaxed = PlayerData.instance is { relaxedLevel: true };
+        if (relaxed && giftType == EGiftType.AddTime) return;
         giftTypes.Add(giftType);
         currentGift = giftType == EGiftType.RandomBooster ? GetRandomBoosterGift() : giftType;
+        if (relaxed && currentGift == EGiftType.AddFreeze) currentGift = EGiftType.AddUndo;
         SaveGiftTypes();
         isFly = true;
         ShowHint(false);

@@ -5,7 +5,7 @@ namespace Perch.Features;
 /// <summary>
 /// The top board of the level screen: the level label, the countdown in whole seconds with its
 /// warnings and its time-out, and the settings button. The countdown runs only while the level
-/// is playable and no freeze runs.
+/// is playable and no freeze runs; a relaxed level shows no clock and only counts its time played.
 /// </summary>
 public sealed class BoardTopController : Behaviour
 {
@@ -14,6 +14,12 @@ public sealed class BoardTopController : Behaviour
     public Button btnSetting = null!;
     public TextView txtLevel = null!;
     public TextView txtTimeCounter = null!;
+
+    /// <summary>The countdown's panel (pill, clock, freeze ring), shown in classic play.</summary>
+    public Node? timerPanel;
+
+    /// <summary>What stands in the countdown's place on a relaxed level.</summary>
+    public Node? relaxedPanel;
 
     /// <summary>Frame time gathered since the countdown last lost a second.</summary>
     public float time_;
@@ -53,6 +59,9 @@ public sealed class BoardTopController : Behaviour
         SetNormalTextColor();
         txtLevel.Text = "LEVEL " + Data.CurrentLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
         time_ = 0;
+        bool relaxed = Data.relaxedLevel;
+        timerPanel?.SetActive(!relaxed);
+        relaxedPanel?.SetActive(relaxed);
         UpdateTextTimeCounter(false);
     }
 
@@ -61,8 +70,9 @@ public sealed class BoardTopController : Behaviour
         var game = GameController.instance;
         if (IsPause || game == null || !game.canPlayGame || Data.Freeze) return;
         var data = Data;
+        bool relaxed = data.relaxedLevel;
         // A counter already at zero when play opens loses at once rather than after another second.
-        if (data.saveTimeCounter <= 0)
+        if (data.saveTimeCounter <= 0 && !relaxed)
         {
             UpdateTextTimeCounter(false);
             return;
@@ -72,6 +82,12 @@ public sealed class BoardTopController : Behaviour
         if (whole < 1) return;
         data.saveTracking.timePlay += whole;
         data.SaveTrackingData();
+        // A relaxed level counts the time played and nothing down.
+        if (relaxed)
+        {
+            time_ = 0;
+            return;
+        }
         // A long frame must not step over zero: the counter stops there and the level is lost.
         data.saveTimeCounter = Math.Max(0, data.saveTimeCounter - whole);
         UpdateTextTimeCounter(true);
@@ -83,6 +99,8 @@ public sealed class BoardTopController : Behaviour
     public void UpdateTextTimeCounter(bool isFadeColor)
     {
         var data = Data;
+        // No clock on a relaxed level: no ring, no beeps, no loss by time.
+        if (data.relaxedLevel) return;
         int counter = data.saveTimeCounter;
         txtTimeCounter.Text = TimeLabels.Of(counter);
         int warning = GameDefine.time_warning;

@@ -86,7 +86,9 @@ public sealed class BoosterController : Behaviour
         var data = PlayerData.instance;
         if (data == null) return;
         int level = data.CurrentLevel;
-        foreach (var button in buttonBoosters) button.UnlockBooster(level >= GetLevelTut(button.eBooster));
+        // A relaxed level has no countdown: the freeze waits for a classic one.
+        foreach (var button in buttonBoosters)
+            button.UnlockBooster(level >= GetLevelTut(button.eBooster) && !(button.eBooster == EBooster.freeze && data.relaxedLevel));
     }
 
     /// <summary>
@@ -145,6 +147,8 @@ public sealed class BoosterController : Behaviour
     public void OnLoadBoosterCount()
     {
         foreach (var button in buttonBoosters) button.UpdateText();
+        // The level's mode may lock or free the freeze.
+        if (!isTut) UnLockBoosters();
     }
 
     public void OnChangeBoosterAmount(EBooster e)

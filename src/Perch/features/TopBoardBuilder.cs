@@ -12,6 +12,9 @@ public static class TopBoardBuilder
     /// <summary>Brown-violet outline of the board's white lettering.</summary>
     public static readonly Color Ink = new(0.2f, 0.13f, 0.32f);
 
+    /// <summary>The word in the countdown's place on a relaxed level.</summary>
+    public const string RelaxedLabel = "Relaxed";
+
     public static (BoardTopController Board, Button Settings, Node SettingsFace) Build(Node canvas)
     {
         float top = CanvasY(ScreenLayout.TopBoardTop), bottom = CanvasY(ScreenLayout.TopBoardBottom);
@@ -34,8 +37,14 @@ public static class TopBoardBuilder
         ring.Node.SetActive(false);
         var time = Label(timer, "TxtTime", "00:00", new Vector2(38, 3), new Vector2(200, 84), 66, Ink);
 
+        // A relaxed level's board: a calm "Relaxed" badge where the clock would be.
+        var relaxed = Rect(root, "Relaxed", new Vector2(-10, -2), new Vector2(300, 96)).Node;
+        Image(relaxed, "Badge", "hud/relaxed_badge", Vector2.Zero, new Vector2(300, 96));
+        Label(relaxed, "TxtRelaxed", RelaxedLabel, new Vector2(32, 3), new Vector2(210, 70), 50, Ink);
+        relaxed.SetActive(false);
+
         var (settings, face) = Button(root, "BtnSetting", "hud/settings_button", new Vector2(440, -2), new Vector2(118, 118));
-        var board = root.Add(new BoardTopController { btnSetting = settings, txtLevel = level, txtTimeCounter = time });
+        var board = root.Add(new BoardTopController { btnSetting = settings, txtLevel = level, txtTimeCounter = time, timerPanel = timer, relaxedPanel = relaxed });
         root.Add(new MaskTimer { mask = ring, frost = frost });
         return (board, settings, face);
     }

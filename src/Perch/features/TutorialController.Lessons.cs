@@ -78,9 +78,13 @@ public sealed partial class TutorialController
         var data = PlayerData.instance;
         var game = GameController.instance;
         if (data == null || game == null) return;
-        int level = data.CurrentLevel;
+        // The lesson due now (the freeze's may come on a later level, after relaxed ones); asked
+        // again for one already shown, the current level's.
+        int level = data.DueBoosterLesson();
+        if (level == 0) level = data.CurrentLevel;
         var lesson = LessonOf(level);
         if (lesson == null || lesson.eTut == ETut.tut_level_1) return;
+        if (level == (int)ETut.tut_freeze) data.FreezeLessonWaits = false;
         InitPosBoosters();
         ishowTutBooster = true;
         canHide = false;

@@ -5,4 +5,7 @@ public enum EToggleType
 {
     Music = 0,
     Sound = 1,
+
+    /// <summary>Relaxed play: no countdown from the next level on.</summary>
+    Relaxed = 2,
 }

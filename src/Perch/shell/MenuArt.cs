@@ -13,6 +13,8 @@ public static class MenuArt
     public const string MusicOff = "menu/music_off";
     public const string SoundOn = "menu/sound_on";
     public const string SoundOff = "menu/sound_off";
+    public const string RelaxedOn = "menu/relaxed_on";
+    public const string RelaxedOff = "menu/relaxed_off";
     public const string StarEmpty = "menu/star_empty";
     public const string StarFull = "menu/star_full";
     public const string Hand = "menu/hand";

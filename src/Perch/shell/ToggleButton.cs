@@ -4,9 +4,10 @@ using Perch.Board;
 namespace Perch.Shell;
 
 /// <summary>
-/// A switch of the settings popup: its picture shows the stored music or sound switch
+/// A switch of the settings popup: its picture shows the stored music, sound or relaxed switch
 /// (<see cref="sprites"/>[1] on, [0] off) and a click flips it. The music switch starts or stops
-/// the music at once; the sound switch only stores its value, which sounds heed from their next play.
+/// the music at once; the sound switch only stores its value, which sounds heed from their next
+/// play; the relaxed switch takes effect when the next level starts.
 /// </summary>
 public sealed class ToggleButton : Behaviour
 {
@@ -20,21 +21,30 @@ public sealed class ToggleButton : Behaviour
 
     private UIPopupBase? popup;
 
-    /// <summary>The stored switch ("ToggleMusic" or "ToggleSound"); on when there is no player data.</summary>
+    /// <summary>The stored switch ("ToggleMusic", "ToggleSound" or "RelaxedMode"); on when there is no player data.</summary>
     public bool ToggleData
     {
         get
         {
             var data = PlayerData.instance;
             if (data == null) return true;
-            return toggleType == EToggleType.Music ? data.ToggleMusic : data.ToggleSound;
+            return toggleType switch
+            {
+                EToggleType.Music => data.ToggleMusic,
+                EToggleType.Relaxed => data.RelaxedMode,
+                _ => data.ToggleSound,
+            };
         }
         private set
         {
             var data = PlayerData.instance;
             if (data == null) return;
-            if (toggleType == EToggleType.Music) data.ToggleMusic = value;
-            else data.ToggleSound = value;
+            switch (toggleType)
+            {
+                case EToggleType.Music: data.ToggleMusic = value; break;
+                case EToggleType.Relaxed: data.RelaxedMode = value; break;
+                default: data.ToggleSound = value; break;
+            }
         }
     }
 
@@ -47,11 +57,19 @@ public sealed class ToggleButton : Behaviour
     // Each time the popup shows, the picture follows what is stored.
     protected override void OnEnable() => SetValue(ToggleData);
 
+    /// <summary>Says, on a relaxed switch, when a change takes effect.</summary>
+    public TextView? caption;
+
     public void SetValue(bool value)
     {
         ToggleData = value;
         imgToggle.Sprite = sprites[value ? 1 : 0];
+        if (caption != null) caption.Text = Caption(value, PlayerData.instance?.relaxedLevel ?? value);
     }
+
+    /// <summary>What the relaxed switch's caption says: nothing while the level plays as it says, else when the change comes.</summary>
+    public static string Caption(bool relaxed, bool levelRelaxed) =>
+        relaxed == levelRelaxed ? "" : relaxed ? "No clock from the next level" : "The clock is back from the next level";
 
     private void OnClick()
     {

@@ -17,6 +17,11 @@ public sealed class UIPopupWin : UIPopupBase
 
     public ProcessWinController processController = null!;
     public TextView txtTimeCounter = null!;
+
+    /// <summary>What the time under it is: the time left, or on a relaxed level the time played.</summary>
+    public TextView? txtTimeLabel;
+
+    public const string TimeLeft = "Time left", TimePlayed = "Time played";
     public Button btnNext = null!;
     public Node panelTimer = null!;
     public Node panelProcess = null!;
@@ -53,7 +58,10 @@ public sealed class UIPopupWin : UIPopupBase
         animWin.Node.SetActive(false);
         NextHolder.KillTweens();
         NextHolder.LocalScale = Vector3.Zero;
-        txtTimeCounter.Text = PlayerData.instance?.GetTimeCount() ?? "00:00";
+        var data = PlayerData.instance;
+        bool relaxed = data is { relaxedLevel: true };
+        txtTimeCounter.Text = data == null ? "00:00" : relaxed ? PlayerData.FormatTime(data.saveTracking.timePlay) : data.GetTimeCount();
+        if (txtTimeLabel != null) txtTimeLabel.Text = relaxed ? TimePlayed : TimeLeft;
         bool process = isProcess;
         EffectController.instance?.OnFirework();
         // Once the card is in, the scenery follows the clock again (a long level may have crossed an hour).

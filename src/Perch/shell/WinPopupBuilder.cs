@@ -23,7 +23,7 @@ internal static class WinPopupBuilder
         var timer = Rect(panel, "PanelTimer", new Vector2(0, 0), new Vector2(800, 400)).Node;
         Flock(timer);
         Text(timer, "Headline", "Every bird is home!", new Vector2(0, 40), new Vector2(760, 90), 64, Ink);
-        Text(timer, "Left", "Time left", new Vector2(0, -40), new Vector2(500, 60), 40, SoftInk);
+        var timeLabel = Text(timer, "Left", UIPopupWin.TimeLeft, new Vector2(0, -40), new Vector2(500, 60), 40, SoftInk);
         var time = TimePill(timer, new Vector2(0, -125));
 
         var process = Rect(panel, "PanelProcess", new Vector2(0, 40), new Vector2(800, 560)).Node;
@@ -40,6 +40,7 @@ internal static class WinPopupBuilder
             CanvasGroup = group,
             processController = controller,
             txtTimeCounter = time,
+            txtTimeLabel = timeLabel,
             btnNext = btnNext,
             panelTimer = timer,
             panelProcess = process,

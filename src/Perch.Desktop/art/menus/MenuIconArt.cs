@@ -5,7 +5,7 @@ using static Perch.Desktop.Art.Popups.PopupInk;
 namespace Perch.Desktop.Art.Menus;
 
 /// <summary>
-/// Round coin buttons with white icons: the gear, the music note and the speaker (lit when on,
+/// Round coin buttons with white icons: the gear, the music note, the speaker and the relaxed leaf (lit when on,
 /// grey and struck through when off), the "more" arrow; the shield of the data notice and the
 /// scroll bar's track and thumb.
 /// </summary>
@@ -21,6 +21,8 @@ internal static class MenuIconArt
         all[MenuArt.MusicOff] = (c, w, h) => Switch(c, w, h, false, Note);
         all[MenuArt.SoundOn] = (c, w, h) => Switch(c, w, h, true, Speaker);
         all[MenuArt.SoundOff] = (c, w, h) => Switch(c, w, h, false, Speaker);
+        all[MenuArt.RelaxedOn] = (c, w, h) => Switch(c, w, h, true, Leaf);
+        all[MenuArt.RelaxedOff] = (c, w, h) => Switch(c, w, h, false, Leaf);
         all[MenuArt.More] = More;
         all[MenuArt.Shield] = Shield;
         all[MenuArt.ScrollTrack] = (c, w, h) => Bar(c, w, h, Rgb(0xC79A62, 110), null);
@@ -98,6 +100,21 @@ internal static class MenuIconArt
             c.DrawLine(cx - r * 0.58f, cy - r * 0.58f, cx + r * 0.58f, cy + r * 0.58f, edge);
         using var slash = Stroke(Rgb(0xE8383F), r * 0.14f);
         c.DrawLine(cx - r * 0.58f, cy - r * 0.58f, cx + r * 0.58f, cy + r * 0.58f, slash);
+    }
+
+    // A leaf on its stalk: play at ease, no clock.
+    private static void Leaf(SKCanvas c, float cx, float cy, float r, SKColor color)
+    {
+        using var leaf = new SKPath();
+        float s = r * 0.55f;
+        leaf.MoveTo(cx - s * 0.8f, cy + s * 0.8f);
+        leaf.CubicTo(cx - s * 1.0f, cy - s * 0.5f, cx + s * 0.1f, cy - s * 1.0f, cx + s * 0.95f, cy - s * 0.95f);
+        leaf.CubicTo(cx + s * 0.95f, cy + s * 0.05f, cx + s * 0.4f, cy + s * 0.9f, cx - s * 0.8f, cy + s * 0.8f);
+        leaf.Close();
+        using (var fill = Fill(color)) c.DrawPath(leaf, fill);
+        using var vein = Stroke(new SKColor(40, 20, 80, (byte)(color.Alpha / 3)), r * 0.07f);
+        vein.StrokeCap = SKStrokeCap.Round;
+        c.DrawLine(cx - s * 1.05f, cy + s * 1.05f, cx + s * 0.55f, cy - s * 0.55f, vein);
     }
 
     // Two beamed quavers.
