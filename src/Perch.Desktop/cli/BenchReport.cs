@@ -5,7 +5,7 @@ namespace Perch.Desktop.Cli;
 /// <summary>The bench's table and its last line, the one a script reads.</summary>
 public static class BenchReport
 {
-    public static void Write(TextWriter w, BenchOptions o, WindowBench.Result r, StartupBench.Result s)
+    public static void Write(TextWriter w, BenchOptions o, WindowBench.Result r, StartupBench.Result s, IdleBench.Result idle)
     {
         var c = CultureInfo.InvariantCulture;
         string F(double v, string format = "0.00") => v.ToString(format, c);
@@ -21,21 +21,40 @@ public static class BenchReport
         Row("frame, beside the bare loop", r.PairedFrame);
         Row("bare loop, game's textures", r.BareGameTextures);
         Row("bare loop, one texture", r.BareOneTexture);
-        w.WriteLine($"  quads {r.Quads} a frame; texture switches a frame {F(r.SwitchesMean, "0.0")} (max {r.SwitchesMax})");
+        w.WriteLine($"  quads {r.Quads} a frame covering {F(r.FillScreens)} screens of the game area; texture switches a frame {F(r.SwitchesMean, "0.0")} (max {r.SwitchesMax})");
         w.WriteLine($"  allocated {F(r.BytesPerFrame, "0.#")} bytes a frame ({r.AllocatingFrames} frames allocated), {r.Gen0Collections} gen-0 collections");
         w.WriteLine($"  art painted {r.Paints} times, {r.Repaints} of them repaints; atlas pages {r.PagesBefore} -> {r.PagesAfter}");
-        w.WriteLine($"  resident memory {F(r.RssStartMib, "0.0")} MiB -> {F(r.RssEndMib, "0.0")} MiB");
+        w.WriteLine($"  resident memory {F(r.RssStartMib, "0.0")} MiB -> {F(r.RssEndMib, "0.0")} MiB, at most {F(r.PeakRssMib, "0.0")} MiB");
         string Runs(IReadOnlyList<double> v) => string.Join(" ", v.Select(x => F(x, "0.000")));
         w.WriteLine($"start-up, process start to first presented frame (s): game {Runs(s.GameFirstFrame)}, bare window {Runs(s.BareFirstFrame)}");
         w.WriteLine($"  level {o.Level} open for play after (s, 60 Hz clock): {Runs(s.Playable)}");
-        w.WriteLine(Line(FrameRatio(r), r.Frame.P99, r.BytesPerFrame, r.Repaints, r.RssEndMib - r.RssStartMib, s.FirstFrameRatio));
+        WriteIdleRuns(w, o, idle);
+        w.WriteLine(Line(FrameRatio(r), r.Frame.P99, r.BytesPerFrame, r.Repaints, r.RssEndMib - r.RssStartMib, s.FirstFrameRatio, r.FillScreens, idle.Ratio, idle.PeakRssMib));
+    }
+
+    /// <summary>The idle level against the bare window presenting one texture, with its own closing line.</summary>
+    public static void WriteIdle(TextWriter w, BenchOptions o, IdleBench.Result r)
+    {
+        WriteIdleRuns(w, o, r);
+        w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench: idle-cpu-ratio {r.Ratio:0.00}, rss-mib {r.PeakRssMib:0}"));
+    }
+
+    private static void WriteIdleRuns(TextWriter w, BenchOptions o, IdleBench.Result r)
+    {
+        var c = CultureInfo.InvariantCulture;
+        string Runs(IEnumerable<IdleBench.Child> v, Func<IdleBench.Child, double> f, string format) => string.Join(" ", v.Select(x => f(x).ToString(format, c)));
+        w.WriteLine($"idle level {o.Level} for {IdleBench.Seconds:0} s at the game's rate, {r.Games[0].TargetRate} a second, against a bare window presenting one {o.Width}x{o.Height} texture at that rate");
+        w.WriteLine($"  process time over wall time: game {Runs(r.Games, g => g.Cpu, "0.000")}, bare window {Runs(r.Bares, b => b.Cpu, "0.000")}");
+        w.WriteLine($"  frames a second: game {Runs(r.Games, g => g.Fps, "0.0")}, bare window {Runs(r.Bares, b => b.Fps, "0.0")}");
+        w.WriteLine($"  peak resident MiB: game {Runs(r.Games, g => g.PeakRssMib, "0.0")}, bare window {Runs(r.Bares, b => b.PeakRssMib, "0.0")}");
     }
 
     /// <summary>A game frame's median against the bare one-texture loop's, the two run turn about.</summary>
     public static double FrameRatio(WindowBench.Result r) => r.PairedFrame.P50 / Math.Max(1e-6, r.BareOneTexture.P50);
 
     /// <summary>The closing line.</summary>
-    public static string Line(double frameRatio, double p99, double bytesPerFrame, int repaints, double rssGrowthMib, double firstFrameRatio) =>
+    public static string Line(double frameRatio, double p99, double bytesPerFrame, int repaints, double rssGrowthMib, double firstFrameRatio,
+        double fillScreens, double idleCpuRatio, double rssMib) =>
         string.Create(CultureInfo.InvariantCulture,
-            $"bench: frame-ratio {frameRatio:0.00}, frame-p99-ms {p99:0.00}, alloc-bytes-per-frame {bytesPerFrame:0}, repaints {repaints}, rss-growth-mib {rssGrowthMib:0.0}, first-frame-ratio {firstFrameRatio:0.00}");
+            $"bench: frame-ratio {frameRatio:0.00}, frame-p99-ms {p99:0.00}, alloc-bytes-per-frame {bytesPerFrame:0}, repaints {repaints}, rss-growth-mib {rssGrowthMib:0.0}, first-frame-ratio {firstFrameRatio:0.00}, fill-screens {fillScreens:0.00}, idle-cpu-ratio {idleCpuRatio:0.00}, rss-mib {rssMib:0}");
 }

@@ -10,13 +10,21 @@ namespace Perch.Desktop.Cli;
 public sealed class BenchVerb : IVerb
 {
     public string Name => "bench";
-    public string Usage => "bench [--play] [--level N] [--frames F] [--size WxH] [--taps K] [--runs R] [--data-dir DIR]   measure the window (--play: active play); bench --hint [--level N] [--states K]: the hint's answer time, headless";
+    public string Usage => "bench [--play | --idle] [--level N] [--frames F] [--size WxH] [--taps K] [--runs R] [--data-dir DIR]   measure the window (--play: active play; --idle: the idle level's process time alone); bench --hint [--level N] [--states K]: the hint's answer time, headless";
 
     public int Run(CommandLine args)
     {
         if (args.Has("hint")) return HintBench.Run(args, Console.Out, Console.Error);
         var startup = args.Get("startup");
+        var idle = args.Get("idle");
         var options = BenchOptions.Parse(args);
+        if (idle != null)
+        {
+            int rate = args.GetInt("rate", 60);
+            args.Has(DataFolder.Option);
+            UnreadOptions.Check(args, Name);
+            return IdleBench.RunChild(idle, options, rate, args);
+        }
         if (startup != null)
         {
             args.Has(DataFolder.Option);
@@ -33,11 +41,20 @@ public sealed class BenchVerb : IVerb
                 PlayBench.Write(Console.Out, options, play);
                 return 0;
             }
+            if (args.Has("idle"))
+            {
+                var alone = IdleBench.Measure(options, dataDir, Console.Error);
+                if (alone == null) return 1;
+                BenchReport.WriteIdle(Console.Out, options, alone);
+                return 0;
+            }
             var start = StartupBench.Measure(options, dataDir, Console.Error);
             if (start == null) return 1;
             var window = WindowBench.Run(options, dataDir, args);
             if (window == null) return 1;
-            BenchReport.Write(Console.Out, options, window, start);
+            var idleRuns = IdleBench.Measure(options, dataDir, Console.Error);
+            if (idleRuns == null) return 1;
+            BenchReport.Write(Console.Out, options, window, start, idleRuns);
             return 0;
         }));
     }

@@ -63,16 +63,9 @@ public static class StartupBench
 
     private static ChildTimes? Child(string mode, BenchOptions o, string dataDir, TextWriter error)
     {
-        var psi = new ProcessStartInfo(Environment.ProcessPath!)
-        {
-            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
-        };
-        // Under "dotnet perch.dll" the process is the runtime and the assembly its first argument.
-        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet") psi.ArgumentList.Add(typeof(Program).Assembly.Location);
-        foreach (var a in new[] { "bench", "--startup", mode, "--level", o.Level.ToString(), "--size", $"{o.Width}x{o.Height}", "--data-dir", dataDir })
-            psi.ArgumentList.Add(a);
+        var args = new[] { "bench", "--startup", mode, "--level", o.Level.ToString(), "--size", $"{o.Width}x{o.Height}", "--data-dir", dataDir };
         var clock = Stopwatch.StartNew();
-        using var process = Process.Start(psi)!;
+        using var process = ChildProcess.Start(args);
         var errors = process.StandardError.ReadToEndAsync();
         double? first = null, playable = null;
         for (var line = process.StandardOutput.ReadLine(); line != null; line = process.StandardOutput.ReadLine())

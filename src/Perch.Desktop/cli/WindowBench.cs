@@ -19,7 +19,7 @@ public static class WindowBench
         Percentiles Frame, Percentiles Update, Percentiles Draw, Percentiles Present,
         Percentiles PairedFrame, Percentiles BareGameTextures, Percentiles BareOneTexture,
         double BytesPerFrame, int AllocatingFrames, int Gen0Collections, int Paints, int Repaints, int PagesBefore, int PagesAfter,
-        double RssStartMib, double RssEndMib);
+        double RssStartMib, double RssEndMib, double FillScreens, double PeakRssMib);
 
     public static Result? Run(BenchOptions o, string dataDir, CommandLine args)
     {
@@ -38,6 +38,7 @@ public static class WindowBench
         var draw = new double[o.Frames];
         var present = new double[o.Frames];
         long switches = 0;
+        double fill = 0;
         int switchesMax = 0;
         int paints = textures.PaintCount, repaints = textures.RepaintCount, pages = textures.PageCount;
         double rssStart = ResidentMib();
@@ -57,6 +58,7 @@ public static class WindowBench
             int s = host.Renderer.Stats.TextureSwitches;
             switches += s;
             switchesMax = Math.Max(switchesMax, s);
+            fill += host.Renderer.Stats.FillScreens;
         }
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         gen0 = GC.CollectionCount(0) - gen0;
@@ -89,7 +91,8 @@ public static class WindowBench
             GameController.instance?.ParentListBird.ChildCount ?? 0, host.Area.Width, host.Area.Height, quads.Count,
             switches / (double)o.Frames, switchesMax, QuadReplay.TextureSwitches(quads),
             Percentiles.Of(frame), Percentiles.Of(update), Percentiles.Of(draw), Percentiles.Of(present),
-            Percentiles.Of(paired), Percentiles.Of(bareGame), Percentiles.Of(bareOne), bytes / (double)o.Frames, allocating, gen0, paintsDone, repaintsDone, pages, pagesAfter, rssStart, rssEnd);
+            Percentiles.Of(paired), Percentiles.Of(bareGame), Percentiles.Of(bareOne), bytes / (double)o.Frames, allocating, gen0, paintsDone, repaintsDone, pages, pagesAfter, rssStart, rssEnd,
+            fill / o.Frames, IdleBench.PeakResidentMib());
     }
 
     // The texture most quads come from, so the one-texture loop samples a real picture.

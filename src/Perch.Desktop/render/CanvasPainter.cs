@@ -62,6 +62,7 @@ public sealed class CanvasPainter
         bool clip = (mask != null || node.GetComponent<ScrollView>() is { IsActiveAndEnabled: true }) && node.GetComponent<RectTransform>() is not null;
         for (int i = 0; i < comps.Count; i++)
         {
+            batch.BeginOwner(comps[i]);
             switch (comps[i])
             {
                 case ImageView { IsActiveAndEnabled: true } img: DrawImage(img, m, alpha, mul); break;
@@ -187,6 +188,7 @@ public sealed class CanvasPainter
     private void DrawCaret(InputField field, in Matrix3x2 m, float alpha, Color mul)
     {
         if (!field.IsFocused || field.TextComponent is not { IsActiveAndEnabled: true } t) return;
+        batch.BeginOwner(field);
         if (realTime % 1.0 >= 0.55) return;
         var size = t.Rect.Size;
         if (size.X <= 0 || size.Y <= 0) return;

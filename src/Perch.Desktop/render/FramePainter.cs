@@ -47,6 +47,7 @@ public sealed class FramePainter
     {
         scissors.Reset();
         float w = width, h = height;
+        sink.BeginOwner(this);
         sink.Quad(textures.WhiteId, new Vector2(0, 0), new Vector2(w, 0), new Vector2(w, h), new Vector2(0, h), 0, 0, 1, 1,
             BackgroundOf(host).WithAlpha(1));
         collector.Collect(host, items);

@@ -13,4 +13,10 @@ public interface IQuadSink
 
     /// <summary>Sends what is batched on (before clipping changes and read-backs).</summary>
     void Flush();
+
+    /// <summary>
+    /// Says what the quads that follow belong to (a component, the frame's background), so a
+    /// frame can be held against the last one owner by owner.
+    /// </summary>
+    void BeginOwner(object owner) { }
 }

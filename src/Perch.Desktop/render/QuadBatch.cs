@@ -1,14 +1,13 @@
 using Raylib_cs;
-using Color = Perch.Platform.Runtime.Color;
 
 namespace Perch.Desktop.Render;
 
 /// <summary>
-/// Emits textured quads and triangles into Raylib's batch in game-area pixels (lower-left origin).
-/// Colours are premultiplied here to match the premultiplied textures and blend mode. Raylib
-/// merges consecutive quads of one texture into one draw call.
+/// Sends recorded quads (and triangles, sent as quads) into Raylib's batch in game-area pixels
+/// (lower-left origin), tints already premultiplied to match the premultiplied textures and blend
+/// mode. Raylib merges consecutive quads of one texture into one draw call.
 /// </summary>
-public sealed class QuadBatch : IQuadSink
+public sealed class QuadBatch
 {
     private uint lastTexture = uint.MaxValue;
 
@@ -17,6 +16,9 @@ public sealed class QuadBatch : IQuadSink
 
     /// <summary>Texture changes since the last <see cref="ResetStats"/>.</summary>
     public int TextureSwitches { get; private set; }
+
+    /// <summary>Pixels the quads emitted cover (reset by the renderer each frame).</summary>
+    public FillMeter Fill { get; } = new();
 
     /// <summary>When set, every quad emitted is also appended here (a benchmark replays them).</summary>
     public List<QuadRecord>? Recording { get; set; }
@@ -28,36 +30,25 @@ public sealed class QuadBatch : IQuadSink
         lastTexture = uint.MaxValue;
     }
 
-    /// <inheritdoc />
-    public void Quad(uint texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3,
-        Vector2 t0, Vector2 t1, Vector2 t2, Vector2 t3, Color tint)
+    /// <summary>Emits one quad; <paramref name="fill"/> counts its pixels (null counts nothing).</summary>
+    public void Emit(in QuadRecord q, FillMeter? fill)
     {
-        if (tint.A <= 0.002f) return;
-        var (r, g, b, a) = Begin(texture, tint);
-        Recording?.Add(new QuadRecord(texture, p0, p1, p2, p3, t0, t1, t2, t3, r, g, b, a));
-        Rlgl.TexCoord2f(t0.X, t0.Y); Rlgl.Vertex2f(p0.X, p0.Y);
-        Rlgl.TexCoord2f(t1.X, t1.Y); Rlgl.Vertex2f(p1.X, p1.Y);
-        Rlgl.TexCoord2f(t2.X, t2.Y); Rlgl.Vertex2f(p2.X, p2.Y);
-        Rlgl.TexCoord2f(t3.X, t3.Y); Rlgl.Vertex2f(p3.X, p3.Y);
+        Quads++;
+        if (q.Texture != lastTexture) { TextureSwitches++; lastTexture = q.Texture; }
+        fill?.Add(q.P0, q.P1, q.P2, q.P3);
+        if (fill == Fill) Recording?.Add(q);
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(q.Texture);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(q.R, q.G, q.B, q.A);
+        Rlgl.TexCoord2f(q.T0.X, q.T0.Y); Rlgl.Vertex2f(q.P0.X, q.P0.Y);
+        Rlgl.TexCoord2f(q.T1.X, q.T1.Y); Rlgl.Vertex2f(q.P1.X, q.P1.Y);
+        Rlgl.TexCoord2f(q.T2.X, q.T2.Y); Rlgl.Vertex2f(q.P2.X, q.P2.Y);
+        Rlgl.TexCoord2f(q.T3.X, q.T3.Y); Rlgl.Vertex2f(q.P3.X, q.P3.Y);
         Rlgl.End();
     }
 
-    private (byte R, byte G, byte B, byte A) Begin(uint texture, Color tint)
-    {
-        Quads++;
-        if (texture != lastTexture) { TextureSwitches++; lastTexture = texture; }
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin((int)DrawMode.Quads);
-        float a = Math.Clamp(tint.A, 0, 1);
-        var c = (Byte(tint.R * a), Byte(tint.G * a), Byte(tint.B * a), Byte(a));
-        Rlgl.Color4ub(c.Item1, c.Item2, c.Item3, c.Item4);
-        return c;
-    }
-
-    private static byte Byte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
-
-    /// <inheritdoc />
+    /// <summary>Sends what is batched on (before the target, the clip or the blending changes, and before read-backs).</summary>
     public void Flush()
     {
         Rlgl.DrawRenderBatchActive();

@@ -10,11 +10,15 @@ namespace Perch.Desktop.Render;
 /// camera's background, then the frame (see <see cref="FramePainter"/>) with premultiplied
 /// blending. Call between Raylib's BeginDrawing and EndDrawing. Steady frames allocate nothing.
 /// </summary>
-public sealed class Renderer
+public sealed class Renderer : IDisposable
 {
     private readonly QuadBatch batch = new();
-    private readonly GlScissor scissor = new();
+    private readonly GlScissor scissor;
     private readonly FramePainter painter;
+    private readonly FrameQuads frame = new();
+    private readonly QuadHistory history = new();
+    private readonly GlLayer layer;
+    private readonly StaticLayer still;
     private readonly ArtWarmer warmer;
     private bool warmed;
 
@@ -22,7 +26,10 @@ public sealed class Renderer
     {
         Textures = textures;
         Font = font;
-        painter = new FramePainter(batch, textures, font, scissor);
+        scissor = new GlScissor(batch.Fill);
+        painter = new FramePainter(frame, textures, font, frame);
+        layer = new GlLayer(batch, scissor);
+        still = new StaticLayer(layer);
         warmer = new ArtWarmer(textures, font);
     }
 
@@ -49,15 +56,23 @@ public sealed class Renderer
         Raylib.ClearBackground(ToRaylib(LetterboxColor(FramePainter.BackgroundOf(host))));
         batch.Flush();
         batch.ResetStats();
+        batch.Fill.Begin(area.Width, area.Height);
         BeginArea(area, fbHeight);
         scissor.Begin(area, fbHeight);
+        layer.BeginFrame(area, fbHeight);
         Textures.BeginFrame();
         // The first frame's art is painted side by side on the painting threads.
         if (!warmed) { warmed = true; warmer.Warm(host, area.Width, area.Height); }
+        frame.Clear();
         painter.Paint(host, area.Width, area.Height);
+        history.Update(frame);
+        still.Draw(frame, history, area.Width, area.Height);
+        batch.Flush();
+        scissor.ClearClip();
         Textures.EndFrame();
         Rlgl.SetBlendMode(BlendMode.Alpha);
-        Stats = new RenderStats(painter.WorldItems, batch.Quads, batch.TextureSwitches);
+        Stats = new RenderStats(painter.WorldItems, batch.Quads, batch.TextureSwitches, batch.Fill.Screens + layer.ComposeFill.Screens,
+            frame.Count, still.DrawnQuads, still.ComposedTiles);
     }
 
     /// <summary>
@@ -80,6 +95,11 @@ public sealed class Renderer
         Rlgl.Viewport(0, 0, fbWidth, fbHeight);
         Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, screenWidth, screenHeight, 0, 0, 1));
     }
+
+    /// <summary>The layer of still art is composed whole again at the next frame.</summary>
+    public void Invalidate() => still.Invalidate();
+
+    public void Dispose() => layer.Dispose();
 
     private static Raylib_cs.Color ToRaylib(Color c) =>
         new((byte)(Math.Clamp(c.R, 0, 1) * 255), (byte)(Math.Clamp(c.G, 0, 1) * 255), (byte)(Math.Clamp(c.B, 0, 1) * 255), (byte)(Math.Clamp(c.A, 0, 1) * 255));

@@ -37,6 +37,7 @@ public sealed class WorldPainter
 
     public void Draw(in DrawItem item)
     {
+        batch.BeginOwner(item.Source);
         switch (item.Kind)
         {
             case DrawKind.Sprite: DrawSprite((SpriteRenderer)item.Source); break;
