@@ -48,7 +48,6 @@ public partial class AdsManager
     {
         if (!ValidTimePlayShowAds) return false;
         TimeStartInters = RequireHost.Time.UnscaledNow;
-        VeltoAnalyticTracker.InterstitialLogName = log.placement;
         var source = IsInterstitialAdsValid(PlayedLevel(log.level), conditionLevel);
         if (source == null)
         {
@@ -59,6 +58,9 @@ public partial class AdsManager
             }
             return false;
         }
+        // Clicks and revenue of the ad on its way carry its placement; a refused request must not
+        // relabel an ad already on screen.
+        VeltoAnalyticTracker.InterstitialLogName = log.placement;
         var overlay = TransitionOverlay.Find(Host);
         if (overlay != null)
         {

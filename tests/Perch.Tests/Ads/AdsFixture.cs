@@ -62,11 +62,11 @@ internal sealed class AdsFixture : IDisposable
         return this;
     }
 
-    /// <summary>Steps until a load of the format waits for its answer, and returns it.</summary>
+    /// <summary>Steps until a load of the format waits for its answer, and returns the latest (an earlier one was replaced).</summary>
     public ScriptedLoad NextLoad(ScriptedFormat format, int maxFrames = 60 * 600)
     {
         ScriptedLoad? load = null;
-        Assert.True(H.RunUntil(() => (load = Network.LoadsOf(format).FirstOrDefault(l => !l.Answered)) != null, maxFrames), $"no {format} load came");
+        Assert.True(H.RunUntil(() => (load = Network.LoadsOf(format).LastOrDefault(l => !l.Answered)) != null, maxFrames), $"no {format} load came");
         return load!;
     }
 
