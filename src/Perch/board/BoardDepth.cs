@@ -1,18 +1,20 @@
 namespace Perch.Board;
 
 /// <summary>
-/// The depth cue of the board: birds further back in the stack are drawn a little darker and
-/// cooler, so a crowded level reads layer by layer. Depth counts down from the highest layer that
-/// still holds birds; when that layer empties (or undo fills a higher one) every bird eases to its
-/// new tint. Only the colour changes: hit shapes, places and the rules stay as they are.
+/// The depth cue of the board: birds further back in the stack are drawn darker and cooler, the
+/// first step down clearly so, so a crowded level reads layer by layer and the top layer at a
+/// glance. Depth counts down from the highest layer that still holds birds; when that layer
+/// empties (or undo fills a higher one) every bird eases to its new tint. Only the colour changes: hit shapes, places and the rules stay as they are.
 /// </summary>
 public sealed class BoardDepth : Behaviour
 {
     /// <summary>Seconds a change of the top layer takes to show.</summary>
     public const float FadeSeconds = 0.4f;
 
-    // The tint four layers down; each layer between is an even step towards it.
-    private static readonly Color Deepest = new(0.6f, 0.65f, 0.8f);
+    // One layer down the birds are clearly dimmer and bluer, so the top layer stands out at a
+    // glance; each layer further back takes an even, smaller step on to the deepest tint.
+    private static readonly Color NextDown = new(0.7f, 0.74f, 0.86f);
+    private static readonly Color Deepest = new(0.54f, 0.58f, 0.74f);
 
     private int top = -1;
     private int fromTop = -1;
@@ -22,7 +24,8 @@ public sealed class BoardDepth : Behaviour
     public int TopLayer => top;
 
     /// <summary>The tint of a bird <paramref name="depth"/> layers below the top one.</summary>
-    public static Color Tint(int depth) => Color.Lerp(Color.White, Deepest, Math.Clamp(depth, 0, 4) / 4f);
+    public static Color Tint(int depth) =>
+        depth <= 0 ? Color.White : Color.Lerp(NextDown, Deepest, (Math.Min(depth, 4) - 1) / 3f);
 
     protected override void Update()
     {

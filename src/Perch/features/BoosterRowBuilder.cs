@@ -30,6 +30,9 @@ public static class BoosterRowBuilder
         return row.Add(new BoosterController { buttonBoosters = buttons });
     }
 
+    /// <summary>What a locked button's padlock shows: the level the booster unlocks at ("Lv.5").</summary>
+    public static string UnlockText(EBooster e) => "Lv." + BoosterController.GetLevelTut(e).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     private static ButtonBooster Button(Node row, EBooster e, Vector2 position)
     {
         var size = new Vector2(ButtonSize);
@@ -41,6 +44,9 @@ public static class BoosterRowBuilder
         face.RaycastTarget = true;
         var icon = Image(face.Node, "Icon", "hud/icon_" + e, new Vector2(0, 6), new Vector2(132, 132));
         var padlock = Image(face.Node, "Lock", "hud/booster_lock", Vector2.Zero, size).Node;
+        // The padlock says when the booster comes, so a locked button is a promise, not a dead end.
+        var tag = Image(padlock, "UnlockTag", "hud/booster_lock_tag", new Vector2(0, -66), new Vector2(112, 50)).Node;
+        Label(tag, "UnlockLevel", UnlockText(e), new Vector2(0, 2), new Vector2(104, 46), 34, new Color(0.16f, 0.12f, 0.26f));
         // The circle holds the amount (its red disc goes with the number) or, at none, the video badge.
         var circle = Rect(face.Node, "Circle", new Vector2(66, 64), new Vector2(88, 78)).Node;
         var disc = Rect(circle, "AmountDisc", Vector2.Zero, new Vector2(AmountDisc)).Node;

@@ -1,4 +1,5 @@
 using System.Collections;
+using Perch.Kit;
 using Perch.RemoteConfig;
 
 namespace Perch.Shell;
@@ -11,7 +12,7 @@ namespace Perch.Shell;
 /// ad, a showing ends by itself 2 × the hold before the ad + 1 seconds after it began, unless
 /// <see cref="TurnOffForceHide"/> is set for that showing; hiding it cancels that.
 /// </summary>
-public sealed class LoadingTransition : Behaviour
+public sealed class LoadingTransition : Behaviour, ITransitionOverlay
 {
     public const int Order = 999;
 
@@ -52,6 +53,7 @@ public sealed class LoadingTransition : Behaviour
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
+        TransitionOverlay.Unregister(this);
     }
 
     /// <summary>Registers once: becomes <see cref="Instance"/>, draws over everything, hides, and lives across scenes.</summary>
@@ -60,6 +62,7 @@ public sealed class LoadingTransition : Behaviour
         if (register_) return;
         register_ = true;
         Instance = this;
+        TransitionOverlay.Register(this);
         canvas.SortingOrder = Order;
         Hide();
         if (Node.Parent == null) Node.KeepAcrossScenes = true;

@@ -18,6 +18,10 @@ public sealed class BoardDepthTests
         }
         Assert.Equal(BoardDepth.Tint(4), BoardDepth.Tint(7));
         Assert.True(BoardDepth.Tint(4).R > 0.5f, "the deepest birds stay readable");
+        // The first step down is the one a player reads the top layer by: clearly dimmer, clearly bluer.
+        var next = BoardDepth.Tint(1);
+        Assert.True(0.2126f * next.R + 0.7152f * next.G + 0.0722f * next.B < 0.8f, "one layer down is clearly dimmer");
+        Assert.True(next.B - next.R > 0.15f, "one layer down is clearly cooler");
     }
 
     [Fact]

@@ -26,8 +26,29 @@ public sealed class BoosterTests
             Assert.Equal(button.isLocked, button.imgLock.ActiveSelf);
             Assert.Equal(!button.isLocked, button.imgCircle.ActiveSelf);
             Assert.Equal(!button.isLocked, button.raycaster.BlocksRaycasts);
+            // The padlock shows the level the booster comes at.
+            var tag = button.imgLock.Find("UnlockTag")!.Find("UnlockLevel")!.GetComponent<TextView>()!;
+            Assert.Equal("Lv." + BoosterController.GetLevelTut(button.eBooster), tag.Text);
         }
         Assert.Equal(0, BoosterController.GetLevelTut((EBooster)5));
+
+        // A locked button, its padlock and its tag take no tap, once play has opened too.
+        b.F.WaitForPlay();
+        b.F.Headless.AdvanceReal(1.3);
+        foreach (var button in b.Row.buttonBoosters.Where(x => x.isLocked))
+        {
+            Shell.UiPoints.Tap(b.F.Headless, button.imgLock.Find("UnlockTag")!);
+            Shell.UiPoints.Tap(b.F.Headless, button.imgLock);
+        }
+        b.F.Step(3);
+        Assert.DoesNotContain(b.Used, u => b.Row.GetBooster(u.Booster).isLocked);
+        // The same tap on an open button is taken.
+        if (b.Row.buttonBoosters.FirstOrDefault(x => !x.isLocked) is { } free)
+        {
+            Shell.UiPoints.Tap(b.F.Headless, free.imgIcon.Node);
+            b.F.Step(3);
+            Assert.Contains(b.Used, u => u.Booster == free.eBooster);
+        }
     }
 
     // How a click on a booster of a given amount ends: the event, what is left, whether the buttons lock out.

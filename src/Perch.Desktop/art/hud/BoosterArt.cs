@@ -17,6 +17,7 @@ internal static class BoosterArt
         all["hud/icon_fan"] = new(132, 132, Fan);
         all["hud/icon_freeze"] = new(132, 132, Snowflake);
         all["hud/booster_lock"] = new(206, 206, Lock);
+        all["hud/booster_lock_tag"] = new(112, 50, LockTag);
         all["hud/amount_circle"] = new(78, 78, AmountCircle);
         all["hud/video_badge"] = new(88, 64, VideoBadge);
     }
@@ -201,6 +202,18 @@ internal static class BoosterArt
         using var hole = Fill(Rgb(0x7A4708));
         c.DrawCircle(cx, body.MidY - bh * 0.08f, w * 0.03f, hole);
         c.DrawRect(cx - w * 0.012f, body.MidY - bh * 0.05f, w * 0.024f, bh * 0.28f, hole);
+    }
+
+    // A dark slate tag under the padlock for the level it opens at.
+    private static void LockTag(SKCanvas c, float w, float h)
+    {
+        float m = h * 0.08f;
+        var rect = new SKRect(m, m, w - m, h - m * 1.3f);
+        float r = rect.Height / 2;
+        Shadow(c, rect, r, h * 0.04f, h * 0.04f, 110);
+        using (var rim = Fill(Rgb(0xFFE27A))) c.DrawRoundRect(rect, r, r, rim);
+        var inner = new SKRect(rect.Left + m * 0.6f, rect.Top + m * 0.6f, rect.Right - m * 0.6f, rect.Bottom - m * 0.6f);
+        using (var body = Vertical(inner.Top, inner.Bottom, Rgb(0x5B4A8C), Rgb(0x3A2D63))) c.DrawRoundRect(inner, r * 0.85f, r * 0.85f, body);
     }
 
     // A red circle with a white rim for the amount.

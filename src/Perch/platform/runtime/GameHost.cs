@@ -6,9 +6,9 @@ namespace Perch.Platform.Runtime;
 
 /// <summary>
 /// The runtime: scenes of nodes, the frame loop and the services the game reaches the outside
-/// through. <see cref="Step(double)"/> runs one frame: input and UI routing, background scene
-/// loads, Start and Update of every live behaviour in tree order, routines, tweens and delayed
-/// calls, then end-of-frame waits.
+/// through. <see cref="Step(double)"/> runs one frame: the work other threads posted to
+/// <see cref="MainThread"/>, input and UI routing, background scene loads, Start and Update of every
+/// live behaviour in tree order, routines, tweens and delayed calls, then end-of-frame waits.
 /// </summary>
 public sealed class GameHost : IDisposable
 {
@@ -58,6 +58,12 @@ public sealed class GameHost : IDisposable
     public IAudioBackend Audio { get; }
     public IDeviceInfo Device { get; }
 
+    /// <summary>
+    /// Work for the game's thread, posted from any thread (an outside library's callbacks); drained
+    /// at the start of each frame, before input and updates (see <see cref="MainThreadInbox"/>).
+    /// </summary>
+    public MainThreadInbox MainThread { get; } = new();
+
     /// <summary>Further outside services by interface type.</summary>
     public HostServices Services { get; } = new();
 
@@ -105,6 +111,7 @@ public sealed class GameHost : IDisposable
         bool suspended = Suspended;
         Time.Held = suspended;
         Time.Advance(realDelta);
+        MainThread.Drain();
         Input.BeginFrame(suspended);
         Ui.Process(Input);
         Input.OverUi = Ui.OwnsTouch;
@@ -211,6 +218,7 @@ public sealed class GameHost : IDisposable
         Scenes.DestroyAll();
         Routines.Clear();
         Tweens.Clear();
+        MainThread.Clear();
         disposed = true;
         if (Current == this) Current = null;
     }
