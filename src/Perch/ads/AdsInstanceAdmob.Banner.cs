@@ -73,9 +73,9 @@ public partial class AdsInstanceAdmob
             ReportPaid(AdTypeLog.banner, view.Response, value);
             OnMain(() => RecordRevenue(AdTypeLog.banner, bannerAdapter, "banner", value));
         };
+        ReportRequest(AdTypeLog.banner, id);
         view.Load();
         _bannerState = AdsState.Requesting;
-        ReportRequest(AdTypeLog.banner, id);
     }
 
     private void OnBannerLoaded(IBannerView view, string id)

@@ -44,6 +44,8 @@ public partial class AdsInstanceAdmob
         _intersState = AdsState.Requesting;
         DropInterstitial();
         LogFailLine("AdsInstanceAdmob: RequestInterstitial" + GetLast(id, 6));
+        // Reported before the network is asked: it may answer at once.
+        ReportRequest(AdTypeLog.interstitial, id);
         int load = ++intersLoad;
         network!.LoadInterstitial(id, (ad, error) =>
         {
@@ -55,7 +57,6 @@ public partial class AdsInstanceAdmob
                 else OnInterstitialFailed(id, error);
             });
         });
-        ReportRequest(AdTypeLog.interstitial, id);
     }
 
     private void OnInterstitialLoaded(IInterstitialAd ad, string id)

@@ -65,9 +65,9 @@ public partial class AdsInstanceAdmob
             ReportPaid(AdTypeLog.native_banner, view.Response, value);
             OnMain(() => RecordRevenue(AdTypeLog.native_banner, nativeBannerAdapter, "", value));
         };
+        ReportRequest(AdTypeLog.native_banner, id);
         view.Load();
         _nativeBannerState = AdsState.Requesting;
-        ReportRequest(AdTypeLog.native_banner, id);
     }
 
     private void OnNativeBannerLoaded(IBannerView view, string id)

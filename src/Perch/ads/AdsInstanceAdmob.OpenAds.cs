@@ -43,6 +43,8 @@ public partial class AdsInstanceAdmob
         _openAdsState = AdsState.Requesting;
         DropAppOpen();
         LogFailLine("AdsInstanceAdmob: RequestOpenAds");
+        // Reported before the network is asked: it may answer at once.
+        ReportRequest(AdTypeLog.app_open, id);
         int load = ++openLoad;
         network!.LoadAppOpen(id, (ad, error) =>
         {
@@ -54,7 +56,6 @@ public partial class AdsInstanceAdmob
                 else OnOpenAdsFailed(id, error);
             });
         });
-        ReportRequest(AdTypeLog.app_open, id);
     }
 
     private void OnOpenAdsLoaded(IInterstitialAd ad, string id)

@@ -44,6 +44,8 @@ public partial class AdsInstanceAdmob
         DropRewarded();
         _rewardedState = AdsState.Requesting;
         LogFailLine("AdsInstanceAdmob: CreateAndLoadRewardedAd");
+        // Reported before the network is asked: it may answer at once.
+        ReportRequest(AdTypeLog.rewarded, id);
         int load = ++rewardLoad;
         network!.LoadRewarded(id, (ad, error) =>
         {
@@ -55,7 +57,6 @@ public partial class AdsInstanceAdmob
                 else OnRewardedFailed(id, error);
             });
         });
-        ReportRequest(AdTypeLog.rewarded, id);
     }
 
     private void OnRewardedLoaded(IRewardedAd ad)
