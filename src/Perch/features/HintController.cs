@@ -24,8 +24,8 @@ public sealed class HintController : Behaviour
     public const string NoWinningMove = "No winning move from here", NoHint = "No hint this time";
     public const string UndoLabel = "Undo", RetryLabel = "Retry";
 
-    // The glow's picture: 260 reference pixels at 100 per unit; shown a half larger than the bird.
-    private const float GlowAtScaleOne = 2.6f, GlowShare = 1.5f;
+    // The glow's picture: 260 reference pixels at 100 per unit; shown nearly twice the bird, so it stands out round the keyboard's ring.
+    private const float GlowAtScaleOne = 2.6f, GlowShare = 1.9f;
 
     public static HintController? instance;
 
