@@ -29,12 +29,13 @@ internal static class HintBench
         }
         var inv = CultureInfo.InvariantCulture;
         foreach (var s in samples)
-            output.WriteLine(string.Format(inv, "hint level {0} after {1} taps: {2} from the {3} in {4:0.0} ms ({5} positions)", level, s.Taps, s.Answer, s.Source, s.Milliseconds, s.Visited));
-        // The first ask pays for the code's first run; the figure that matters is every later one.
-        var warm = samples.Skip(1).Select(s => s.Milliseconds).ToList();
-        var p = Percentiles.Of(warm);
-        output.WriteLine(string.Format(inv, "bench: hint level {0}: {1} asks, first {2:0.0} ms, then p50 {3:0.0} ms, p99 {4:0.0} ms, max {5:0.0} ms; {6} from the solver, {7} with no winning move",
-            level, samples.Count, samples[0].Milliseconds, p.P50, p.P99, p.Max, samples.Count(s => s.Source == "solver"), samples.Count(s => s.Answer == "none")));
+            output.WriteLine(string.Format(inv, "hint level {0} after {1} taps{2}: {3} from the {4} in {5:0.0} ms ({6} positions)", level, s.Taps, s.Again ? ", asked again" : "", s.Answer, s.Source, s.Milliseconds, s.Visited));
+        // The very first ask pays for the code's first run; then the first ask of a level (the
+        // board's model made) and a later one (the model reused).
+        var firsts = Percentiles.Of(samples.Skip(1).Where(s => !s.Again).Select(s => s.Milliseconds).ToList());
+        var agains = Percentiles.Of(samples.Where(s => s.Again).Select(s => s.Milliseconds).ToList());
+        output.WriteLine(string.Format(inv, "bench: hint level {0}: {1} asks, the very first {2:0.0} ms; a level's first ask p50 {3:0.0} ms, p99 {4:0.0} ms, max {5:0.0} ms; asked again p50 {6:0.0} ms, max {7:0.0} ms; {8} from the solver, {9} with no winning move",
+            level, samples.Count, samples[0].Milliseconds, firsts.P50, firsts.P99, firsts.Max, agains.P50, agains.Max, samples.Count(s => s.Source == "solver"), samples.Count(s => s.Answer == "none")));
         return 0;
     }
 }
