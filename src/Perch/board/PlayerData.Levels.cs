@@ -42,6 +42,7 @@ public sealed partial class PlayerData
                 return;
             }
             saveBirdSelected = bar;
+            StartMode(fresh: false);
             CreateTimeBase();
             saveTimeCounter = ResumedTimeCounter();
             saveTimeFreeze = SaveTimeFreeze;
