@@ -34,7 +34,7 @@ public sealed class UIPopupRevive : UIPopupBase
     {
         foreach (var b in btnContinues) Wire(b, ClickContinue);
         Wire(btnGiveUp, ClickGiveUp);
-        backButton = btnGiveUp;
+        // Escape never forfeits a level: only the Give up button gives up (backButton stays empty).
     }
 
     public override void ShowPopup(bool doFadeIn)

@@ -152,7 +152,7 @@ public sealed class EndOfLevelTests
     }
 
     [Fact]
-    public void While_a_popup_is_up_the_board_takes_no_tap_and_Escape_gives_up()
+    public void While_a_popup_is_up_the_board_takes_no_tap_and_Escape_does_not_give_up()
     {
         using var s = new PopupScreen(12);
         s.FillBar();
@@ -163,6 +163,7 @@ public sealed class EndOfLevelTests
         Assert.True(bird.OnBoard);
         s.H.Host.Input.PressKey(InputKey.Back);
         s.H.AdvanceReal(0.5);
-        Assert.Equal(UIPopupController.ShowPopup.Lose, s.Current);
+        Assert.Equal(UIPopupController.ShowPopup.Revive, s.Current);
+        Assert.True(s.F.Store.HasKey("SaveLevelData"));
     }
 }
