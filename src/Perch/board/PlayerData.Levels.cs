@@ -5,6 +5,9 @@ namespace Perch.Board;
 // Loading, resuming and validating the level in progress, and keeping it in step with the board.
 public sealed partial class PlayerData
 {
+    /// <summary>The full countdown of the level last begun or resumed, kept after its stored state is dropped (a retry starts from it).</summary>
+    public int LevelTime { get; private set; }
+
     /// <summary>Called once by the level screen: resumes the saved level of the current level, or loads it afresh.</summary>
     public void LoadSaveOrNewLevelData()
     {
@@ -27,6 +30,7 @@ public sealed partial class PlayerData
                 return;
             }
             saveLevel = saved;
+            LevelTime = saved.time;
             var bar = SaveBirdSelected!;
             if (bar.orders == null || bar.orders.Count < bar.birdSelecteds.Count)
             {
@@ -156,6 +160,7 @@ public sealed partial class PlayerData
     private void Begin(LevelData level, bool isRetry)
     {
         saveLevel = level;
+        LevelTime = level.time;
         StartMode(fresh: true);
         Freeze = false;
         CreateTimeBase();
