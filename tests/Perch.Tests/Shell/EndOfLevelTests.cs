@@ -19,6 +19,11 @@ public sealed class EndOfLevelTests
         Assert.False(s.Revive.contents[1].ActiveSelf);
         Assert.Equal("popup/title_out_of_space", s.Revive.imgTile.Sprite!.Name);
 
+        // The picture of the full bar is this bar: its birds in their slots.
+        var bar = s.F.BarIds;
+        Assert.Equal(bar, s.Revive.barBirds.Where(b => b.Node.ActiveSelf)
+            .Select(b => BirdId.Make(Enumerable.Range(1, Perch.Board.Birds.BirdArt.KindCount).First(k => Perch.Board.Birds.BirdArt.Skeleton(k) == b.SkeletonData), b.Skin)));
+
         s.Press(s.Revive, s.Revive.btnGiveUp);
         Assert.False(s.F.Store.HasKey("SaveLevelData"));
         s.H.AdvanceReal(0.45);
