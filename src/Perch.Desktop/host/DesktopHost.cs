@@ -25,7 +25,7 @@ public sealed class DesktopHost : IDisposable
     private readonly ManualClock? fixedClock;
     private readonly double fixedStep;
     private readonly bool uncapped;
-    private readonly List<PosixSignalRegistration> signals = new();
+    private readonly IDisposable stopListening;
     private volatile bool closeRequested;
     private int appliedFps = -1;
     private bool disposed;
@@ -102,8 +102,14 @@ public sealed class DesktopHost : IDisposable
         stats = FrameStats.From(settings, options.DataDirectory);
         // Analytics is written where the save is; a run on a store in memory keeps it in memory too.
         AnalyticsSetup.Install(Game, store is Storage.SqliteKeyValueStore ? options.DataDirectory : null, settings);
-        foreach (var s in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
-            signals.Add(PosixSignalRegistration.Create(s, c => { c.Cancel = true; closeRequested = true; }));
+        // The ads run their whole path over a network with no ads to give yet: every video button
+        // says there is none. An ad network of the desktop's own goes in here.
+        Game.Services.Set<IAdNetwork>(new UnfilledAdNetwork());
+        Game.Services.Set<IConsentService>(new ConsentNotRequired());
+        // A stop signal closes the window as a player would; a verb that does not look (a screenshot
+        // loop) is ended after the grace period.
+        StopSignals.Process.Install();
+        stopListening = StopSignals.Process.Listen(() => closeRequested = true);
     }
 
     /// <summary>The game runtime the window drives.</summary>
@@ -324,7 +330,7 @@ public sealed class DesktopHost : IDisposable
         disposed = true;
         ButtonHook.Release();
         if (windowTracker?.Closing() is { } last) WindowMemory.Save(dataDirectory, last);
-        foreach (var s in signals) s.Dispose();
+        stopListening.Dispose();
         Game.Dispose();
         var closed = new HashSet<object>(ReferenceEqualityComparer.Instance);
         void Close(object? service)

@@ -12,6 +12,9 @@ public sealed class BoardTopController : Behaviour
     private static readonly Color Warning = new(1, 0, 0, 1);
 
     public Button btnSetting = null!;
+
+    /// <summary>The hint's button, beside the relaxed badge.</summary>
+    public Button? btnHint;
     public TextView txtLevel = null!;
     public TextView txtTimeCounter = null!;
 
