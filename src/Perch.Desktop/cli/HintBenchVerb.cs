@@ -3,20 +3,22 @@ using Perch.Dev;
 
 namespace Perch.Desktop.Cli;
 
-/// <summary>"bench --hint": the hint's answer time on a level (500 unless given), off its proof, headless.</summary>
-internal static class HintBench
+/// <summary>"bench hint": the hint's answer time on a level (500 unless given), off its proof, headless.</summary>
+public sealed class HintBenchVerb(TextWriter output, TextWriter error) : IVerb
 {
     public const int DefaultStates = 40;
 
-    public static int Run(CommandLine args, TextWriter output, TextWriter error)
+    public string Name => "bench hint";
+    public string Usage => "bench hint [--level N] [--states K] [--seed S]   time the hint's answer on a level, headless";
+
+    public int Run(CommandLine args)
     {
-        if (args.Get("hint") != null) throw new UsageException("--hint takes no value");
         int level = args.GetInt("level", 500);
         int states = args.GetInt("states", DefaultStates);
         int seed = args.GetInt("seed", 1);
         if (level < 1) throw new UsageException($"--level must be at least 1, got {level}");
         if (states < 2) throw new UsageException($"--states must be at least 2, got {states}");
-        UnreadOptions.Check(args, "bench");
+        UnreadOptions.Check(args, Name);
         var assets = AssetsFolder.Find(error);
         if (assets == null) return 1;
         List<HintTiming.Sample> samples;
