@@ -22,6 +22,7 @@ public static class Program
         new StoreVerb(input, output, error),
         new BotVerb(output, error),
         new LevelsCheckVerb(output, error),
+        new LevelTapsVerb(output, error),
         new AnalyticsListVerb(output, error),
         new AnalyticsReportVerb(output, error),
         new AnalyticsUploadVerb(output, error),

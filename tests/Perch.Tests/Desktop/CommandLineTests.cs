@@ -21,7 +21,7 @@ public sealed class CommandLineTests : IDisposable
         { "help screenshot", 0, "out: usage: perch screenshot --out FILE.png" },
         { "frob", 2, "err: perch: unknown verb 'frob'; perch --help lists the verbs" },
         { "frob --help", 2, "err: perch: unknown verb 'frob'" },
-        { "levels", 2, "err: perch: unknown verb 'levels'; did you mean 'levels check'?" },
+        { "levels", 2, "err: perch: unknown verb 'levels'; did you mean 'levels check' or 'levels taps'?" },
         { "levels --help", 0, "out: usage: perch levels check [--dir DIR]" },
         { "audio -h", 0, "out: usage: perch audio check [--data-dir DIR]" },
         { "help analytics", 0, "out: usage: perch analytics list [--name N]" },
