@@ -204,9 +204,14 @@ def main():
     before = level_state(game.save())
     ads_seen = False
 
+    schedule = []
     for round_no in range(1, o.rounds + 1):
-        kinds = MOMENTS + (["ad"] if ads_seen else [])
-        moment = rnd.choice(kinds)
+        # Every moment once in each stretch of rounds, in a drawn order: a short run still kills at
+        # each, and wins levels (the popup and between-levels moments play a level to its end).
+        if not schedule:
+            schedule = MOMENTS + (["ad"] if ads_seen else [])
+            rnd.shuffle(schedule)
+        moment = schedule.pop()
         since = game.last_record_id()
         try:
             game.start()
