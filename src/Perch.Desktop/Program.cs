@@ -15,6 +15,7 @@ public static class Program
         new ScreenshotVerb(),
         new BenchVerb(),
         new RenderBenchVerb(),
+        new HintBenchVerb(output, error),
         new AudioCheckVerb(),
         new AudioRenderVerb(output, error),
         new AudioPlayVerb(output, error),

@@ -10,11 +10,10 @@ namespace Perch.Desktop.Cli;
 public sealed class BenchVerb : IVerb
 {
     public string Name => "bench";
-    public string Usage => "bench [--play | --idle] [--level N] [--frames F] [--size WxH] [--taps K] [--runs R] [--data-dir DIR]   measure the window (--play: active play; --idle: the idle level's process time alone); bench --hint [--level N] [--states K]: the hint's answer time, headless";
+    public string Usage => "bench [--play | --idle] [--level N] [--frames F] [--size WxH] [--taps K] [--runs R] [--data-dir DIR]   measure the window (--play: active play; --idle: the idle level's process time alone)";
 
     public int Run(CommandLine args)
     {
-        if (args.Has("hint")) return HintBench.Run(args, Console.Out, Console.Error);
         var startup = args.Get("startup");
         var idle = args.Get("idle");
         var options = BenchOptions.Parse(args);

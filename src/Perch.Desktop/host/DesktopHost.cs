@@ -102,6 +102,10 @@ public sealed class DesktopHost : IDisposable
         stats = FrameStats.From(settings, options.DataDirectory);
         // Analytics is written where the save is; a run on a store in memory keeps it in memory too.
         AnalyticsSetup.Install(Game, store is Storage.SqliteKeyValueStore ? options.DataDirectory : null, settings);
+        // The ads run their whole path over a network with no ads to give yet: every video button
+        // says there is none. An ad network of the desktop's own goes in here.
+        Game.Services.Set<IAdNetwork>(new UnfilledAdNetwork());
+        Game.Services.Set<IConsentService>(new ConsentNotRequired());
         // A stop signal closes the window as a player would; a verb that does not look (a screenshot
         // loop) is ended after the grace period.
         StopSignals.Process.Install();

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Perch.Analytics.Velto;
 using Perch.Kit;
 
@@ -27,29 +26,8 @@ public partial class AdsInstanceAdmob
     public void RequestBanner()
     {
         var id = BannerId;
-        if (string.IsNullOrEmpty(id))
-        {
-            _bannerState = AdsState.Failed;
-            UIDebugLog.Log("RequestBanner Fail BannerId null", LogType.Ads);
-            return;
-        }
-        if (!Kernel.IsInternetConnection() || !ConsentReady)
-        {
-            if (logFail) UIDebugLog.Log(ConsentReady ? "AdsInstanceAdmob: RequestBanner failed no Internet" : "AdsInstanceAdmob: Consent is not set", LogType.Service);
-            OnBannerFailed(null, id, null);
-            return;
-        }
-        if (AdsManager.NotShowBanner)
-        {
-            UIDebugLog.Log("Banner not show NotShowBanner", LogType.Ads);
-            return;
-        }
-        if (!showBanner)
-        {
-            _bannerState = AdsState.NotStart;
-            return;
-        }
-        if (_bannerState == AdsState.Requesting || !Initialized) return;
+        if (!MayLoadBanner(id, "RequestBanner", "RequestBanner Fail BannerId null", AdsState.Failed, "Banner not show NotShowBanner", ref _bannerState,
+            (failedId, error) => OnBannerFailed(null, failedId, error))) return;
         LogFailLine("AdsInstanceAdmob: RequestBanner" + GetLast(id, 6));
         DropBannerView();
         _adaptiveSize = network!.AdaptiveBannerSize();
@@ -73,9 +51,9 @@ public partial class AdsInstanceAdmob
             ReportPaid(AdTypeLog.banner, view.Response, value);
             OnMain(() => RecordRevenue(AdTypeLog.banner, bannerAdapter, "banner", value));
         };
+        ReportRequest(AdTypeLog.banner, id);
         view.Load();
         _bannerState = AdsState.Requesting;
-        ReportRequest(AdTypeLog.banner, id);
     }
 
     private void OnBannerLoaded(IBannerView view, string id)
@@ -100,11 +78,9 @@ public partial class AdsInstanceAdmob
         if (view != null && view != _bannerView) return;
         _bannerState = AdsState.Failed;
         Invoke(() => OnBannerShow.Raise(false), 0.1f);
-        float delay = AdBackoff.Next(ref _retryBannerAttempt, AdBackoff.RewardedAndBannerCap);
+        float delay = RetryDelay(ref _retryBannerAttempt, AdBackoff.RewardedAndBannerCap, "RequestBanner", "Banner", id, error);
         DropBannerView();
         IeRequestBanner(delay);
-        LogFailLine("RequestBanner failed " + GetLast(id, 6) + " " + (error?.Message ?? ""));
-        LogFailLine(string.Format(CultureInfo.InvariantCulture, "Reload Banner in {0} seconds", delay));
     }
 
     private void OnBannerOpened(IBannerView view)

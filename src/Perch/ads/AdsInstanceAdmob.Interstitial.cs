@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Perch.Analytics.Velto;
 using Perch.Kit;
 
@@ -9,7 +8,6 @@ namespace Perch.Ads;
 public partial class AdsInstanceAdmob
 {
     private RoutineHandle intersRequest;
-    private int intersLoad;
 
     /// <summary>Loads an interstitial after <paramref name="seconds"/> of real time (replacing a load still waiting to go).</summary>
     public void IeRequestInters(float seconds)
@@ -22,40 +20,11 @@ public partial class AdsInstanceAdmob
     public void RequestInterstitial()
     {
         var id = InterstitialId;
-        if (string.IsNullOrEmpty(id))
-        {
-            _intersState = AdsState.Failed;
-            UIDebugLog.Log("RequestInterstitial Fail InterstitialId=null", LogType.Ads);
-            return;
-        }
-        if (!Kernel.IsInternetConnection())
-        {
-            _intersState = AdsState.Failed;
-            if (logFail) UIDebugLog.Log("AdsInstanceAdmob: RequestInterstitial failed no Internet", LogType.Service);
-            OnInterstitialFailed(id, null);
-            return;
-        }
-        if (!ConsentReady)
-        {
-            if (logFail) UIDebugLog.Log("AdsInstanceAdmob: Consent is not set", LogType.Service);
-            OnInterstitialFailed(id, null);
-            return;
-        }
+        if (!MayLoad(id, "RequestInterstitial", "RequestInterstitial Fail InterstitialId=null", ref _intersState, OnInterstitialFailed)) return;
         _intersState = AdsState.Requesting;
         DropInterstitial();
         LogFailLine("AdsInstanceAdmob: RequestInterstitial" + GetLast(id, 6));
-        int load = ++intersLoad;
-        network!.LoadInterstitial(id, (ad, error) =>
-        {
-            if (ad == null) ReportLoadFail(AdTypeLog.interstitial, error);
-            OnMain(() =>
-            {
-                if (load != intersLoad) ad?.Destroy(); // an answer to a load since replaced
-                else if (ad != null) OnInterstitialLoaded(ad, id);
-                else OnInterstitialFailed(id, error);
-            });
-        });
-        ReportRequest(AdTypeLog.interstitial, id);
+        AskNetwork<IInterstitialAd>(intersTicket, AdTypeLog.interstitial, id, network!.LoadInterstitial, ad => OnInterstitialLoaded(ad, id), OnInterstitialFailed);
     }
 
     private void OnInterstitialLoaded(IInterstitialAd ad, string id)
@@ -87,11 +56,9 @@ public partial class AdsInstanceAdmob
 
     private void OnInterstitialFailed(string id, AdError? error)
     {
-        float delay = AdBackoff.Next(ref retryIntersAttempt, AdBackoff.FullScreenCap);
+        float delay = RetryDelay(ref retryIntersAttempt, AdBackoff.FullScreenCap, "RequestInterstitial", "Interstitial", id, error);
         DropInterstitial();
         IeRequestInters(delay);
-        LogFailLine("RequestInterstitial failed " + GetLast(id, 6) + " " + (error?.Message ?? ""));
-        LogFailLine(string.Format(CultureInfo.InvariantCulture, "Reload Interstitial in {0} seconds", delay));
     }
 
     /// <summary>
@@ -147,15 +114,5 @@ public partial class AdsInstanceAdmob
     {
         yield return Wait.RealSeconds(seconds);
         AdsManager.OpenAdsOrInterstitialOpened = false;
-    }
-
-    private enum Logs { Never, Always, IfFailing }
-
-    // The delayed loads of every format: real time for the full-screen ones, game time for banners.
-    private IEnumerator RequestAfter(float seconds, bool real, Action request, string line, Logs when)
-    {
-        if (when == Logs.Always || (when == Logs.IfFailing && logFail)) UIDebugLog.Log(line, LogType.Ads);
-        yield return real ? Wait.RealSeconds(seconds) : Wait.Seconds(seconds);
-        request();
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Perch.Analytics.Velto;
 using Perch.Kit;
 
@@ -21,29 +20,8 @@ public partial class AdsInstanceAdmob
     {
         if (!LoadNative) return;
         var id = NativeBannerId;
-        if (string.IsNullOrEmpty(id))
-        {
-            _nativeBannerState = AdsState.NotStart;
-            UIDebugLog.Log("RequestNativeBanner Fail NativeBannerId null", LogType.Ads);
-            return;
-        }
-        if (!Kernel.IsInternetConnection() || !ConsentReady)
-        {
-            if (logFail) UIDebugLog.Log(ConsentReady ? "AdsInstanceAdmob: RequestNativeBanner failed no Internet" : "AdsInstanceAdmob: Consent is not set", LogType.Service);
-            OnNativeBannerFailed(null, id, null);
-            return;
-        }
-        if (AdsManager.NotShowBanner)
-        {
-            UIDebugLog.Log("NativeBanner not showNotShowBanner", LogType.Ads);
-            return;
-        }
-        if (!showBanner)
-        {
-            _nativeBannerState = AdsState.NotStart;
-            return;
-        }
-        if (_nativeBannerState == AdsState.Requesting || !Initialized) return;
+        if (!MayLoadBanner(id, "RequestNativeBanner", "RequestNativeBanner Fail NativeBannerId null", AdsState.NotStart, "NativeBanner not showNotShowBanner",
+            ref _nativeBannerState, (failedId, error) => OnNativeBannerFailed(null, failedId, error))) return;
         LogFailLine("AdsInstanceAdmob: RequestNativeBanner" + GetLast(id, 6));
         DropNativeBannerView();
         var view = network!.CreateBanner(id, network.MediumRectangle);
@@ -65,9 +43,9 @@ public partial class AdsInstanceAdmob
             ReportPaid(AdTypeLog.native_banner, view.Response, value);
             OnMain(() => RecordRevenue(AdTypeLog.native_banner, nativeBannerAdapter, "", value));
         };
+        ReportRequest(AdTypeLog.native_banner, id);
         view.Load();
         _nativeBannerState = AdsState.Requesting;
-        ReportRequest(AdTypeLog.native_banner, id);
     }
 
     private void OnNativeBannerLoaded(IBannerView view, string id)
@@ -89,11 +67,9 @@ public partial class AdsInstanceAdmob
     {
         if (view != null && view != _nativeBannerView) return;
         _nativeBannerState = AdsState.Failed;
-        float delay = AdBackoff.Next(ref _retryNativeBannerAttempt, AdBackoff.RewardedAndBannerCap);
+        float delay = RetryDelay(ref _retryNativeBannerAttempt, AdBackoff.RewardedAndBannerCap, "RequestNativeBanner", "NativeBanner", id, error);
         DropNativeBannerView();
         IeRequestNativeBanner(delay);
-        LogFailLine("RequestNativeBanner failed " + GetLast(id, 6) + " " + (error?.Message ?? ""));
-        LogFailLine(string.Format(CultureInfo.InvariantCulture, "Reload NativeBanner in {0} seconds", delay));
     }
 
     private void OnNativeBannerClosed(IBannerView view)

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Perch.Analytics.Velto;
 using Perch.Kit;
 
@@ -8,7 +7,6 @@ namespace Perch.Ads;
 public partial class AdsInstanceAdmob
 {
     private RoutineHandle openRequest;
-    private int openLoad;
 
     /// <summary>Loads an app-open ad after <paramref name="seconds"/> of real time (replacing a load still waiting to go).</summary>
     public void IeRequestOpenAds(float seconds)
@@ -21,40 +19,11 @@ public partial class AdsInstanceAdmob
     public void RequestOpenAds()
     {
         var id = OpenId;
-        if (string.IsNullOrEmpty(id))
-        {
-            _openAdsState = AdsState.Failed;
-            UIDebugLog.Log("RequestOpenAds Fail OpenId null", LogType.Ads);
-            return;
-        }
-        if (!Kernel.IsInternetConnection())
-        {
-            _openAdsState = AdsState.Failed;
-            if (logFail) UIDebugLog.Log("AdsInstanceAdmob: RequestOpenAds failed no Internet", LogType.Service);
-            OnOpenAdsFailed(id, null);
-            return;
-        }
-        if (!ConsentReady)
-        {
-            if (logFail) UIDebugLog.Log("AdsInstanceAdmob: Consent is not set", LogType.Service);
-            OnOpenAdsFailed(id, null);
-            return;
-        }
+        if (!MayLoad(id, "RequestOpenAds", "RequestOpenAds Fail OpenId null", ref _openAdsState, OnOpenAdsFailed)) return;
         _openAdsState = AdsState.Requesting;
         DropAppOpen();
         LogFailLine("AdsInstanceAdmob: RequestOpenAds");
-        int load = ++openLoad;
-        network!.LoadAppOpen(id, (ad, error) =>
-        {
-            if (ad == null) ReportLoadFail(AdTypeLog.app_open, error);
-            OnMain(() =>
-            {
-                if (load != openLoad) ad?.Destroy();
-                else if (ad != null) OnOpenAdsLoaded(ad, id);
-                else OnOpenAdsFailed(id, error);
-            });
-        });
-        ReportRequest(AdTypeLog.app_open, id);
+        AskNetwork<IInterstitialAd>(openTicket, AdTypeLog.app_open, id, network!.LoadAppOpen, ad => OnOpenAdsLoaded(ad, id), OnOpenAdsFailed);
     }
 
     private void OnOpenAdsLoaded(IInterstitialAd ad, string id)
@@ -68,11 +37,9 @@ public partial class AdsInstanceAdmob
 
     private void OnOpenAdsFailed(string id, AdError? error)
     {
-        float delay = AdBackoff.Next(ref retryOpenAttempt, AdBackoff.FullScreenCap);
+        float delay = RetryDelay(ref retryOpenAttempt, AdBackoff.FullScreenCap, "RequestOpenAds", "OpenAds", id, error);
         DropAppOpen();
         IeRequestOpenAds(delay);
-        LogFailLine("RequestOpenAds failed " + GetLast(id, 6) + " " + (error?.Message ?? ""));
-        LogFailLine(string.Format(CultureInfo.InvariantCulture, "Reload OpenAds in {0} seconds", delay));
     }
 
     // The app-open ad's events are subscribed when it is shown.

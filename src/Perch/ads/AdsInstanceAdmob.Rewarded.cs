@@ -9,7 +9,6 @@ namespace Perch.Ads;
 public partial class AdsInstanceAdmob
 {
     private RoutineHandle rewardRequest;
-    private int rewardLoad;
 
     /// <summary>Loads a rewarded video after <paramref name="seconds"/> of real time (replacing a load still waiting to go).</summary>
     public void IeRequestReward(float seconds)
@@ -22,40 +21,11 @@ public partial class AdsInstanceAdmob
     public void RequestRewardedAd()
     {
         var id = VideoId;
-        if (string.IsNullOrEmpty(id))
-        {
-            _rewardedState = AdsState.Failed;
-            UIDebugLog.Log("RequestRewardedAd Fail VideoId null", LogType.Ads);
-            return;
-        }
-        if (!Kernel.IsInternetConnection())
-        {
-            _rewardedState = AdsState.Failed;
-            if (logFail) UIDebugLog.Log("AdsInstanceAdmob: RequestRewardedAd failed no Internet", LogType.Service);
-            OnRewardedFailed(id, null);
-            return;
-        }
-        if (!ConsentReady)
-        {
-            if (logFail) UIDebugLog.Log("AdsInstanceAdmob: Consent is not set", LogType.Service);
-            OnRewardedFailed(id, null);
-            return;
-        }
+        if (!MayLoad(id, "RequestRewardedAd", "RequestRewardedAd Fail VideoId null", ref _rewardedState, OnRewardedFailed)) return;
         DropRewarded();
         _rewardedState = AdsState.Requesting;
         LogFailLine("AdsInstanceAdmob: CreateAndLoadRewardedAd");
-        int load = ++rewardLoad;
-        network!.LoadRewarded(id, (ad, error) =>
-        {
-            if (ad == null) ReportLoadFail(AdTypeLog.rewarded, error);
-            OnMain(() =>
-            {
-                if (load != rewardLoad) ad?.Destroy();
-                else if (ad != null) OnRewardedLoaded(ad);
-                else OnRewardedFailed(id, error);
-            });
-        });
-        ReportRequest(AdTypeLog.rewarded, id);
+        AskNetwork<IRewardedAd>(rewardTicket, AdTypeLog.rewarded, id, network!.LoadRewarded, OnRewardedLoaded, OnRewardedFailed);
     }
 
     private void OnRewardedLoaded(IRewardedAd ad)
@@ -87,11 +57,9 @@ public partial class AdsInstanceAdmob
 
     private void OnRewardedFailed(string id, AdError? error)
     {
-        float delay = AdBackoff.Next(ref _retryRewardAttempt, AdBackoff.RewardedAndBannerCap);
+        float delay = RetryDelay(ref _retryRewardAttempt, AdBackoff.RewardedAndBannerCap, "RequestRewardedAd", "Rewarded", id, error);
         DropRewarded();
         IeRequestReward(delay);
-        LogFailLine("RequestRewardedAd failed " + GetLast(id, 6) + " " + (error?.Message ?? ""));
-        LogFailLine(string.Format(CultureInfo.InvariantCulture, "Reload Rewarded in {0} seconds", delay));
     }
 
     /// <summary>Shows the loaded video with its reward callback; false when there is none it can show.</summary>

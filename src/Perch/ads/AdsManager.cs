@@ -83,6 +83,13 @@ public partial class AdsManager : BaseService, IAdPlacements, IKernelBanner
 
     static AdsManager() => StaticState.Register(ResetStatics);
 
+    /// <summary>
+    /// The ads service when the kernel has one and it counts as initialized; null otherwise (a
+    /// headless host or a tool whose kit carries no ads, or before the service has started). What
+    /// may run without ads (the bot, the banner spacer) asks here instead of resolving the type.
+    /// </summary>
+    public static AdsManager? IfReady() => Kernel.ResolveDirty<AdsManager>() is { Initialized: true } manager ? manager : null;
+
     /// <summary>The active adapters, in selection order.</summary>
     public IReadOnlyList<AdsInstance> ActiveAdapters => _adsInstances;
 

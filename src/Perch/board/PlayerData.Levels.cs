@@ -5,6 +5,18 @@ namespace Perch.Board;
 // Loading, resuming and validating the level in progress, and keeping it in step with the board.
 public sealed partial class PlayerData
 {
+    /// <summary>The full countdown of the level last begun or resumed, kept after its stored state is dropped (a retry starts from it).</summary>
+    public int LevelTime { get; private set; }
+
+    /// <summary>The birds of the level last begun or resumed, the most numerous first; kept after it is won (the win popup shows them).</summary>
+    public IReadOnlyList<string> LevelBirds { get; private set; } = Array.Empty<string>();
+
+    private static List<string> BirdsOf(LevelData level, IEnumerable<string>? bar)
+    {
+        var ids = level.BirdPoints().Select(p => p.Point.birdId).Concat(bar ?? Enumerable.Empty<string>()).Where(id => id != "").ToList();
+        return ids.Distinct().OrderByDescending(id => ids.Count(i => i == id)).ToList();
+    }
+
     /// <summary>Called once by the level screen: resumes the saved level of the current level, or loads it afresh.</summary>
     public void LoadSaveOrNewLevelData()
     {
@@ -27,6 +39,8 @@ public sealed partial class PlayerData
                 return;
             }
             saveLevel = saved;
+            LevelTime = saved.time;
+            LevelBirds = BirdsOf(saved, SaveBirdSelected?.birdSelecteds.Select(b => b.birdId));
             var bar = SaveBirdSelected!;
             if (bar.orders == null || bar.orders.Count < bar.birdSelecteds.Count)
             {
@@ -42,6 +56,7 @@ public sealed partial class PlayerData
                 return;
             }
             saveBirdSelected = bar;
+            StartMode(fresh: false);
             CreateTimeBase();
             saveTimeCounter = ResumedTimeCounter();
             saveTimeFreeze = SaveTimeFreeze;
@@ -156,6 +171,8 @@ public sealed partial class PlayerData
     private void Begin(LevelData level, bool isRetry)
     {
         saveLevel = level;
+        LevelTime = level.time;
+        LevelBirds = BirdsOf(level, null);
         StartMode(fresh: true);
         Freeze = false;
         CreateTimeBase();

@@ -8,13 +8,14 @@ namespace Perch.Dev;
 /// <summary>
 /// Times the hint as a player asks for it, on the real level screen of a headless host: the
 /// level afresh, then a number of takes a tap could make (random, the bar kept to five) so
-/// play has left the stored proof, then H. One sample is the wall time from the ask to the
-/// answer on screen: the board read, the search on its worker thread, the frame that shows it.
+/// play has left the stored proof, then H, and after the hinted take H again. One sample is the
+/// wall time from the ask to the answer on screen: the board read, the search on its worker
+/// thread (the first also makes the board's model, which the second reuses), the frame that shows it.
 /// </summary>
 public static class HintTiming
 {
     /// <summary>One ask: the takes before it, where its answer came from, what it was, how long it took.</summary>
-    public readonly record struct Sample(int Taps, string Source, string Answer, double Milliseconds, int Visited);
+    public readonly record struct Sample(int Taps, string Source, string Answer, double Milliseconds, int Visited, bool Again);
 
     /// <summary>Asks <paramref name="states"/> times on level <paramref name="level"/>, each time after a fresh start and its own takes.</summary>
     public static List<Sample> Measure(IAssetSource assets, int level, int states, int seed)
@@ -33,16 +34,28 @@ public static class HintTiming
             var random = new Random(seed * 7919 + s);
             int taps = TakeSome(headless, game, random, random.Next(6, 40));
             var hints = HintController.instance!;
-            var before = hints.LastAnswer;
-            var clock = Stopwatch.StartNew();
-            hints.Ask();
-            hints.PendingSearch?.Wait();
-            headless.Step();
-            clock.Stop();
-            if (hints.LastAnswer is not { } answer || answer == before) continue;
-            samples.Add(new Sample(taps, answer.Source, answer.Name, clock.Elapsed.TotalMilliseconds, answer.Visited));
+            if (Ask(headless, hints, taps, again: false) is not { } first) continue;
+            samples.Add(first);
+            // The hinted take, then a second ask on the same level: the board's model is made already.
+            if (hints.hinted is not { OnBoard: true } bird) continue;
+            game.OnClickBird(bird);
+            headless.RunUntil(() => game.birdSelectController.BirdQueuCount == 0, 600);
+            headless.Step(30);
+            if (Ask(headless, hints, taps + 1, again: true) is { } second) samples.Add(second);
         }
         return samples;
+    }
+
+    private static Sample? Ask(HeadlessHost headless, HintController hints, int taps, bool again)
+    {
+        var before = hints.LastAnswer;
+        var clock = Stopwatch.StartNew();
+        hints.Ask();
+        hints.PendingSearch?.Wait();
+        headless.Step();
+        clock.Stop();
+        if (hints.LastAnswer is not { } answer || answer == before) return null;
+        return new Sample(taps, answer.Source, answer.Name, clock.Elapsed.TotalMilliseconds, answer.Visited, again);
     }
 
     // Takes a tap could make, each landing before the next, never filling the bar past five.

@@ -24,8 +24,8 @@ public sealed class HintController : Behaviour
     public const string NoWinningMove = "No winning move from here", NoHint = "No hint this time";
     public const string UndoLabel = "Undo", RetryLabel = "Retry";
 
-    // The glow's picture: 260 reference pixels at 100 per unit; shown a half larger than the bird.
-    private const float GlowAtScaleOne = 2.6f, GlowShare = 1.5f;
+    // The glow's picture: 260 reference pixels at 100 per unit; shown nearly twice the bird, so it stands out round the keyboard's ring.
+    private const float GlowAtScaleOne = 2.6f, GlowShare = 1.9f;
 
     public static HintController? instance;
 
@@ -56,9 +56,11 @@ public sealed class HintController : Behaviour
     public Task? PendingSearch => pending;
 
     private float shownFor;
-    private Task<HintResult>? pending;
-    private List<BoardPlace>? asked;
-    private (int, int, int, int) askedAt;
+    private Task<(BoardModel Model, HintResult Result)>? pending;
+    // The model of this level's board made by the last search: the birds' shapes and what covers
+    // what stay as they are while birds only leave their points, so a later search reuses it.
+    private BoardModel? model;
+    private (int, int, int, int) askedAt, noticeAt;
     private bool askedAgain;
     private int fileId = -1;
     private LevelData? file;
@@ -91,6 +93,7 @@ public sealed class HintController : Behaviour
     // A new level: nothing hinted, and the top button there only on a relaxed level with hints on.
     private void OnLevelLoaded()
     {
+        model = null;
         Hide();
         HideNotice();
         topButton?.Node.SetActive(Data?.relaxedLevel == true && RemoteValues.HintsEnabled());
@@ -101,6 +104,8 @@ public sealed class HintController : Behaviour
         var host = RequireHost;
         if (host.Ui.Focused == null && host.Input.Pressed(InputKey.Hint)) Ask();
         if (pending is { IsCompleted: true }) Finish();
+        // The notice speaks of the board it was given for: gone once that changes or a popup comes.
+        if (notice.ActiveSelf && (GameController.IsAnyPopupShown || GameController.instance is not { } game || Stamp(game) != noticeAt)) HideNotice();
         if (hinted == null) return;
         if (!hinted.OnBoard || (shownFor += host.Time.DeltaTime) >= ShowSeconds)
         {
@@ -125,14 +130,48 @@ public sealed class HintController : Behaviour
             Answer(new HintResult(HintAnswer.Bird, -1, HintResult.ProofSource, 0), bird);
             return;
         }
-        var places = new List<BoardPlace>(standing.Count);
-        foreach (var b in standing) places.Add(BoardPlace.Exact(b.birdId, (int)b.eLayerBase, b.position.x, b.position.y, HomeOutline(b)) with { View = b });
         var rules = game.birdSelectController.rules;
         var landed = rules.Landed.ConvertAll(e => e.item.birdId);
         var flying = rules.Flying.ConvertAll(b => b.birdId);
-        asked = places;
+        if (HintFinder.Settle(landed, flying) is not { } bar)
+        {
+            Answer(new HintResult(HintAnswer.NoWinningMove, -1, HintResult.SolverSource, 0), null);
+            return;
+        }
         askedAt = Stamp(game);
-        pending = Task.Run(() => HintFinder.Search(places, landed, flying));
+        var known = model;
+        var remaining = known == null ? null : Remaining(known, standing);
+        if (remaining != null)
+        {
+            pending = Task.Run(() => (known!, HintFinder.SearchIn(known!, remaining, bar)));
+            return;
+        }
+        var places = new List<BoardPlace>(standing.Count);
+        foreach (var b in standing) places.Add(BoardPlace.Exact(b.birdId, (int)b.eLayerBase, b.position.x, b.position.y, BoardModel.HomeOutline(b)) with { View = b });
+        pending = Task.Run(() =>
+        {
+            var made = BoardModel.FromPlaces(places, parallel: true);
+            return (made, HintFinder.SearchIn(made, null, bar));
+        });
+    }
+
+    // The standing birds as a set of the model's birds; null when one of them is not in it on its
+    // point (a bird the fan moved, or one that came back after the model was made).
+    private static ulong[]? Remaining(BoardModel model, List<BirdView> standing)
+    {
+        var set = new ulong[model.Words];
+        foreach (var b in standing)
+        {
+            int at = -1;
+            for (int i = 0; i < model.Count; i++)
+            {
+                var p = model.Places[i];
+                if (model.Views[i] == b && p.Layer == (int)b.eLayerBase && p.X == b.position.x && p.Y == b.position.y) { at = i; break; }
+            }
+            if (at < 0) return null;
+            set[at >> 6] |= 1UL << (at & 63);
+        }
+        return set;
     }
 
     // The birds a take could still reach: those on the board (flying round it too) and those on their way back to their points.
@@ -172,9 +211,10 @@ public sealed class HintController : Behaviour
             Answer(new HintResult(HintAnswer.Unknown, -1, HintResult.SolverSource, 0), null);
             return;
         }
-        var result = task.Result;
+        var (made, result) = task.Result;
         var game = GameController.instance;
         if (game == null) return;
+        model = made;
         // The board changed while the search ran: its answer was for a board that is gone.
         if (Stamp(game) != askedAt)
         {
@@ -186,7 +226,7 @@ public sealed class HintController : Behaviour
             return;
         }
         askedAgain = false;
-        var bird = result.Answer == HintAnswer.Bird && asked != null ? asked[result.Place].View : null;
+        var bird = result.Answer == HintAnswer.Bird ? made.Views[result.Place] : null;
         Answer(result, bird);
     }
 
@@ -219,6 +259,7 @@ public sealed class HintController : Behaviour
         noticeText.Text = text;
         noticeButton.Node.SetActive(mend);
         noticeButtonLabel.Text = UndoLocked() ? RetryLabel : UndoLabel;
+        if (GameController.instance is { } game) noticeAt = Stamp(game);
         notice.SetActive(true);
         noticeHide?.Kill();
         noticeHide = RequireHost.Tweens.DelayedCall(NoticeSeconds, HideNotice, realTime: true).SetTarget(this);
@@ -256,19 +297,9 @@ public sealed class HintController : Behaviour
 
     private void Place(BirdView bird)
     {
-        outline.Clear();
-        bird.hitShape?.GetWorldOutline(outline);
-        if (outline.Count == 0) return;
-        Vector2 min = outline[0], max = outline[0];
-        for (int i = 1; i < outline.Count; i++)
-        {
-            min = Vector2.Min(min, outline[i]);
-            max = Vector2.Max(max, outline[i]);
-        }
-        var size = max - min;
+        var (centre, size) = BoardSight.Measure(bird, outline);
         float pulse = 1 + 0.08f * MathF.Sin(shownFor * MathF.PI * 3);
-        float s = GlowShare * MathF.Max(size.X, size.Y) / GlowAtScaleOne * pulse;
-        var centre = (min + max) / 2;
+        float s = GlowShare * size / GlowAtScaleOne * pulse;
         glow.Position = new Vector3(centre.X, centre.Y, bird.Node.Position.Z - 0.5f);
         glow.LocalScale = new Vector3(s, s, 1);
     }
@@ -282,13 +313,4 @@ public sealed class HintController : Behaviour
         return (board, rules.Claimed.Count, rules.Landed.Count, rules.Order);
     }
 
-    // The hit shape placed at the bird's point, whatever it is doing now.
-    private static Vector2[] HomeOutline(BirdView bird)
-    {
-        var points = new List<Vector2>();
-        bird.hitShape?.GetWorldOutline(points);
-        var offset = new Vector2(bird.position.x - bird.Node.Position.X, bird.position.y - bird.Node.Position.Y);
-        for (int i = 0; i < points.Count; i++) points[i] += offset;
-        return points.ToArray();
-    }
 }

@@ -224,4 +224,119 @@ public sealed class AdFormatTests
         Assert.Equal(1, rewards);
         Assert.Equal(revenueBefore + threads * paid * 3 * micros / 1e6, Perch.Analytics.Velto.VeltoAnalyticTracker.vt_ltv_iaa, 9);
     }
+
+    [Fact]
+    public void A_banner_that_opened_a_page_blocks_interstitials_until_5_seconds_of_game_time_after_the_page_closed()
+    {
+        using var f = new AdsFixture().Ready();
+        f.Loaded(ScriptedFormat.Interstitial);
+        var view = f.NextBanner();
+        bool? showing = null;
+        f.Manager.onBannerShow.Action += v => showing = v;
+        view.Fill();
+        f.H.Step();
+        Assert.True(showing);
+        view.Open();
+        f.H.AdvanceGame(0.15);
+        Assert.True(AdsManager.BannerOpened);
+        Assert.False(showing); // the page covers it
+        view.Close();
+        f.H.Step();
+        Assert.True(view.Destroyed);
+        f.AdvanceRealOnly(30); // game time stands still: the flag stays
+        Assert.True(AdsManager.BannerOpened);
+        Assert.False(f.RequestInterstitial(conditionLevel: false));
+        f.H.AdvanceGame(4.9);
+        Assert.True(AdsManager.BannerOpened);
+        f.H.AdvanceGame(0.15);
+        Assert.False(AdsManager.BannerOpened);
+        Assert.True(f.RequestInterstitial(conditionLevel: false));
+        f.NextBanner(after: view); // requested again half a second after the page closed
+    }
+
+    [Fact]
+    public void The_medium_rectangle_loads_hidden_and_comes_on_screen_only_when_switched_to()
+    {
+        using var f = new AdsFixture("""{"load_native_ads": true}""").Ready();
+        var banner = f.NextBanner();
+        banner.Fill();
+        var rectangle = f.NextBanner(medium: true);
+        Assert.Equal(new AdSize(300, 250), rectangle.Size);
+        // Before it has loaded, the switch is refused and the banner stays.
+        Assert.False(f.Admob.SwitchNativeBanner(true));
+        f.H.Step();
+        Assert.Equal(AdsState.Loaded, f.Admob._bannerState);
+        rectangle.Fill();
+        f.H.Step();
+        Assert.True(rectangle.Hidden);
+        Assert.Equal(AdsState.Hidden, f.Admob._nativeBannerState);
+        Assert.True(f.Admob.SwitchNativeBanner(true));
+        Assert.True(banner.Hidden && !rectangle.Hidden);
+        Assert.Equal((AdsState.Hidden, AdsState.Loaded), (f.Admob._bannerState, f.Admob._nativeBannerState));
+        Assert.True(f.Admob.SwitchNativeBanner(false));
+        Assert.True(!banner.Hidden && rectangle.Hidden);
+    }
+
+    [Fact]
+    public void A_paid_event_goes_into_the_revenue_records_with_its_micros_precision_currency_adapter_and_placement()
+    {
+        using var f = new AdsFixture().Ready();
+        var ad = f.Loaded(ScriptedFormat.Interstitial);
+        Assert.True(f.RequestInterstitial("retry", conditionLevel: false));
+        ad.Open();
+        ad.Pay(1_234_567, AdPrecision.PublisherProvided, "EUR");
+        ad.Click();
+        f.H.Step();
+        var record = Assert.Single(f.Kit.Analytics.EventsOf(Perch.Analytics.FireBaseController.ServiceTag), e => e.Name == "paid_ad_impression");
+        Assert.Equal(1_234_567, (double)record["valuemicros"]!, 3);
+        Assert.Equal(("PublisherProvided", "EUR", "interstitial", "retry", "googleadmob"),
+            ((string?)record["precision"], (string?)record["currency"], (string?)record["ad_format"], (string?)record["ad_placement"], (string?)record["ad_platform"]));
+        var opened = Assert.Single(f.Kit.Analytics.EventsOf(Perch.Analytics.FireBaseController.ServiceTag), e => e.Name == "admob_ad_open_success");
+        Assert.Equal((ScriptedAdNetwork.AdapterName, 1_234_567L), ((string?)opened["ad_source"], (long?)opened["ad_value"]));
+        var click = Assert.Single(f.Kit.Analytics.EventsOf(Perch.Analytics.FireBaseController.ServiceTag), e => e.Name == "paid_ad_click");
+        Assert.Equal(("interstitial", "retry"), ((string?)click["ad_format"], (string?)click["ad_placement"]));
+        Assert.Single(f.Kit.Analytics.Of(AnalyticsRecordKind.Revenue));
+    }
+
+    [Fact]
+    public void With_a_network_that_never_fills_the_ads_are_ready_no_video_ever_is_and_every_format_keeps_retrying()
+    {
+        using var f = new AdsFixture(network: false, frameTime: 0.1, before: fx =>
+        {
+            fx.Host.Services.Set<IAdNetwork>(new UnfilledAdNetwork());
+            fx.Host.Services.Set<IConsentService>(new ConsentNotRequired());
+        }).Ready();
+        f.H.AdvanceGame(60);
+        Assert.False(f.Manager.IsVideoAdsReady());
+        Assert.False(f.Manager.ShowVideo(() => throw new InvalidOperationException("no video to pay for"), "get_time"));
+        Assert.False(f.RequestInterstitial(conditionLevel: false));
+        // Each format asks again 8, 8, 8 and 16 s after its first failure: five asks in about a minute.
+        var requests = f.Kit.Analytics.EventsOf(Perch.Analytics.FireBaseController.ServiceTag).Where(e => e.Name == "admob_ad_request")
+            .GroupBy(e => (string?)e["ad_id"]).ToDictionary(g => g.Key!, g => g.Count());
+        Assert.Equal(new Dictionary<string, int> { ["titial"] = 5, ["p_open"] = 5, ["warded"] = 5, ["banner"] = 5 }, requests);
+        Assert.Equal(20, f.Sent("admob_ad_load_fail"));
+        Assert.Equal(AdsState.Requesting, f.Admob._intersState);
+    }
+
+    [Fact]
+    public void On_the_level_screen_over_a_network_that_never_fills_a_video_button_says_there_is_no_video()
+    {
+        using var f = new AdsFixture(network: false, tester: false, before: fx =>
+        {
+            fx.Host.Services.Set<IAdNetwork>(new UnfilledAdNetwork());
+            fx.Host.Services.Set<IConsentService>(new ConsentNotRequired());
+        });
+        var data = Perch.Shell.PerchGame.Boot(f.Host, 7);
+        data.CurrentLevel = 12;
+        f.Host.Scenes.Load(Perch.Shell.MainGameScene.Name);
+        f.Ready();
+        Assert.True(f.H.RunUntil(() => Perch.Board.GameController.instance?.canPlayGame == true, 2000));
+        Assert.Same(f.Manager, Perch.Board.GameController.AdPlacements);
+        bool paid = false;
+        Assert.False(Perch.Board.GameController.instance!.ShowVideo(() => paid = true, "get_booster_magnet"));
+        f.H.Step();
+        Assert.False(paid);
+        var shown = f.Host.Scenes.Active.Find("NoticeCanvas/Notices")!.Children.Select(n => n.GetComponent<Perch.Shell.TextNotify>()!).Where(n => n.Node.ActiveSelf);
+        Assert.Equal("No video at the moment!", Assert.Single(shown).txtText.Text);
+    }
 }

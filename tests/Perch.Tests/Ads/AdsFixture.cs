@@ -22,10 +22,11 @@ internal sealed class AdsFixture : IDisposable
     /// <param name="countdown">The stored first-time countdown; null leaves the store as it is.</param>
     /// <param name="network">Install the scripted network (and consent library).</param>
     /// <param name="overlay">Build the transition overlay, as the game does.</param>
+    /// <param name="tester">Tester mode: the ads' lines are written (and a tester's videos pay at once).</param>
     public AdsFixture(string remote = "{}", int? countdown = 0, IKeyValueStore? store = null, Settings? settings = null,
-        bool network = true, bool overlay = false, double frameTime = 1.0 / 60, Action<AdsFixture>? before = null)
+        bool network = true, bool overlay = false, double frameTime = 1.0 / 60, Action<AdsFixture>? before = null, bool tester = true)
     {
-        Kit = new KitHarness(store, new InMemoryRemoteConfigSource().Serve(remote), settings: settings, frameTime: frameTime);
+        Kit = new KitHarness(store, new InMemoryRemoteConfigSource().Serve(remote), tester: tester, settings: settings, frameTime: frameTime);
         if (countdown is { } c) Kit.Store.SetInt(AdsManager.CountDownKey, c);
         if (network)
         {

@@ -74,4 +74,21 @@ public sealed class AdsSetupTests
         Assert.True(manager.ShowVideoAds(() => { }, "get_time", null));
         Assert.Equal((0, 0, 1, 1), (a.Interstitials, a.Videos, b.Interstitials, b.Videos));
     }
+
+    [Fact]
+    public void Code_that_may_run_without_ads_finds_the_service_through_the_kernels_ready_check()
+    {
+        // A kit without an ads service: the check answers none, where resolving the type is a caller error.
+        var (kit, manager) = Bare(null);
+        using (kit)
+        {
+            kit.H.Step(2);
+            Assert.Same(manager, AdsManager.IfReady());
+        }
+        using var bare = new KitHarness(source: new InMemoryRemoteConfigSource().Serve("{}"));
+        KernelScene.Build(bare, _ => { });
+        bare.H.Step(2);
+        Assert.Null(AdsManager.IfReady());
+        Assert.Throws<KeyNotFoundException>(() => Kernel.Resolve<AdsManager>());
+    }
 }

@@ -105,4 +105,25 @@ public sealed class ReturnToGameTests
         f.Loaded(ScriptedFormat.Interstitial);
         Assert.True(f.RequestInterstitial(conditionLevel: false));
     }
+
+    [Fact]
+    public void A_return_half_an_hour_after_the_last_loads_every_format_again_and_a_dropped_video_is_reported_gone()
+    {
+        using var f = new AdsFixture("""{"seconds_to_dispose_ads": 100000}""").Ready();
+        var video = f.Loaded(ScriptedFormat.Rewarded);
+        var inters = f.Loaded(ScriptedFormat.Interstitial);
+        Assert.True(f.Manager.isVideoReady);
+        int loads = f.Network.Loads.Count;
+        AwayAndBack(f, 1900);
+        double back = f.Real;
+        var load = f.NextLoad(ScriptedFormat.Interstitial);
+        Assert.InRange(f.Real - back, 4.99, 5.05);
+        Assert.True(inters.Destroyed);
+        f.NextLoad(ScriptedFormat.Rewarded);
+        Assert.InRange(f.Real - back, 11.99, 12.05);
+        Assert.True(video.Destroyed);
+        Assert.False(f.Manager.isVideoReady);
+        Assert.Equal(2, f.Network.Loads.Count - loads);
+        Assert.Same(load, f.Network.LoadsOf(ScriptedFormat.Interstitial)[^1]);
+    }
 }

@@ -57,7 +57,13 @@ public sealed class HintTests
         f.Settle();
         var model = BoardModel.Capture(f.Game);
         Assert.True(new BoardSolver(model).Solve(f.LandedIds).Complete, "the hinted take lost the level");
-        Assert.Equal(new[] { ("bird", "proof"), ("bird", "solver") }, uses);
+        // Asked again: the search reuses the board's model, and its take keeps the level winnable too.
+        var third = Ask(f);
+        Assert.Equal((HintAnswer.Bird, HintResult.SolverSource), (third.Answer, third.Source));
+        f.Tap(Hints.hinted!);
+        f.Settle();
+        Assert.True(new BoardSolver(BoardModel.Capture(f.Game)).Solve(f.LandedIds).Complete, "the second hinted take lost the level");
+        Assert.Equal(new[] { ("bird", "proof"), ("bird", "solver"), ("bird", "solver") }, uses);
     }
 
     [Theory]
@@ -75,6 +81,9 @@ public sealed class HintTests
         Assert.Equal(HintController.NoWinningMove, Hints.noticeText.Text);
         Assert.Equal(offer, Hints.noticeButtonLabel.Text);
         Assert.Null(Hints.hinted);
+        // It stays while the board stands as it was.
+        g.F.Step(30);
+        Assert.True(Hints.NoticeShown);
         Hints.noticeButton.Click();
         Assert.False(Hints.NoticeShown);
         if (offer == HintController.UndoLabel)

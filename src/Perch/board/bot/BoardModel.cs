@@ -251,8 +251,8 @@ public sealed class BoardModel
     private static bool Touch((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b, float margin) =>
         a.Min.X - margin < b.Max.X && b.Min.X < a.Max.X + margin && a.Min.Y - margin < b.Max.Y && b.Min.Y < a.Max.Y + margin;
 
-    // The hit shape placed at the bird's point, whatever it is doing now.
-    private static Vector2[] HomeOutline(BirdView bird)
+    /// <summary>The bird's hit shape placed at its point, whatever it is doing now.</summary>
+    public static Vector2[] HomeOutline(BirdView bird)
     {
         var outline = new List<Vector2>();
         bird.hitShape?.GetWorldOutline(outline);

@@ -47,22 +47,40 @@ public static class HintFinder
 
     /// <summary>
     /// Searches the board for a winning continuation: <paramref name="landed"/> stand in the bar,
-    /// <paramref name="flying"/> are on their way into it (in tap order) and land first.
+    /// <paramref name="flying"/> are on their way into it (in tap order) and land first. The
+    /// answer's place is an index into <paramref name="places"/>.
     /// </summary>
     public static HintResult Search(IReadOnlyList<BoardPlace> places, IReadOnlyList<string> landed, IReadOnlyList<string> flying, int visits = Visits)
     {
         if (places.Count == 0) return new HintResult(HintAnswer.Unknown, -1, HintResult.SolverSource, 0);
+        if (Settle(landed, flying) is not { } bar) return new HintResult(HintAnswer.NoWinningMove, -1, HintResult.SolverSource, 0);
+        return SearchIn(BoardModel.FromPlaces(places, parallel: true), null, bar, visits);
+    }
+
+    /// <summary>
+    /// The same search on a model made before (its birds still on their points): the birds of
+    /// <paramref name="remaining"/> stand (all of them when null); <paramref name="bar"/> is the
+    /// bar once every bird on its way has landed (<see cref="Settle"/>). The answer's place is a model index.
+    /// </summary>
+    public static HintResult SearchIn(BoardModel model, ulong[]? remaining, IReadOnlyList<string> bar, int visits = Visits)
+    {
+        var solver = new BoardSolver(model);
+        var (taps, complete) = solver.Solve(bar, remaining, visits);
+        if (complete && taps.Count > 0) return new HintResult(HintAnswer.Bird, taps[0], HintResult.SolverSource, solver.Visited);
+        bool empty = remaining != null && Array.TrueForAll(remaining, w => w == 0);
+        return new HintResult(solver.RanOut || empty ? HintAnswer.Unknown : HintAnswer.NoWinningMove, -1, HintResult.SolverSource, solver.Visited);
+    }
+
+    /// <summary>The bar once the birds on their way have landed; null when it is lost as they do.</summary>
+    public static List<string>? Settle(IReadOnlyList<string> landed, IReadOnlyList<string> flying)
+    {
         var bar = new BarModel(landed);
         foreach (var id in flying)
         {
-            if (!bar.Tap(id)) return new HintResult(HintAnswer.NoWinningMove, -1, HintResult.SolverSource, 0);
+            if (!bar.Tap(id)) return null;
             bar.LandNext();
-            if (bar.Lost) return new HintResult(HintAnswer.NoWinningMove, -1, HintResult.SolverSource, 0);
+            if (bar.Lost) return null;
         }
-        var model = BoardModel.FromPlaces(places, parallel: true);
-        var solver = new BoardSolver(model);
-        var (taps, complete) = solver.Solve(bar.Landed, model.All(), visits);
-        if (complete && taps.Count > 0) return new HintResult(HintAnswer.Bird, taps[0], HintResult.SolverSource, solver.Visited);
-        return new HintResult(solver.RanOut ? HintAnswer.Unknown : HintAnswer.NoWinningMove, -1, HintResult.SolverSource, solver.Visited);
+        return bar.Landed;
     }
 }
