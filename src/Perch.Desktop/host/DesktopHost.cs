@@ -28,6 +28,7 @@ public sealed class DesktopHost : IDisposable
     private readonly IDisposable stopListening;
     private volatile bool closeRequested;
     private int appliedFps = -1;
+    private int frameRateCap;
     private bool disposed;
     private bool? windowFocused, windowMinimised;
     private readonly WindowTracker? windowTracker;
@@ -100,6 +101,7 @@ public sealed class DesktopHost : IDisposable
         var settings = Settings.Load(options.DataDirectory);
         RemoteConfigSetup.Install(Game, settings);
         stats = FrameStats.From(settings, options.DataDirectory);
+        frameRateCap = FramePacing.CapFrom(settings);
         // Analytics is written where the save is; a run on a store in memory keeps it in memory too.
         AnalyticsSetup.Install(Game, store is Storage.SqliteKeyValueStore ? options.DataDirectory : null, settings);
         // The ads run their whole path over a network with no ads to give yet: every video button
@@ -162,7 +164,8 @@ public sealed class DesktopHost : IDisposable
     /// <summary>
     /// One frame: input, one step of the game, drawing. <paramref name="beforePresent"/> runs after
     /// the frame is drawn and flushed but before it is shown (the moment to read pixels back).
-    /// While the window is minimised the game is paused and no frame runs.
+    /// While the window is minimised the game is paused and no frame runs; while the game is
+    /// <see cref="Suspended"/> frames run at <see cref="FramePacing.AwayRate"/> a second.
     /// </summary>
     public void Frame(Action<DesktopHost>? beforePresent = null)
     {
@@ -230,9 +233,10 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
+    // A run on a fixed step or uncapped (shots, measurements) takes every frame as fast as it can.
     private void ApplyFrameRate()
     {
-        int fps = uncapped || fixedClock != null ? 0 : Math.Max(0, Game.Time.TargetFrameRate);
+        int fps = uncapped || fixedClock != null ? 0 : FramePacing.For(Game.Time.TargetFrameRate, frameRateCap, Suspended);
         if (fps == appliedFps) return;
         appliedFps = fps;
         Raylib.SetTargetFPS(fps);
