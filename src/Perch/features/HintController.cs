@@ -60,7 +60,7 @@ public sealed class HintController : Behaviour
     // The model of this level's board made by the last search: the birds' shapes and what covers
     // what stay as they are while birds only leave their points, so a later search reuses it.
     private BoardModel? model;
-    private (int, int, int, int) askedAt;
+    private (int, int, int, int) askedAt, noticeAt;
     private bool askedAgain;
     private int fileId = -1;
     private LevelData? file;
@@ -104,6 +104,8 @@ public sealed class HintController : Behaviour
         var host = RequireHost;
         if (host.Ui.Focused == null && host.Input.Pressed(InputKey.Hint)) Ask();
         if (pending is { IsCompleted: true }) Finish();
+        // The notice speaks of the board it was given for: gone once that changes or a popup comes.
+        if (notice.ActiveSelf && (GameController.IsAnyPopupShown || GameController.instance is not { } game || Stamp(game) != noticeAt)) HideNotice();
         if (hinted == null) return;
         if (!hinted.OnBoard || (shownFor += host.Time.DeltaTime) >= ShowSeconds)
         {
@@ -257,6 +259,7 @@ public sealed class HintController : Behaviour
         noticeText.Text = text;
         noticeButton.Node.SetActive(mend);
         noticeButtonLabel.Text = UndoLocked() ? RetryLabel : UndoLabel;
+        if (GameController.instance is { } game) noticeAt = Stamp(game);
         notice.SetActive(true);
         noticeHide?.Kill();
         noticeHide = RequireHost.Tweens.DelayedCall(NoticeSeconds, HideNotice, realTime: true).SetTarget(this);

@@ -81,6 +81,9 @@ public sealed class HintTests
         Assert.Equal(HintController.NoWinningMove, Hints.noticeText.Text);
         Assert.Equal(offer, Hints.noticeButtonLabel.Text);
         Assert.Null(Hints.hinted);
+        // It stays while the board stands as it was.
+        g.F.Step(30);
+        Assert.True(Hints.NoticeShown);
         Hints.noticeButton.Click();
         Assert.False(Hints.NoticeShown);
         if (offer == HintController.UndoLabel)
