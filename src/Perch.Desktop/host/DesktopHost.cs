@@ -180,6 +180,7 @@ public sealed class DesktopHost : IDisposable
         }
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         ApplyFrameRate();
+        if (Raylib.IsWindowResized()) KeepMinimumSize();
         UpdateArea();
         ReadInput();
         fixedClock?.Advance(fixedStep);
@@ -240,6 +241,17 @@ public sealed class DesktopHost : IDisposable
         if (fps == appliedFps) return;
         appliedFps = fps;
         Raylib.SetTargetFPS(fps);
+    }
+
+    // The window manager is told the smallest size, but not every one holds a window to it (nor
+    // does a program that resizes the window from outside): below it the window grows back.
+    private static void KeepMinimumSize()
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (w >= Letterbox.MinWindowWidth && h >= Letterbox.MinWindowHeight) return;
+        if (Raylib.IsWindowFullscreen() || Raylib.IsWindowMaximized()) return;
+        Log.Info($"the window was made {w}x{h}, below its smallest size; it is kept at {Letterbox.MinWindowWidth}x{Letterbox.MinWindowHeight}");
+        Raylib.SetWindowSize(Math.Max(w, Letterbox.MinWindowWidth), Math.Max(h, Letterbox.MinWindowHeight));
     }
 
     private void UpdateArea()
