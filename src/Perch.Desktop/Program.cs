@@ -15,6 +15,7 @@ public static class Program
         new ScreenshotVerb(),
         new BenchVerb(),
         new RenderBenchVerb(),
+        new HintBenchVerb(output, error),
         new AudioCheckVerb(),
         new AudioRenderVerb(output, error),
         new AudioPlayVerb(output, error),
@@ -63,8 +64,7 @@ public static class Program
                 if (help && group.Count > 0)
                 {
                     // "perch audio --help": the verbs that start with that word.
-                    foreach (var v in group) output.WriteLine($"usage: perch {v.Usage}");
-                    output.WriteLine("(every verb takes --data-dir DIR)");
+                    foreach (var v in group) VerbHelp.Write(v, output);
                     return 0;
                 }
                 var near = group.Select(v => $"'{v.Name}'").ToList();
@@ -74,7 +74,7 @@ public static class Program
             }
             if (help || verb == null)
             {
-                if (verb != null && words.Length > 0) output.WriteLine($"usage: perch {verb.Usage}\n(every verb takes --data-dir DIR)");
+                if (verb != null && words.Length > 0) VerbHelp.Write(verb, output);
                 else PrintHelp(verbs, output);
                 return 0;
             }

@@ -1,9 +1,12 @@
+using SkiaSharp;
+
 namespace Perch.Desktop.Art;
 
 /// <summary>
 /// One painting of a set at one scale: sizes and places are chosen on the main thread, the
-/// pixels (padded, with their mip levels) are made by whoever runs it first, a worker or the
-/// main thread when it cannot wait, and the main thread uploads them.
+/// pixels (padded for their place) are made by whoever runs it first, a worker or the main
+/// thread when it cannot wait, and the main thread uploads them straight from the painted
+/// bitmaps, which are freed at once.
 /// </summary>
 internal sealed class ArtPainting : IDisposable
 {
@@ -18,9 +21,8 @@ internal sealed class ArtPainting : IDisposable
         Scale = scale;
         Sizes = sizes;
         Places = places;
-        Pixels = new byte[sizes.Length][];
-        Mips = new byte[sizes.Length][];
-        Levels = new int[sizes.Length];
+        Bitmaps = new SKBitmap?[sizes.Length];
+        Content = new (Vector2, Vector2)?[sizes.Length];
     }
 
     public ArtSetState Set { get; }
@@ -30,11 +32,21 @@ internal sealed class ArtPainting : IDisposable
     public Vector2 Scale { get; }
     public (int Width, int Height)[] Sizes { get; }
     public ArtPlace[] Places { get; }
-    public byte[][] Pixels { get; }
-    public byte[][] Mips { get; }
-    public int[] Levels { get; }
+
+    /// <summary>Each member's pixels: the whole slot for a packed member, the picture for one of its own.</summary>
+    public SKBitmap?[] Bitmaps { get; }
+
+    /// <summary>The painted part of each member (see <see cref="ArtTexture.ContentOf"/>); null when it holds no paint.</summary>
+    public (Vector2 Min, Vector2 Max)?[] Content { get; }
 
     public bool IsDone => Volatile.Read(ref state) == Done;
+
+    /// <summary>The pixels of member <paramref name="i"/> once done.</summary>
+    public unsafe ReadOnlySpan<byte> PixelsOf(int i)
+    {
+        var b = Bitmaps[i]!;
+        return new ReadOnlySpan<byte>((void*)b.GetPixels(), b.Width * b.Height * 4);
+    }
 
     /// <summary>Paints on the calling thread, unless someone started it already.</summary>
     public void TryRun(ArtRasterizer rasterizer)
@@ -49,10 +61,14 @@ internal sealed class ArtPainting : IDisposable
         else finished.Wait();
     }
 
-    /// <summary>Drops the pixels once they are on the GPU.</summary>
+    /// <summary>Frees the pixels once they are on the GPU.</summary>
     public void Release()
     {
-        for (int i = 0; i < Pixels.Length; i++) { Pixels[i] = null!; Mips[i] = null!; }
+        for (int i = 0; i < Bitmaps.Length; i++)
+        {
+            Bitmaps[i]?.Dispose();
+            Bitmaps[i] = null;
+        }
         Dispose();
     }
 
@@ -66,21 +82,22 @@ internal sealed class ArtPainting : IDisposable
             {
                 var (w, h) = Sizes[i];
                 var place = Places[i];
-                using var bitmap = rasterizer.Paint(Set.Keys[i], w, h);
-                var pixels = new ReadOnlySpan<byte>((void*)bitmap.GetPixels(), w * h * 4);
                 if (place.Packed)
                 {
-                    var slot = new byte[place.SlotWidth * place.SlotHeight * 4];
-                    AtlasPadding.Extrude(pixels, w, h, TextureCache.Padding, TextureCache.Padding, place.SlotWidth, place.SlotHeight, slot);
-                    Pixels[i] = slot;
-                    Levels[i] = TextureCache.MipLevels;
-                    Mips[i] = MipChain.Build(slot, place.SlotWidth, place.SlotHeight, TextureCache.MipLevels);
+                    // Painted inside its slot, the margin then filled with its edges.
+                    var slot = NewBitmap(place.SlotWidth, place.SlotHeight);
+                    Bitmaps[i] = slot;
+                    rasterizer.PaintInto(Set.Keys[i], slot, TextureCache.Padding, TextureCache.Padding, w, h);
+                    var pixels = new Span<byte>((void*)slot.GetPixels(), place.SlotWidth * place.SlotHeight * 4);
+                    int stride = place.SlotWidth * 4;
+                    Content[i] = ArtTexture.ContentOf(pixels[(TextureCache.Padding * stride + TextureCache.Padding * 4)..], w, h, stride);
+                    AtlasPadding.ExtrudeInPlace(pixels, w, h, TextureCache.Padding, TextureCache.Padding, place.SlotWidth, place.SlotHeight);
                 }
                 else
                 {
-                    Pixels[i] = pixels.ToArray();
-                    Levels[i] = OwnLevels(w, h);
-                    Mips[i] = MipChain.Build(Pixels[i], w, h, Levels[i]);
+                    var bitmap = rasterizer.Paint(Set.Keys[i], w, h);
+                    Bitmaps[i] = bitmap;
+                    Content[i] = ArtTexture.ContentOf(new ReadOnlySpan<byte>((void*)bitmap.GetPixels(), w * h * 4), w, h, w * 4);
                 }
             }
         }
@@ -90,11 +107,10 @@ internal sealed class ArtPainting : IDisposable
             // Whatever was not painted stays transparent.
             for (int i = 0; i < Sizes.Length; i++)
             {
-                if (Pixels[i] != null && Mips[i] != null) continue;
+                if (Bitmaps[i] != null) continue;
                 var (w, h) = Places[i].Packed ? (Places[i].SlotWidth, Places[i].SlotHeight) : Sizes[i];
-                Pixels[i] = new byte[w * h * 4];
-                Levels[i] = Places[i].Packed ? TextureCache.MipLevels : OwnLevels(w, h);
-                Mips[i] = MipChain.Build(Pixels[i], w, h, Levels[i]);
+                Bitmaps[i] = NewBitmap(w, h);
+                Bitmaps[i]!.Erase(SKColors.Transparent);
             }
         }
         finally
@@ -104,11 +120,5 @@ internal sealed class ArtPainting : IDisposable
         }
     }
 
-    // A texture of its own keeps every level its sides divide into, up to six.
-    private static int OwnLevels(int w, int h)
-    {
-        int levels = 0;
-        while (levels < 6 && (w >> levels) % 2 == 0 && (h >> levels) % 2 == 0 && (w >> (levels + 1)) >= 1 && (h >> (levels + 1)) >= 1) levels++;
-        return levels;
-    }
+    private static SKBitmap NewBitmap(int w, int h) => new(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
 }

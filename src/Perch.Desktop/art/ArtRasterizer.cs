@@ -47,31 +47,42 @@ public sealed class ArtRasterizer
     public SKBitmap Paint(string key, int width, int height)
     {
         var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        PaintInto(key, bitmap, 0, 0, width, height);
+        return bitmap;
+    }
+
+    /// <summary>
+    /// Clears <paramref name="bitmap"/> and paints the key into its <paramref name="width"/> x
+    /// <paramref name="height"/> rectangle at (<paramref name="x"/>, <paramref name="y"/>).
+    /// </summary>
+    public void PaintInto(string key, SKBitmap bitmap, int x, int y, int width, int height)
+    {
         using var canvas = new SKCanvas(bitmap);
         canvas.Clear(SKColors.Transparent);
-        if (key == SoftDot) { PaintSoftDot(canvas, width, height); return bitmap; }
+        canvas.ClipRect(new SKRect(x, y, x + width, y + height));
+        canvas.Translate(x, y);
+        if (key == SoftDot) { PaintSoftDot(canvas, width, height); return; }
         var painter = library.Find(key);
         if (painter == null)
         {
             Report(key, $"art '{key}' has no painter; drawing a magenta placeholder");
             PaintPlaceholder(canvas, width, height);
-            return bitmap;
+            return;
         }
+        int saved = canvas.Save();
         try
         {
-            canvas.Save();
             painter.Paint(key, canvas, width, height);
-            canvas.Restore();
+            canvas.RestoreToCount(saved);
         }
         catch (Exception e)
         {
             Report(key, $"art '{key}' failed to paint ({e.GetType().Name}: {e.Message}); drawing a magenta placeholder");
-            canvas.RestoreToCount(1);
+            canvas.RestoreToCount(saved);
             canvas.Clear(SKColors.Transparent);
             PaintPlaceholder(canvas, width, height);
         }
         canvas.Flush();
-        return bitmap;
     }
 
     private void Report(string key, string line)

@@ -49,11 +49,11 @@ internal sealed class ArtSetState
         return new Vector2(MathF.Abs(shownReferencePixels.X) / Math.Max(1e-6f, u.X), MathF.Abs(shownReferencePixels.Y) / Math.Max(1e-6f, u.Y));
     }
 
-    /// <summary>The pixel size of each member at a scale.</summary>
-    public (int Width, int Height)[] SizesAt(Vector2 scale)
+    /// <summary>The pixel size of each member at a scale, painted <paramref name="factor"/> pixels a reference pixel.</summary>
+    public (int Width, int Height)[] SizesAt(Vector2 scale, float factor)
     {
         var sizes = new (int, int)[Keys.Length];
-        for (int i = 0; i < sizes.Length; i++) sizes[i] = ArtSizing.For(Units[i] * scale);
+        for (int i = 0; i < sizes.Length; i++) sizes[i] = ArtSizing.For(Units[i] * scale, factor);
         return sizes;
     }
 }

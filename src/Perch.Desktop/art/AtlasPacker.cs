@@ -18,7 +18,7 @@ public sealed class AtlasPacker
         Alignment = alignment;
     }
 
-    public int Size { get; }
+    public int Size { get; private set; }
     public int Alignment { get; }
 
     /// <summary>Pieces placed and not given back.</summary>
@@ -54,6 +54,17 @@ public sealed class AtlasPacker
         UsedArea -= (long)w * h;
         if (Live == 0) { Clear(); return; }
         holes.Add((x, y, w, h));
+    }
+
+    /// <summary>
+    /// The page grows to <paramref name="size"/>: what is placed stays, the full shelves gain the
+    /// room to their right and new shelves go below.
+    /// </summary>
+    public void Grow(int size)
+    {
+        if (size <= Size) return;
+        if (shelfY > 0) holes.Add((Size, 0, size - Size, shelfY));
+        Size = size;
     }
 
     /// <summary>Forgets every piece: the whole page is free.</summary>

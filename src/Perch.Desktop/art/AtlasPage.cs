@@ -11,8 +11,16 @@ internal sealed class AtlasPage
         Packer = new AtlasPacker(size, TextureCache.Alignment);
     }
 
-    public uint Id { get; }
-    public int Size { get; }
+    public uint Id { get; private set; }
+    public int Size { get; private set; }
     public string Group { get; }
     public AtlasPacker Packer { get; }
+
+    /// <summary>The page grew into a larger texture; what was placed keeps its place.</summary>
+    public void Resize(uint id, int size)
+    {
+        Id = id;
+        Size = size;
+        Packer.Grow(size);
+    }
 }

@@ -4,8 +4,9 @@ namespace Perch.Desktop.Art;
 
 /// <summary>
 /// Uploads through the OpenGL library the window's context runs on, writing each mip level of a
-/// rectangle itself: painting a piece into an atlas page then costs that piece, not a rebuild of
-/// the whole page's mipmaps. Pages keep only the levels written (a maximum level is set).
+/// rectangle itself (art has none; the font has its own): painting a piece into an atlas page
+/// then costs that piece, not a rebuild of the whole page's mipmaps. Textures keep only the
+/// levels written (a maximum level is set). A page grows by a copy on the GPU.
 /// </summary>
 public sealed unsafe class GlUploader : ITextureUploader
 {
@@ -22,6 +23,7 @@ public sealed unsafe class GlUploader : ITextureUploader
     [DllImport(Gl)] private static extern void glTexParameteri(int target, int name, int value);
     [DllImport(Gl)] private static extern void glGetIntegerv(int name, int* value);
     [DllImport(Gl)] private static extern void glPixelStorei(int name, int value);
+    [DllImport(Gl)] private static extern void glCopyTexSubImage2D(int target, int level, int xoffset, int yoffset, int x, int y, int width, int height);
 
     private GlUploader(int maxTextureSize) => MaxTextureSize = maxTextureSize;
 
@@ -83,6 +85,28 @@ public sealed unsafe class GlUploader : ITextureUploader
     }
 
     public void Commit() { }
+
+    public bool TryGrow(uint texture, int size, int newSize, out uint grown)
+    {
+        grown = Create(newSize, newSize, 0, ReadOnlySpan<byte>.Empty, ReadOnlySpan<byte>.Empty);
+        // The old page is read through a framebuffer of its own and copied into the new one's corner.
+        uint framebuffer = Raylib_cs.Rlgl.LoadFramebuffer();
+        Raylib_cs.Rlgl.FramebufferAttach(framebuffer, texture, Raylib_cs.FramebufferAttachType.ColorChannel0, Raylib_cs.FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = Raylib_cs.Rlgl.FramebufferComplete(framebuffer);
+        if (complete)
+        {
+            Raylib_cs.Rlgl.EnableFramebuffer(framebuffer);
+            int previous = Bind(grown);
+            glCopyTexSubImage2D(Texture2D, 0, 0, 0, 0, 0, size, size);
+            glBindTexture(Texture2D, (uint)previous);
+            Raylib_cs.Rlgl.DisableFramebuffer();
+        }
+        Raylib_cs.Rlgl.UnloadFramebuffer(framebuffer);
+        if (complete) return true;
+        Delete(grown);
+        grown = 0;
+        return false;
+    }
 
     public void Delete(uint texture) => Raylib_cs.Rlgl.UnloadTexture(texture);
 

@@ -19,4 +19,11 @@ public interface ITextureUploader
     void Commit();
 
     void Delete(uint texture);
+
+    /// <summary>
+    /// A new square texture of side <paramref name="newSize"/> holding the pixels of the
+    /// <paramref name="size"/> one in its first rows and columns (the old one is left as it is);
+    /// false when this uploader cannot copy on the GPU.
+    /// </summary>
+    bool TryGrow(uint texture, int size, int newSize, out uint grown);
 }

@@ -4,11 +4,12 @@ namespace Perch.Desktop.Art;
 
 /// <summary>
 /// Uploads through Raylib alone, for a context whose OpenGL library cannot be called directly:
-/// level 0 only, and the whole mip chain of a changed texture is rebuilt once at the end of the frame.
+/// level 0 only, and the whole mip chain of a changed texture that has one is rebuilt once at the
+/// end of the frame. Pages cannot grow here; a full group gets another page.
 /// </summary>
 public sealed unsafe class RaylibUploader : ITextureUploader
 {
-    private readonly Dictionary<uint, (int Width, int Height)> sizes = new();
+    private readonly Dictionary<uint, (int Width, int Height, bool Mips)> sizes = new();
     private readonly HashSet<uint> dirty = new();
 
     public int MaxTextureSize => 4096;
@@ -27,10 +28,14 @@ public sealed unsafe class RaylibUploader : ITextureUploader
             fixed (byte* p = pixels)
                 texture = Raylib.LoadTextureFromImage(new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
         }
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        if (levels > 0)
+        {
+            Raylib.GenTextureMipmaps(ref texture);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        }
+        else Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        sizes[texture.Id] = (width, height);
+        sizes[texture.Id] = (width, height, levels > 0);
         return texture.Id;
     }
 
@@ -44,11 +49,17 @@ public sealed unsafe class RaylibUploader : ITextureUploader
     {
         foreach (var id in dirty)
         {
-            if (!sizes.TryGetValue(id, out var size)) continue;
+            if (!sizes.TryGetValue(id, out var size) || !size.Mips) continue;
             var t = new Texture2D { Id = id, Width = size.Width, Height = size.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             Raylib.GenTextureMipmaps(ref t);
         }
         dirty.Clear();
+    }
+
+    public bool TryGrow(uint texture, int size, int newSize, out uint grown)
+    {
+        grown = 0;
+        return false;
     }
 
     public void Delete(uint texture)

@@ -5,37 +5,43 @@ using Raylib_cs;
 namespace Perch.Desktop.Art;
 
 /// <summary>
-/// Art keys as GPU textures. A key is painted once per size class (see <see cref="ArtSizing"/>)
-/// and again only when it is shown clearly larger, then at least as large on each axis. Keys of
-/// one set (the parts of a bird) are painted together at one scale onto one page of the set
-/// group, so a bird draws from one texture and the birds of a level share a page; other art
-/// shares the pages of its own group, and art too big for a page gets a texture of its own.
-/// Space given up by a repaint is reused; when a group runs out of room, sets not drawn for a
-/// while give theirs back before a new page is made, so pages stay few however long the game
-/// runs. Art can be painted ahead on worker threads (<see cref="Prefetch"/>); its upload then
-/// waits for the next frame's budget. Each piece carries its own mip levels, so adding one costs
-/// that piece and not the page. Pixels are premultiplied; the renderer blends to match.
-/// Needs an open window.
+/// Art keys as GPU textures. A key is painted once per size class (see <see cref="ArtSizing"/>),
+/// at the size the window shows it (<see cref="PaintScale"/>), and again only when it is shown
+/// clearly larger, then at least as large on each axis. Keys of one set (the parts of a bird) are
+/// painted together at one scale onto one page of the set group, so a bird draws from one
+/// texture and the birds of a level share a page; other art shares the pages of its own group,
+/// and art too big for a page gets a texture of its own. Pages start small and double (their
+/// pixels copied on the GPU) when what they hold needs it. Space given up by a repaint is
+/// reused; when a group runs out of room, sets not drawn for a while give theirs back before a
+/// page grows or a new one is made, so pages stay few and no larger than their art however long
+/// the game runs. Art can be painted ahead on worker threads (<see cref="Prefetch"/>); its upload
+/// then waits for the next frame's budget, and art already shown that must grow is repainted
+/// there too while its smaller painting stands in. Art is drawn at its own size, so it carries no
+/// mip levels; the painted bitmaps are freed as soon as they are uploaded. Pixels are
+/// premultiplied; the renderer blends to match. Needs an open window.
 /// </summary>
 public sealed class TextureCache : ITextureSource, IDisposable
 {
-    /// <summary>Side of a page of single pictures.</summary>
+    /// <summary>Side a page starts at (it doubles when its art needs more room).</summary>
+    public const int FirstPageSize = 512;
+
+    /// <summary>Largest side of a page of single pictures.</summary>
     public const int PageSize = 2048;
 
-    /// <summary>Side of a page of sets (the birds of a level fit on one), when the GPU allows it.</summary>
+    /// <summary>Largest side of a page of sets (the birds of a level fit on one), when the GPU allows it.</summary>
     public const int SetPageSize = 4096;
 
     /// <summary>Art larger than this on either side gets its own texture.</summary>
     public const int MaxPacked = 1024;
 
-    /// <summary>Pixels of each piece's edge copied outwards, so filtering never reaches a neighbour.</summary>
-    public const int Padding = 8;
+    /// <summary>Pixels of each piece's edge copied outwards, so bilinear filtering never reaches a neighbour.</summary>
+    public const int Padding = 2;
 
-    /// <summary>Mip levels of a page; slots start and end on multiples of 2^levels.</summary>
-    public const int MipLevels = 4;
+    /// <summary>Mip levels of art: none, as art is painted at the size it is drawn.</summary>
+    public const int MipLevels = 0;
 
     /// <summary>Slot alignment on a page.</summary>
-    public const int Alignment = 1 << MipLevels;
+    public const int Alignment = 4;
 
     /// <summary>A set not drawn for this many frames may give its place up to new art.</summary>
     public const int EvictAfterFrames = 120;
@@ -87,6 +93,28 @@ public sealed class TextureCache : ITextureSource, IDisposable
     /// <summary>Paintings queued or being made in the background.</summary>
     public int PendingCount => inFlight.Count;
 
+    /// <summary>
+    /// Pixels painted per shown reference pixel (1080 x 1920 screen): the game area's height over
+    /// 1920 paints art at the size it is drawn. Twice unless set.
+    /// </summary>
+    public float PaintScale { get; set; } = ArtSizing.DefaultFactor;
+
+    /// <summary>Pixels of all pages and textures of art, for the diagnostics.</summary>
+    public long TexturePixels
+    {
+        get
+        {
+            long total = 0;
+            foreach (var p in pages) total += (long)p.Size * p.Size;
+            foreach (var st in states)
+            {
+                if (st.Places == null) continue;
+                for (int i = 0; i < st.Places.Length; i++) if (!st.Places[i].Packed) total += (long)st.Places[i].Width * st.Places[i].Height;
+            }
+            return total;
+        }
+    }
+
     /// <summary>The 1 x 1 white texture for plain colour.</summary>
     public uint WhiteId => Rlgl.GetTextureIdDefault();
 
@@ -98,14 +126,20 @@ public sealed class TextureCache : ITextureSource, IDisposable
     {
         var (st, i) = Entry(key);
         st.LastUsed = frame;
-        if (st.Resident && !ArtSizing.NeedsRepaint((st.Textures[i].Width, st.Textures[i].Height), shownReferencePixels)) return st.Textures[i];
+        if (st.Resident && !ArtSizing.NeedsRepaint((st.Textures[i].Width, st.Textures[i].Height), shownReferencePixels, PaintScale)) return st.Textures[i];
         if (st.ShowsPreview) return st.Textures[i];
+        if (st.Resident && workers != null)
+        {
+            // Shown larger than painted: the painting stands in while a larger one is made.
+            if (st.Pending == null) Background(Submit(st, ScaleWanted(st, i, shownReferencePixels)));
+            return st.Textures[i];
+        }
         if (!st.Resident && st.Pending == null && workers != null && st.Keys.Length == 1 && TryPreview(st, ScaleWanted(st, i, shownReferencePixels)))
             return st.Textures[i];
         if (st.Pending is { } pending)
         {
             Finish(pending);
-            if (!ArtSizing.NeedsRepaint((st.Textures[i].Width, st.Textures[i].Height), shownReferencePixels)) return st.Textures[i];
+            if (!ArtSizing.NeedsRepaint((st.Textures[i].Width, st.Textures[i].Height), shownReferencePixels, PaintScale)) return st.Textures[i];
         }
         var painting = Submit(st, ScaleWanted(st, i, shownReferencePixels));
         Finish(painting);
@@ -121,11 +155,16 @@ public sealed class TextureCache : ITextureSource, IDisposable
         var (st, i) = Entry(key);
         st.LastUsed = frame;
         if (st.Pending != null) return;
-        if (st.Resident && !ArtSizing.NeedsRepaint((st.Textures[i].Width, st.Textures[i].Height), shownReferencePixels)) return;
+        if (st.Resident && !ArtSizing.NeedsRepaint((st.Textures[i].Width, st.Textures[i].Height), shownReferencePixels, PaintScale)) return;
         var painting = Submit(st, ScaleWanted(st, i, shownReferencePixels));
         if (workers == null) { Finish(painting); return; }
+        Background(painting);
+    }
+
+    private void Background(ArtPainting painting)
+    {
         inFlight.Add(painting);
-        workers.Enqueue(painting);
+        workers!.Enqueue(painting);
     }
 
     /// <summary>
@@ -138,12 +177,12 @@ public sealed class TextureCache : ITextureSource, IDisposable
         var (st, i) = Entry(key);
         st.LastUsed = frame;
         if (st.Pending != null || workers == null) return;
-        if (st.Resident && !ArtSizing.NeedsRepaint((st.Textures[i].Width, st.Textures[i].Height), shownReferencePixels)) return;
+        if (st.Resident && !ArtSizing.NeedsRepaint((st.Textures[i].Width, st.Textures[i].Height), shownReferencePixels, PaintScale)) return;
         var scale = ScaleWanted(st, i, shownReferencePixels);
-        if (!st.Resident && st.Keys.Length == 1 && (long)st.SizesAt(scale)[0].Width * st.SizesAt(scale)[0].Height > PreviewPixels)
+        if (!st.Resident && st.Keys.Length == 1 && (long)st.SizesAt(scale, PaintScale)[0].Width * st.SizesAt(scale, PaintScale)[0].Height > PreviewPixels)
         {
             var small = scale / 8;
-            var preview = new ArtPainting(st, small, st.SizesAt(small), Place(st, st.SizesAt(small)), preview: true);
+            var preview = new ArtPainting(st, small, st.SizesAt(small, PaintScale), Place(st, st.SizesAt(small, PaintScale)), preview: true);
             warming.Add(preview);
             workers.Enqueue(preview);
             var full = Submit(st, scale);
@@ -238,10 +277,10 @@ public sealed class TextureCache : ITextureSource, IDisposable
     // Large art not painted yet: a small painting now, the full one on a worker.
     private bool TryPreview(ArtSetState st, Vector2 scale)
     {
-        var full = st.SizesAt(scale)[0];
+        var full = st.SizesAt(scale, PaintScale)[0];
         if ((long)full.Width * full.Height <= PreviewPixels) return false;
         var small = scale / 8; // paintings are twice the shown size: this is a quarter of the full one
-        var preview = new ArtPainting(st, small, st.SizesAt(small), Place(st, st.SizesAt(small)), preview: true);
+        var preview = new ArtPainting(st, small, st.SizesAt(small, PaintScale), Place(st, st.SizesAt(small, PaintScale)), preview: true);
         Finish(preview);
         var painting = Submit(st, scale);
         inFlight.Add(painting);
@@ -251,7 +290,7 @@ public sealed class TextureCache : ITextureSource, IDisposable
 
     private ArtPainting Submit(ArtSetState st, Vector2 scale)
     {
-        var sizes = st.SizesAt(scale);
+        var sizes = st.SizesAt(scale, PaintScale);
         var places = Place(st, sizes);
         var painting = new ArtPainting(st, scale, sizes, places);
         st.Pending = painting;
@@ -272,16 +311,13 @@ public sealed class TextureCache : ITextureSource, IDisposable
             if (place.Packed)
             {
                 var page = place.Page!;
-                uploader.Update(page.Id, place.X, place.Y, place.SlotWidth, place.SlotHeight, p.Levels[i], p.Pixels[i], p.Mips[i]);
-                float s = page.Size;
-                st.Textures[i] = new ArtTexture(page.Id, place.Width, place.Height,
-                    new Vector2((place.X + Padding) / s, (place.Y + Padding) / s),
-                    new Vector2((place.X + Padding + place.Width) / s, (place.Y + Padding + place.Height) / s));
+                uploader.Update(page.Id, place.X, place.Y, place.SlotWidth, place.SlotHeight, 0, p.PixelsOf(i), ReadOnlySpan<byte>.Empty);
+                st.Textures[i] = WithContent(Mapped(place), p.Content[i]);
             }
             else
             {
-                uint id = uploader.Create(place.Width, place.Height, p.Levels[i], p.Pixels[i], p.Mips[i]);
-                st.Textures[i] = new ArtTexture(id, place.Width, place.Height);
+                uint id = uploader.Create(place.Width, place.Height, 0, p.PixelsOf(i), ReadOnlySpan<byte>.Empty);
+                st.Textures[i] = WithContent(new ArtTexture(id, place.Width, place.Height), p.Content[i]);
             }
         }
         PaintCount += p.Places.Length;
@@ -295,6 +331,18 @@ public sealed class TextureCache : ITextureSource, IDisposable
             st.Pending = null;
         }
         p.Release();
+    }
+
+    // Art that holds no paint at all has an empty painted part: its quads draw nothing.
+    private static ArtTexture WithContent(ArtTexture t, (Vector2 Min, Vector2 Max)? content) =>
+        content is { } c ? t with { ContentMin = c.Min, ContentMax = c.Max } : t with { ContentMin = Vector2.Zero, ContentMax = Vector2.Zero };
+
+    private static ArtTexture Mapped(in ArtPlace place)
+    {
+        float size = place.Page!.Size;
+        return new ArtTexture(place.Page.Id, place.Width, place.Height,
+            new Vector2((place.X + Padding) / size, (place.Y + Padding) / size),
+            new Vector2((place.X + Padding + place.Width) / size, (place.Y + Padding + place.Height) / size));
     }
 
     // Old places are given back two frames later: quads of this frame may still point at them.
@@ -320,13 +368,52 @@ public sealed class TextureCache : ITextureSource, IDisposable
         {
             for (int p = pages.Count - 1; p >= 0; p--)
                 if (pages[p].Group == st.Group && TryPlaceAll(pages[p], order, sizes, places)) return places;
-            // Out of room: sets not drawn lately give their places up, then a new page is made.
+            // Out of room: sets not drawn lately give their places up, then a page grows.
             if (attempt == 0 && !EvictStale(st.Group, st)) break;
         }
-        var page = NewPage(st.Group);
+        for (int p = pages.Count - 1; p >= 0; p--)
+        {
+            var grown = pages[p];
+            if (grown.Group != st.Group) continue;
+            while (Grow(grown))
+                if (TryPlaceAll(grown, order, sizes, places)) return places;
+        }
+        var page = NewPage(st.Group, Needed(order, sizes));
         if (!TryPlaceAll(page, order, sizes, places))
             throw new InvalidOperationException($"art set '{st.Name}' does not fit an empty page");
         return places;
+    }
+
+    // The smallest page side that can hold the pieces of one set.
+    private static int Needed(int[] order, (int Width, int Height)[] sizes)
+    {
+        long area = 0;
+        int side = 0;
+        foreach (int i in order)
+        {
+            int w = sizes[i].Width + 2 * Padding, h = sizes[i].Height + 2 * Padding;
+            area += (long)w * h;
+            side = Math.Max(side, Math.Max(w, h));
+        }
+        int size = FirstPageSize;
+        while (size < side || (long)size * size < area * 2) size *= 2;
+        return size;
+    }
+
+    // Doubles a page, its pixels copied on the GPU; every painting on it is mapped anew.
+    private bool Grow(AtlasPage page)
+    {
+        int max = Math.Min(page.Group == SetGroup ? SetPageSize : PageSize, uploader.MaxTextureSize);
+        if (page.Size * 2 > max || !uploader.TryGrow(page.Id, page.Size, page.Size * 2, out uint grown)) return false;
+        retired.Add((default, page.Id, frame));
+        page.Resize(grown, page.Size * 2);
+        foreach (var st in states)
+        {
+            if (st.Places == null) continue;
+            for (int i = 0; i < st.Places.Length; i++)
+                if (st.Places[i].Page == page) st.Textures[i] = Mapped(st.Places[i]) with { ContentMin = st.Textures[i].ContentMin, ContentMax = st.Textures[i].ContentMax };
+        }
+        return true;
     }
 
     private static bool Packable((int Width, int Height) size) => size.Width <= MaxPacked && size.Height <= MaxPacked;
@@ -371,10 +458,10 @@ public sealed class TextureCache : ITextureSource, IDisposable
         return any;
     }
 
-    private AtlasPage NewPage(string group)
+    private AtlasPage NewPage(string group, int needed)
     {
-        int size = group == SetGroup ? Math.Min(SetPageSize, uploader.MaxTextureSize) : Math.Min(PageSize, uploader.MaxTextureSize);
-        var page = new AtlasPage(uploader.Create(size, size, MipLevels, ReadOnlySpan<byte>.Empty, ReadOnlySpan<byte>.Empty), size, group);
+        int size = Math.Min(needed, Math.Min(group == SetGroup ? SetPageSize : PageSize, uploader.MaxTextureSize));
+        var page = new AtlasPage(uploader.Create(size, size, 0, ReadOnlySpan<byte>.Empty, ReadOnlySpan<byte>.Empty), size, group);
         pages.Add(page);
         return page;
     }

@@ -33,6 +33,16 @@ public sealed class BotVerb : IVerb
     public string Usage => "bot --levels A-B [--seed S] [--mistakes SHARE] [--frames PATTERN] [--data-dir DIR]   plays the levels headless and prints one line per level";
 
     /// <inheritdoc />
+    public IReadOnlyList<string> Options => new[]
+    {
+        "--levels A-B         the levels played, A to B",
+        "--seed S             the random seed (default 1)",
+        "--mistakes SHARE     0 to 1: plays like a person, with random taps, revives and retries (default 0)",
+        "--frames PATTERN     the frame times: " + FramePattern.Names + " (default fixed)",
+        VerbHelp.DataDir("the data folder to play on: its save, log and analytics are written (default: nothing is written)"),
+    };
+
+    /// <inheritdoc />
     public int Run(CommandLine args)
     {
         var (first, last) = ParseRange(args.Get("levels") ?? throw new UsageException("bot needs --levels A-B"));

@@ -32,6 +32,12 @@ public sealed class LevelsCheckVerb : IVerb
     public string Usage => "levels check [--dir DIR]   checks every level file, solves it and prints one line per problem";
 
     /// <inheritdoc />
+    public IReadOnlyList<string> Options => new[]
+    {
+        "--dir DIR            the folder of the level files (default: the game's assets/Levels)",
+    };
+
+    /// <inheritdoc />
     public int Run(CommandLine args)
     {
         string? dir = args.Get("dir");

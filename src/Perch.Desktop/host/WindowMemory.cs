@@ -77,7 +77,8 @@ public static class WindowMemory
         var side = path + ".new";
         try
         {
-            File.WriteAllText(side, Write(placement));
+            using (var output = new StreamWriter(PrivateFiles.Open(side, FileMode.Create, FileAccess.Write, FileShare.None)))
+                output.Write(Write(placement));
             File.Move(side, path, overwrite: true);
             return true;
         }

@@ -60,6 +60,8 @@ public sealed class Renderer : IDisposable
         BeginArea(area, fbHeight);
         scissor.Begin(area, fbHeight);
         layer.BeginFrame(area, fbHeight);
+        // Art is painted at the size this window draws it.
+        Textures.PaintScale = area.Height / (float)Canvas.ReferenceHeight;
         Textures.BeginFrame();
         // The first frame's art is painted side by side on the painting threads.
         if (!warmed) { warmed = true; warmer.Warm(host, area.Width, area.Height); }

@@ -62,6 +62,10 @@ internal static class SaveFileChecks
         if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
             Log.Warning($"{store}: {path} runs in journal mode '{mode}' instead of WAL (the file system may not allow it); writes are slower but still committed");
         SqliteStoreFile.Execute(connection, "PRAGMA synchronous = NORMAL");
+        // Every write adds a page to the log; left at SQLite's 1000 pages it grew to 4 MB beside an
+        // 8 KB save and filled a small disk. Folded back every 100 pages and cut to 1 MiB after.
+        SqliteStoreFile.Execute(connection, "PRAGMA wal_autocheckpoint = 100");
+        SqliteStoreFile.Execute(connection, "PRAGMA journal_size_limit = 1048576");
     }
 
     /// <summary>What a quick check of every page finds wrong, or null when the file is sound.</summary>

@@ -8,7 +8,7 @@ namespace Perch.Desktop.Storage;
 /// that cannot serve is moved aside and a fresh one started; a write that fails is logged, kept in
 /// memory and retried with the next write, so play goes on either way.
 /// </summary>
-public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
+public sealed class SqliteKeyValueStore : IKeyValueStore, ISaveHealth, IDisposable
 {
     /// <summary>The name of the save file inside the data folder.</summary>
     public const string FileName = "perch.db";
@@ -25,6 +25,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private double nextPresenceCheck;
     private const double PresenceCheckSeconds = 1.0;
     private bool failing;
+    private bool failingFull;
+    // Tests stand in for a full disk: every write fails as SQLite fails on one.
+    private bool simulatedFull;
     private bool disposed;
     private bool warnedAfterDispose;
 
@@ -57,6 +60,44 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     /// <summary>True when every set and delete so far has reached the file.</summary>
     public bool AllSaved { get { lock (gate) return file != null && unsaved.Count == 0 && !unsavedDeleteAll; } }
+
+    /// <inheritdoc />
+    public SaveTrouble? Trouble
+    {
+        get
+        {
+            lock (gate)
+            {
+                if (disposed) return null;
+                if (file == null && !fileLost) return SaveTrouble.CannotWrite;
+                if (!failing) return null;
+                return failingFull ? SaveTrouble.DiskFull : SaveTrouble.CannotWrite;
+            }
+        }
+    }
+
+    /// <inheritdoc />
+    public bool RetrySaving()
+    {
+        lock (gate)
+        {
+            if (disposed || (file == null && !fileLost)) return false;
+            if (!failing && unsaved.Count == 0 && !unsavedDeleteAll && !fileLost) return true;
+            try
+            {
+                ThrowWhenSimulatedFull();
+                EnsureFile(always: true);
+                if (unsaved.Count > 0 || unsavedDeleteAll) FlushUnsaved();
+                Recovered();
+                return true;
+            }
+            catch (Exception e) when (IsWriteFailure(e))
+            {
+                failingFull = IsFull(e);
+                return false;
+            }
+        }
+    }
 
     /// <summary>Every entry, sorted by key (ordinal).</summary>
     public IReadOnlyList<StoredEntry> Entries()
@@ -135,6 +176,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             if (file == null && !fileLost) return;
             try
             {
+                if (unsaved.Count > 0 || unsavedDeleteAll) ThrowWhenSimulatedFull();
                 EnsureFile(always: true);
                 if (unsaved.Count > 0 || unsavedDeleteAll) FlushUnsaved();
             }
@@ -148,10 +190,29 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
     }
 
-    /// <summary>Caps the file at its present size, as a full disk would, or lifts the cap (tests of failing writes).</summary>
+    /// <summary>Fails every write as a full disk does, or lets writes through again (tests of failing writes).</summary>
     internal void LimitFileGrowth(bool limit)
     {
-        lock (gate) file?.LimitGrowth(limit);
+        lock (gate)
+        {
+            simulatedFull = limit;
+            file?.LimitGrowth(limit);
+        }
+    }
+
+    private void ThrowWhenSimulatedFull()
+    {
+        if (simulatedFull) throw new SqliteException("SQLite Error 13: 'database or disk is full'.", 13);
+    }
+
+    private static bool IsFull(Exception e) =>
+        e is SqliteException { SqliteErrorCode: 13 } || (e is IOException io && (io.HResult & 0xFFFF) == 28); // SQLITE_FULL, ENOSPC
+
+    private void Recovered()
+    {
+        if (!failing) return;
+        failing = false;
+        Log.Warning($"save store: writes reach {FilePath} again; everything held in memory is saved");
     }
 
     private void Set(string key, StoredValue value)
@@ -183,6 +244,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
         try
         {
+            ThrowWhenSimulatedFull();
             EnsureFile();
             if (unsaved.Count > 0 || unsavedDeleteAll)
             {
@@ -192,15 +254,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             else if (key == null) file!.RemoveAll();
             else if (entries.TryGetValue(key, out var value)) file!.Put(key, value);
             else file!.Remove(key);
-            if (failing)
-            {
-                failing = false;
-                Log.Info($"save store: writes reach {FilePath} again; everything held in memory is saved");
-            }
+            Recovered();
         }
         catch (Exception e) when (IsWriteFailure(e))
         {
             Hold(key);
+            failingFull = IsFull(e);
             if (!failing)
             {
                 failing = true;

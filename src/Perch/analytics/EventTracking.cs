@@ -214,6 +214,24 @@ public static class EventTracking
         new VeltoLogScreenView { screen_name = name, screen_class = string.IsNullOrEmpty(screenClass) ? name : screenClass }.Post();
 
     /// <summary>A new bird's claim: "claim_new_bird_unlocked" with "level_" and the level naming the bird.</summary>
+    /// <summary>
+    /// "use_hint", an event of its own beside the catalogue: the level, its mode, what the hint
+    /// found ("bird", "none": no winning move, "unknown") and where from ("proof", "solver").
+    /// </summary>
+    public static void LogEventUseHint(string answer, string source)
+    {
+        if (IsTest)
+        {
+            Line("LogEventUseHint: level " + Number(Level) + " " + Mode + " answer:" + answer + " source:" + source);
+            return;
+        }
+        Firebase?.LogEvent("use_hint",
+            new KeyValuePair<string, object?>("level", (long)Level),
+            new KeyValuePair<string, object?>("mode", Mode),
+            new KeyValuePair<string, object?>("answer", answer),
+            new KeyValuePair<string, object?>("source", source));
+    }
+
     public static void LogEventClaimNewBirdUnlocked(string birdId)
     {
         var level = "level_" + Number(Level);

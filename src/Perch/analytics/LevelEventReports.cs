@@ -5,8 +5,8 @@ namespace Perch.Analytics;
 /// <summary>
 /// Reports the level screen's moments through <see cref="EventTracking"/>: the screen itself when
 /// it is created, the level start (each level number's reached events once), the win, a retry
-/// counted as a loss, each booster used, granted by a video or handed by the gift box, and the top
-/// board's settings shortcut. It listens to the board's events; the board never
+/// counted as a loss, each booster used, granted by a video or handed by the gift box, each hint
+/// asked for, and the top board's settings shortcut. It listens to the board's events; the board never
 /// calls analytics.
 /// </summary>
 public sealed class LevelEventReports : Behaviour
@@ -23,6 +23,7 @@ public sealed class LevelEventReports : Behaviour
         subscriptions.Add(() => GameController.OnClickSetting += OnClickSetting, () => GameController.OnClickSetting -= OnClickSetting);
         subscriptions.Add(() => GameController.OnBoosterRewarded += OnBoosterRewarded, () => GameController.OnBoosterRewarded -= OnBoosterRewarded);
         subscriptions.Add(() => GameController.OnGiftBoosterReward += OnGiftBoosterReward, () => GameController.OnGiftBoosterReward -= OnGiftBoosterReward);
+        subscriptions.Add(() => GameController.OnHintUsed += EventTracking.LogEventUseHint, () => GameController.OnHintUsed -= EventTracking.LogEventUseHint);
     }
 
     protected override void OnDestroy()

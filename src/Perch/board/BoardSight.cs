@@ -89,6 +89,25 @@ public sealed class BoardSight
         return ((s.Min + s.Max) / 2, MathF.Max(size.X, size.Y));
     }
 
+    /// <summary>
+    /// The middle of a bird's hit shape where it is now and the larger side of its box (its node's
+    /// place and 1 without a shape); <paramref name="buffer"/> is filled with the outline.
+    /// </summary>
+    public static (Vector2 Centre, float Size) Measure(BirdView bird, List<Vector2> buffer)
+    {
+        buffer.Clear();
+        bird.hitShape?.GetWorldOutline(buffer);
+        if (buffer.Count == 0) return (new Vector2(bird.Node.Position.X, bird.Node.Position.Y), 1f);
+        Vector2 min = buffer[0], max = buffer[0];
+        for (int i = 1; i < buffer.Count; i++)
+        {
+            min = Vector2.Min(min, buffer[i]);
+            max = Vector2.Max(max, buffer[i]);
+        }
+        var d = max - min;
+        return ((min + max) / 2, MathF.Max(d.X, d.Y));
+    }
+
     /// <summary>The index of a bird among those looked at, or −1.</summary>
     public int IndexOf(BirdView? bird) => bird == null ? -1 : birds.IndexOf(bird);
 

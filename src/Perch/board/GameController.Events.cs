@@ -45,6 +45,9 @@ public sealed partial class GameController
     /// <summary>A rewarded video was asked for and none is ready: the player is told so.</summary>
     public static event Action? OnNoVideo;
 
+    /// <summary>A hint was asked for and answered: the answer ("bird", "none", "unknown") and its source ("proof", "solver").</summary>
+    public static event Action<string, string>? OnHintUsed;
+
     /// <summary>The popups over the board, registered by the popup controller.</summary>
     public static IPopupState? Popups { get; set; }
 
@@ -59,6 +62,7 @@ public sealed partial class GameController
     public static void RaiseHideTutLevel1() => OnHideTutLevel1?.Invoke();
     public static void RaiseBoosterUsed(bool used, EBooster booster) => OnBoosterUsed?.Invoke(used, booster);
     public static void RaiseClickSetting() => OnClickSetting?.Invoke();
+    public static void RaiseHintUsed(string answer, string source) => OnHintUsed?.Invoke(answer, source);
 
     private static void ResetStatics()
     {
@@ -85,6 +89,7 @@ public sealed partial class GameController
         OnGiftBoosterReward = null;
         OnEffectFan = null;
         OnNoVideo = null;
+        OnHintUsed = null;
         Popups = null;
         AdPlacements = null;
         Log.Enabled = true;

@@ -5,6 +5,18 @@ namespace Perch.Board;
 // Loading, resuming and validating the level in progress, and keeping it in step with the board.
 public sealed partial class PlayerData
 {
+    /// <summary>The full countdown of the level last begun or resumed, kept after its stored state is dropped (a retry starts from it).</summary>
+    public int LevelTime { get; private set; }
+
+    /// <summary>The birds of the level last begun or resumed, the most numerous first; kept after it is won (the win popup shows them).</summary>
+    public IReadOnlyList<string> LevelBirds { get; private set; } = Array.Empty<string>();
+
+    private static List<string> BirdsOf(LevelData level, IEnumerable<string>? bar)
+    {
+        var ids = level.BirdPoints().Select(p => p.Point.birdId).Concat(bar ?? Enumerable.Empty<string>()).Where(id => id != "").ToList();
+        return ids.Distinct().OrderByDescending(id => ids.Count(i => i == id)).ToList();
+    }
+
     /// <summary>Called once by the level screen: resumes the saved level of the current level, or loads it afresh.</summary>
     public void LoadSaveOrNewLevelData()
     {
@@ -27,6 +39,8 @@ public sealed partial class PlayerData
                 return;
             }
             saveLevel = saved;
+            LevelTime = saved.time;
+            LevelBirds = BirdsOf(saved, SaveBirdSelected?.birdSelecteds.Select(b => b.birdId));
             var bar = SaveBirdSelected!;
             if (bar.orders == null || bar.orders.Count < bar.birdSelecteds.Count)
             {
@@ -42,9 +56,10 @@ public sealed partial class PlayerData
                 return;
             }
             saveBirdSelected = bar;
+            StartMode(fresh: false);
             CreateTimeBase();
             saveTimeCounter = ResumedTimeCounter();
-            saveTimeFreeze = SaveTimeFreeze;
+            saveTimeFreeze = ResumedTimeFreeze();
             if (!CheckData() && !SettleBirdsLeftInFlight())
             {
                 LoadLevel(false);
@@ -67,6 +82,18 @@ public sealed partial class PlayerData
         Log.Error(FormattableString.Invariant($"stored \"TimeCounter\" held {stored}, which is no countdown; kept it as \"{backup}\" and replaced it by the level's {time} s"));
         SaveTimeCounter = time;
         return time;
+    }
+
+    // The freeze is never stored below 0; a negative one (an edit from outside) has no seconds left
+    // to run, so it is kept aside and read as none.
+    private int ResumedTimeFreeze()
+    {
+        int stored = SaveTimeFreeze;
+        if (stored >= 0) return stored;
+        var backup = KeepRecordAside("TimeFreeze");
+        Log.Error(FormattableString.Invariant($"stored \"TimeFreeze\" held {stored}, below 0; kept it as \"{backup}\" and replaced it by 0"));
+        SaveTimeFreeze = 0;
+        return 0;
     }
 
     // The number a saved level of the current level carries: the level itself, or above the last
@@ -156,6 +183,8 @@ public sealed partial class PlayerData
     private void Begin(LevelData level, bool isRetry)
     {
         saveLevel = level;
+        LevelTime = level.time;
+        LevelBirds = BirdsOf(level, null);
         StartMode(fresh: true);
         Freeze = false;
         CreateTimeBase();

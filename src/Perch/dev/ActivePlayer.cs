@@ -134,8 +134,10 @@ public sealed class ActivePlayer
         }
         else if (popupFrames > PopupWaitFrames * 8)
         {
-            // Neither key answers it: closed as a player's tap on its close button would.
-            if (current.backButton is { } back && current.CanPress(back)) back.Click();
+            // Neither key answers it: closed as a player's tap on its close button would (on the
+            // revive popup, Give up: no key gives a level up).
+            if (current is UIPopupRevive revive && current.CanPress(revive.btnGiveUp)) revive.btnGiveUp.Click();
+            else if (current.backButton is { } back && current.CanPress(back)) back.Click();
             else if (current.submitButton is { } submit && current.CanPress(submit)) submit.Click();
             popupFrames = 0;
         }

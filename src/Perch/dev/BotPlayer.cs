@@ -155,8 +155,9 @@ public sealed class BotPlayer
                     if (UIPopupController.Instance?.showPopup == UIPopupController.ShowPopup.None && GameController.instance?.canPlayGame == true) return true;
                 }
             }
-            // Gave up, or no video came.
-            if (UIPopupController.Instance?.showPopup == UIPopupController.ShowPopup.Revive) Press(submit: false, ref frames);
+            // Gave up, or no video came: only the Give up button gives a level up.
+            if (UIPopupController.Instance?.GetPopup(UIPopupController.ShowPopup.Revive) is UIPopupRevive { IsCurrent: true } revive)
+                Click(revive, revive.btnGiveUp, ref frames);
             shown = WaitForPopup(ref frames);
         }
         if (shown != UIPopupController.ShowPopup.Lose) return false;
@@ -182,6 +183,21 @@ public sealed class BotPlayer
             if (popup != null && (submit ? popup.submitButton : popup.backButton) is { } button && popup.CanPress(button))
             {
                 host.Host.Input.PressKey(submit ? InputKey.Submit : InputKey.Back);
+                Step(ref frames);
+                return;
+            }
+            Step(ref frames);
+        }
+    }
+
+    // A click on a popup's button once it has grown in and takes a press, as a finger's.
+    private void Click(UIPopupBase popup, Button button, ref int frames)
+    {
+        for (int i = 0; i < PopupFrames; i++)
+        {
+            if (popup.CanPress(button))
+            {
+                button.Click();
                 Step(ref frames);
                 return;
             }

@@ -142,20 +142,7 @@ public sealed class BirdFocus : Behaviour
         Show(true);
     }
 
-    private (Vector2 Centre, float Size) Measure(BirdView bird)
-    {
-        outline.Clear();
-        bird.hitShape?.GetWorldOutline(outline);
-        if (outline.Count == 0) return (new Vector2(bird.Node.Position.X, bird.Node.Position.Y), 1f);
-        Vector2 min = outline[0], max = outline[0];
-        for (int i = 1; i < outline.Count; i++)
-        {
-            min = Vector2.Min(min, outline[i]);
-            max = Vector2.Max(max, outline[i]);
-        }
-        var d = max - min;
-        return ((min + max) / 2, MathF.Max(d.X, d.Y));
-    }
+    private (Vector2 Centre, float Size) Measure(BirdView bird) => BoardSight.Measure(bird, outline);
 
     private void Show(bool shown)
     {

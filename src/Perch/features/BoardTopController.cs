@@ -12,6 +12,9 @@ public sealed class BoardTopController : Behaviour
     private static readonly Color Warning = new(1, 0, 0, 1);
 
     public Button btnSetting = null!;
+
+    /// <summary>The hint's button, beside the relaxed badge.</summary>
+    public Button? btnHint;
     public TextView txtLevel = null!;
     public TextView txtTimeCounter = null!;
 
@@ -43,6 +46,7 @@ public sealed class BoardTopController : Behaviour
     {
         subscriptions.Add(() => PlayerData.OnLoadLevelDone += InitTextBoardTop, () => PlayerData.OnLoadLevelDone -= InitTextBoardTop);
         subscriptions.Add(() => PlayerData.OnMoreTime += OnMoreTime, () => PlayerData.OnMoreTime -= OnMoreTime);
+        subscriptions.Add(() => GameController.OnRetry += ShowRetryTime, () => GameController.OnRetry -= ShowRetryTime);
         btnSetting.OnClick.AddListener(ClickSetting);
     }
 
@@ -50,6 +54,18 @@ public sealed class BoardTopController : Behaviour
     {
         subscriptions.Drop();
         btnSetting.OnClick.RemoveListener(ClickSetting);
+    }
+
+    /// <summary>
+    /// The level is played again: while the old board flies out and the new one in, the time shows
+    /// the full countdown the level starts from, never the one just lost.
+    /// </summary>
+    private void ShowRetryTime(bool _)
+    {
+        if (Data.relaxedLevel) return;
+        fade?.Pause();
+        SetNormalTextColor();
+        txtTimeCounter.Text = TimeLabels.Of(Data.LevelTime);
     }
 
     /// <summary>A level was loaded: white time, "LEVEL n", the time as loaded (never flashed).</summary>

@@ -88,7 +88,12 @@ public sealed class BoosterController : Behaviour
         int level = data.CurrentLevel;
         // A relaxed level has no countdown: the freeze waits for a classic one.
         foreach (var button in buttonBoosters)
-            button.UnlockBooster(level >= GetLevelTut(button.eBooster) && !(button.eBooster == EBooster.freeze && data.relaxedLevel));
+        {
+            bool waits = button.eBooster == EBooster.freeze && data.relaxedLevel;
+            button.UnlockBooster(level >= GetLevelTut(button.eBooster) && !waits);
+            // Its padlock names no level then: the freeze comes back with classic play.
+            button.imgLock.Find("UnlockTag")?.SetActive(!waits);
+        }
     }
 
     /// <summary>

@@ -58,7 +58,25 @@ public sealed class ProcessWinController : Behaviour
             view.Node.LocalScale = new Vector3(birdScale * (info?.scale ?? 1f));
             view.Initialize(true);
         }
+        FitMask(BirdId.Kind(birdProcess.birdId), birdScale * (info?.scale ?? 1f));
         SetAnim(EAnimState.Idle, true);
+    }
+
+    /// <summary>Lays the mask over the bird's own outline (a little wider for its idle moves), keeping the silhouette on the bird.</summary>
+    private void FitMask(int kind, float scale)
+    {
+        var mask = imgMaskProcess.Node.GetComponent<RectTransform>();
+        var birdRect = birdAnim.Node.GetComponent<RectTransform>();
+        var silhouetteRect = birdAnimMask.Node.GetComponent<RectTransform>();
+        if (mask == null || birdRect == null || silhouetteRect == null || !Perch.Board.Birds.BirdArt.HasKind(kind)) return;
+        var outline = Perch.Board.Birds.BirdArt.HitPolygon(kind, birdAnim.FlipX);
+        var min = new Vector2(outline.Min(p => p.X), outline.Min(p => p.Y)) * scale;
+        var max = new Vector2(outline.Max(p => p.X), outline.Max(p => p.Y)) * scale;
+        const float room = 12;
+        var centre = birdRect.AnchoredPosition + (min + max) / 2;
+        mask.AnchoredPosition = centre;
+        mask.SizeDelta = max - min + new Vector2(2 * room);
+        silhouetteRect.AnchoredPosition = birdRect.AnchoredPosition - centre;
     }
 
     private IEnumerator LoadFillAmount()

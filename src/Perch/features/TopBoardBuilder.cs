@@ -43,8 +43,12 @@ public static class TopBoardBuilder
         Label(relaxed, "TxtRelaxed", RelaxedLabel, new Vector2(32, 3), new Vector2(210, 70), 50, Ink);
         relaxed.SetActive(false);
 
+        // The hint's button beside it (the hint controller shows it on relaxed levels while hints are on).
+        var (hint, _) = Button(root, "BtnHint", "hud/hint_button", new Vector2(228, -2), new Vector2(110, 110));
+        hint.Node.SetActive(false);
+
         var (settings, face) = Button(root, "BtnSetting", "hud/settings_button", new Vector2(440, -2), new Vector2(118, 118));
-        var board = root.Add(new BoardTopController { btnSetting = settings, txtLevel = level, txtTimeCounter = time, timerPanel = timer, relaxedPanel = relaxed });
+        var board = root.Add(new BoardTopController { btnSetting = settings, btnHint = hint, txtLevel = level, txtTimeCounter = time, timerPanel = timer, relaxedPanel = relaxed });
         root.Add(new MaskTimer { mask = ring, frost = frost });
         return (board, settings, face);
     }

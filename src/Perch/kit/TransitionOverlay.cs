@@ -23,6 +23,8 @@ public static class TransitionOverlay
     /// </summary>
     public static ITransitionOverlay? Find(GameHost? host)
     {
+        // One destroyed before it ever woke was never told so.
+        if (Instance is Component { IsAttached: false } or Component { Node.IsDestroyed: true }) Instance = null;
         if (Instance != null || host == null) return Instance;
         var found = new List<ITransitionOverlay>();
         foreach (var root in host.Scenes.Active.Roots.Concat(host.Scenes.Persistent.Roots))

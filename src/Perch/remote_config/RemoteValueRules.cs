@@ -44,6 +44,7 @@ public static class RemoteValueRules
         ["delay_after_in_load_before_ads"] = RemoteValueRule.Number(0, 30),
         ["delay_after_ads_to_action"] = RemoteValueRule.Number(0, 30),
         ["ctr_time_logs"] = RemoteValueRule.WholeNumberList(0, Day),
+        [Perch.Board.RemoteValues.HintEnabledKey] = RemoteValueRule.Flag(),
     };
 
     // (key, text) pairs already reported: readers ask often, the log needs the news once.

@@ -65,6 +65,7 @@ public abstract class SharedRemoteConfigController : Behaviour
         service = FindService(Host);
         // The level flow reads some values live; it reads them through this controller while it runs.
         RemoteValues.ReadInt = RemoteConfigHelper.GetValueInt;
+        RemoteValues.ReadFlag = key => RemoteConfigHelper.HasKey(key) ? RemoteConfigHelper.GetValueBoolean(key) : null;
     }
 
     protected override void OnDestroy()
@@ -72,6 +73,7 @@ public abstract class SharedRemoteConfigController : Behaviour
         if (instance != this) return;
         instance = null;
         RemoteValues.ReadInt = null;
+        RemoteValues.ReadFlag = null;
     }
 
     private static IRemoteConfigService FindService(GameHost? host)

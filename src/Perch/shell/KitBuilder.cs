@@ -8,7 +8,7 @@ namespace Perch.Shell;
 /// <summary>
 /// Puts the kit object together: a root node "Kernel" kept across scenes, carrying the
 /// remote-configuration controller (with the defaults from the assets), the analytics, attribution
-/// and social services, the ads manager, and the kernel itself. The services report themselves
+/// and social services, the ads manager with its adapters, and the kernel itself. The services report themselves
 /// initialized during their own start, so the kernel waits for them (about 3 seconds).
 /// </summary>
 public static class KitBuilder
@@ -27,7 +27,7 @@ public static class KitBuilder
         fireBase.remoteConfigController = remote;
         AddService<AppFlyerController>(node);
         AddService<FacebookController>(node);
-        AddService<AdsManager>(node);
+        AdsSetup.Build(node.CreateChild(nameof(AdsManager)), scene.Host.Services.Get<Settings>());
         var kernel = node.AddComponent<Kernel>();
         kernel.fireBase = fireBase;
         node.SetActive(true);

@@ -13,7 +13,8 @@ internal static class LosePopupBuilder
         var banner = Rig(panel, "Banner", new Vector2(0, 400));
         banner.SkeletonData = PopupBanners.LoseBanner;
         banner.MixDuration = 0;
-        Text(panel, "Headline", "So close!", new Vector2(0, -10), new Vector2(760, 90), 64, Ink);
+        // A loss comes by giving up, with the bar full or the clock out and however much time was left: words that fit each.
+        Text(panel, "Headline", "Not this time!", new Vector2(0, -10), new Vector2(760, 90), 64, Ink);
         Text(panel, "Left", "Time left", new Vector2(0, -85), new Vector2(500, 60), 40, SoftInk);
         var time = TimePill(panel, new Vector2(0, -165));
         var (retry, _) = MainButton(panel, "Retry", new Vector2(0, -375), "Try again");

@@ -31,6 +31,7 @@ public static class MainGameScene
         BuildScenery(scene, camera);
         var hud = LevelHud.Build(scene);
         hud.Settings.Node.Add(new ClickyButton { face = hud.SettingsFace });
+        if (hud.TopBoard.btnHint is { } hint) hint.Node.Add(new ClickyButton { face = hint.Node.GetChild(0) });
         foreach (var booster in hud.Boosters.buttonBoosters)
         {
             var clicky = booster.Node.Add(new ClickyButton { face = booster.imgIcon.Node.Parent });
@@ -85,7 +86,7 @@ public static class MainGameScene
         TutorialBuilder.Build(scene, hud.TopBoard.Node.GetComponent<RectTransform>()!).Node.Add(new TutorialReports());
         EffectBuilder.Build(scene);
         var popups = PopupLayer.Build(scene, askDataSecurity);
-        PlayAidsBuilder.Build(scene);
+        PlayAidsBuilder.Build(scene, hud.TopBoard.btnHint);
         var reward = popups.GetPopup<UIPopupReward>(UIPopupController.ShowPopup.Reward);
         if (reward != null) reward.posTime = hud.TopBoard.txtTimeCounter.Rect;
     }

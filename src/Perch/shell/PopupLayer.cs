@@ -43,6 +43,7 @@ public static class PopupLayer
         canvasNode.Add(new Canvas { SortingOrder = NoticeOrder });
         var place = PopupWidgets.Rect(canvasNode, "Notices", new Vector2(0, 40), Vector2.Zero).Node;
         canvasNode.Add(new NotificationController { template = NoticeTemplate, parentText = place });
+        BuildSaveNotice(canvasNode);
         return FocusFrame.Build(canvasNode, "hud/focus_frame");
     }
 
@@ -60,6 +61,20 @@ public static class PopupLayer
         node.Add(new TextNotify { txtText = label, group = group });
         return node;
     });
+
+    // Under the top board, where it hides no bird, and long enough to read its two lines.
+    private static void BuildSaveNotice(Node canvasNode)
+    {
+        var place = PopupWidgets.Rect(canvasNode, "SaveNotice", new Vector2(0, 560), Vector2.Zero).Node;
+        var node = NoticeTemplate.Build();
+        node.SetParent(place);
+        var text = node.GetComponentInChildren<TextView>()!;
+        text.FontSize = 40;
+        var shown = node.GetComponent<TextNotify>()!;
+        shown.timeLife = 4.5f;
+        shown.delta = 60;
+        place.Add(new SaveTroubleNotice { notice = shown });
+    }
 
     private static void Register(UIPopupController popups, UIPopupBase popup) => popups.uiPopupBases[(int)popup.popupId] = popup;
 }

@@ -13,8 +13,12 @@ internal static class RevivePopupBuilder
         Card(panel, "popup/card_revive", new Vector2(0, -75), new Vector2(900, 1060));
         var title = Image(panel, "Title", "popup/title_out_of_space", new Vector2(0, 420), new Vector2(1000, 250));
 
-        var space = Body(panel, "BodySpace", "popup/icon_full_bar", new Vector2(720, 250), "The bar is full!",
+        var space = Body(panel, "BodySpace", "popup/icon_full_bar_shelf", new Vector2(720, 250), "The bar is full!",
             "Watch a video and every bird in the bar flies back to the board.");
+        // The bar's own birds stand on the picture's perches (the popup fills them as it shows).
+        var shelf = space.Find("Icon")!;
+        var barBirds = Enumerable.Range(0, GameDefine.MAX_SLOT)
+            .Select(i => Rig(shelf, "BarBird_" + i, new Vector2(UIPopupRevive.PerchX(i), UIPopupRevive.PerchY))).ToArray();
         var time = Body(panel, "BodyTime", "popup/icon_clock", new Vector2(270, 270), "The clock ran out!",
             "Watch a video for 45 more seconds to finish the level.");
         Text(time, "Bonus", "+45s", new Vector2(190, 40), new Vector2(220, 100), 72, new Color(1f, 0.86f, 0.3f), new Color(0.55f, 0.25f, 0.05f), 0.14f);
@@ -38,6 +42,7 @@ internal static class RevivePopupBuilder
             btnContinues = new[] { clean, more },
             btnGiveUp = giveUp,
             btns = new List<Node> { continueHolder, giveUp.Node },
+            barBirds = barBirds,
         });
     }
 

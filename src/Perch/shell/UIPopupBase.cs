@@ -66,7 +66,7 @@ public abstract class UIPopupBase : Behaviour
         string screen = ScreenName(popupId);
         scaleTween = Node.TweenScale(GameDefine.MAX_SCALE, timeShowPopup).SetEase(Ease.OutBack)
             .OnComplete(() => EventTracking.SetCurrentScreenName(screen));
-        Controller?.panelPopup.SetActive(true);
+        Controller?.HoldPanelBG();
     }
 
     /// <summary>The screen a popup is reported as: "popup_" and its id in lower case ("popup_new_bird_opened").</summary>

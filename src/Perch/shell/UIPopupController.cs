@@ -127,6 +127,7 @@ public sealed partial class UIPopupController : Behaviour, IPopupState
     public void FadeInPanelBG()
     {
         fade?.Kill();
+        panelPopupImg.RaycastTarget = true;
         panelPopupImg.Node.Alpha = 0;
         panelPopup.SetActive(true);
         fade = panelPopupImg.Node.TweenAlpha(GameDefine.END_VALUE_FADE, GameDefine.POPUP_TIME_SHOW);
@@ -136,6 +137,15 @@ public sealed partial class UIPopupController : Behaviour, IPopupState
     public void FadeOutPanelBG()
     {
         fade?.Kill();
+        // A fading background is only a picture: the taps meant for the level under it go through.
+        panelPopupImg.RaycastTarget = false;
         fade = panelPopupImg.Node.TweenAlpha(0, GameDefine.POPUP_TIME_SHOW).OnComplete(() => panelPopup.SetActive(false));
+    }
+
+    /// <summary>The background shows and catches touches again, for a popup that opens over it without a new fade.</summary>
+    public void HoldPanelBG()
+    {
+        panelPopupImg.RaycastTarget = true;
+        panelPopup.SetActive(true);
     }
 }

@@ -1,5 +1,6 @@
 using Perch.Analytics;
 using Perch.Board;
+using Perch.Platform.Skeleton;
 
 namespace Perch.Shell;
 
@@ -24,6 +25,17 @@ public sealed class UIPopupRevive : UIPopupBase
     public Button[] btnContinues = Array.Empty<Button>();
     public Button btnGiveUp = null!;
 
+    /// <summary>The birds of the full bar, standing on the picture's perches in the bar's order.</summary>
+    public SkeletonAnimation[] barBirds = Array.Empty<SkeletonAnimation>();
+
+    /// <summary>Size of a bar bird in the picture, canvas units per rig unit.</summary>
+    public const float BarBirdSize = 84;
+
+    /// <summary>Where perch <paramref name="i"/> of the full-bar picture (720 × 250) holds a bird's point.</summary>
+    public static float PerchX(int i) => -267.2f + 89.05f * i;
+
+    public const float PerchY = -47.5f + 0.36f * BarBirdSize;
+
     public float duration = 0.4f;
     public float distanceShow = 0.2f;
     public Ease ease = Ease.OutQuart;
@@ -34,7 +46,7 @@ public sealed class UIPopupRevive : UIPopupBase
     {
         foreach (var b in btnContinues) Wire(b, ClickContinue);
         Wire(btnGiveUp, ClickGiveUp);
-        backButton = btnGiveUp;
+        // Escape never forfeits a level: only the Give up button gives up (backButton stays empty).
     }
 
     public override void ShowPopup(bool doFadeIn)
@@ -46,9 +58,18 @@ public sealed class UIPopupRevive : UIPopupBase
         for (int i = 0; i < contents.Length; i++) contents[i].SetActive(i == cause);
         for (int i = 0; i < panelButtons.Length; i++) panelButtons[i].SetActive(i == cause);
         submitButton = cause < btnContinues.Length ? btnContinues[cause] : null;
+        if (eLoseCause == ELoseCause.out_of_space) ShowBarBirds();
         base.ShowPopup(doFadeIn);
         ShowContent(doFadeIn);
         FadeInBtn(btns, duration, distanceShow, ease);
+    }
+
+    /// <summary>The picture shows the birds that filled the bar, in their slots.</summary>
+    public void ShowBarBirds()
+    {
+        var bar = Game?.birdSelectController.birdObjects;
+        for (int i = 0; i < barBirds.Length; i++)
+            PopupBirds.Show(barBirds[i], bar != null && i < bar.Count ? bar[i].birdView.birdId : null, BarBirdSize);
     }
 
     public override void HidePopup(bool doFadeOut, bool canPlayGame)

@@ -31,6 +31,12 @@ public sealed class UIPopupWin : UIPopupBase
     public SkeletonAnimation animWin = null!;
     public SkeletonData[] animWinDataAssets = new SkeletonData[2];
 
+    /// <summary>Three birds over the time panel: the most numerous birds of the level just won, the middle one cheering.</summary>
+    public SkeletonAnimation[] flock = Array.Empty<SkeletonAnimation>();
+
+    /// <summary>Size of a flock bird in canvas units.</summary>
+    public const float FlockBirdSize = 175;
+
     public float durationAnimAppear = 1.533f;
     public float timeDelay = 0.2f;
     public float timeBreak = 0.3f;
@@ -63,10 +69,22 @@ public sealed class UIPopupWin : UIPopupBase
         txtTimeCounter.Text = data == null ? "00:00" : relaxed ? PlayerData.FormatTime(data.saveTracking.timePlay) : data.GetTimeCount();
         if (txtTimeLabel != null) txtTimeLabel.Text = relaxed ? TimePlayed : TimeLeft;
         bool process = isProcess;
+        if (!process) ShowFlock(data?.LevelBirds ?? Array.Empty<string>());
         EffectController.instance?.OnFirework();
         // Once the card is in, the scenery follows the clock again (a long level may have crossed an hour).
         ShowContent(doFadeIn, process ? ProcessRaise : 0).OnComplete(UIBackgroundController.RaiseGetTimeBGNow);
         SwitchPopup(process);
+    }
+
+    /// <summary>The flock shows the level's birds, the most numerous in the middle; a level of fewer kinds repeats them.</summary>
+    public void ShowFlock(IReadOnlyList<string> birds)
+    {
+        int[] order = { 1, 0, 2 };
+        for (int i = 0; i < flock.Length; i++)
+        {
+            string? id = birds.Count == 0 ? null : birds[order[i % order.Length] % birds.Count];
+            PopupBirds.Show(flock[i], id, FlockBirdSize, i == 1 ? EAnimState.Cheer : i == 0 ? EAnimState.Idle : EAnimState.Idle2);
+        }
     }
 
     /// <summary>The banner; the time panel, or the progress panel that reports when it is done.</summary>

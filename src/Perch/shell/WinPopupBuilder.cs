@@ -1,5 +1,6 @@
 using Perch.Board;
 using Perch.Features;
+using Perch.Platform.Skeleton;
 using static Perch.Shell.PopupWidgets;
 
 namespace Perch.Shell;
@@ -21,7 +22,7 @@ internal static class WinPopupBuilder
         banner.MixDuration = 0;
 
         var timer = Rect(panel, "PanelTimer", new Vector2(0, 0), new Vector2(800, 400)).Node;
-        Flock(timer);
+        var flock = Flock(timer);
         Text(timer, "Headline", "Every bird is home!", new Vector2(0, 40), new Vector2(760, 90), 64, Ink);
         var timeLabel = Text(timer, "Left", UIPopupWin.TimeLeft, new Vector2(0, -40), new Vector2(500, 60), 40, SoftInk);
         var time = TimePill(timer, new Vector2(0, -125));
@@ -47,36 +48,32 @@ internal static class WinPopupBuilder
             panelNexProcess = next,
             animWin = banner,
             animWinDataAssets = new[] { PopupBanners.WinBanner, PopupBanners.WinProcessBanner },
+            flock = flock,
         });
     }
 
-    // Three birds of the game celebrating a cleared board, the middle one hopping.
-    private static void Flock(Node timer)
+    // Three places for birds of the level just won, celebrating its cleared board (the popup fills them).
+    private static SkeletonAnimation[] Flock(Node timer)
     {
-        var looks = PlayerData.instance?.BirdAnimInfoData.BirdAnimInfos;
-        if (looks == null) return;
-        (int Kind, float X, EAnimState Clip)[] flock = { (1, -210, EAnimState.Idle), (3, 0, EAnimState.Cheer), (5, 210, EAnimState.Idle2) };
-        foreach (var (kind, x, clip) in flock)
+        float[] xs = { -210, 0, 210 };
+        return xs.Select((x, i) =>
         {
-            if (kind > looks.Count) continue;
-            var look = looks[kind - 1];
-            var bird = Rig(timer, "Bird_" + kind, new Vector2(x, 185));
-            bird.SkeletonData = look.skeletonDataAsset;
-            bird.Skin = "1";
-            bird.Node.LocalScale = new Vector3(175 * look.scale);
+            var bird = Rig(timer, "Bird_" + (i + 1), new Vector2(x, 185));
             bird.FlipX = x > 0;
-            bird.SetAnimation(0, clip.Name(), true);
-        }
+            return bird;
+        }).ToArray();
     }
 
-    // The portrait: a frame, the bird, and over it the silhouette masked to the part not yet revealed.
+    // The portrait: a frame, the bird, and over it the silhouette masked to the part not yet
+    // revealed. The mask spans the bird itself and opens from its beak towards its tail, so the dark
+    // part is always a bird's shape (body, tail, legs), never a cap on its head.
     private static ProcessWinController Progress(Node process)
     {
         var portrait = Image(process, "Portrait", "popup/portrait", new Vector2(0, 110), new Vector2(360, 360)).Node;
         var feet = new Vector2(0, -100);
         var bird = Rig(portrait, "Bird", feet);
         var maskRect = Rect(portrait, "Mask", new Vector2(0, 10), new Vector2(320, 320));
-        var mask = maskRect.Node.Add(new ImageView { Type = ImageType.Filled, FillMethod = FillMethod.Vertical, FillOrigin = 1, RaycastTarget = false });
+        var mask = maskRect.Node.Add(new ImageView { Type = ImageType.Filled, FillMethod = FillMethod.Horizontal, FillOrigin = 1, RaycastTarget = false });
         maskRect.Node.Alpha = 0;
         maskRect.Node.Add(new ClipMask());
         var silhouette = Rig(maskRect.Node, "Silhouette", feet - new Vector2(0, 10));

@@ -53,6 +53,45 @@ public class AtlasTests
     }
 
     [Fact]
+    public void Padding_in_place_matches_padding_into_a_new_slot()
+    {
+        var rng = new Random(3);
+        var picture = new byte[3 * 2 * 4];
+        rng.NextBytes(picture);
+        var expected = AtlasPadding.Extrude(picture, 3, 2, padding: 2);
+        // The picture painted into the middle of a slot of noise, then padded where it lies.
+        var slot = new byte[7 * 6 * 4];
+        rng.NextBytes(slot);
+        for (int y = 0; y < 2; y++) picture.AsSpan(y * 12, 12).CopyTo(slot.AsSpan(((y + 2) * 7 + 2) * 4));
+        AtlasPadding.ExtrudeInPlace(slot, 3, 2, 2, 2, 7, 6);
+        Assert.Equal(expected, slot);
+    }
+
+    [Fact]
+    public void A_grown_page_keeps_its_pieces_and_gives_the_new_room_to_new_ones()
+    {
+        var p = new AtlasPacker(64, alignment: 16);
+        var placed = new List<(int X, int Y, int W, int H)>();
+        void Place(int w, int h)
+        {
+            Assert.True(p.TryPlace(w, h, out var x, out var y), $"{w}x{h} on {p.Size}");
+            placed.Add((x, y, w, h));
+        }
+        for (int i = 0; i < 6; i++) Place(32, 16);
+        Assert.False(p.TryPlace(64, 32, out _, out _));
+        p.Grow(128);
+        Place(64, 32);
+        for (int i = 0; i < 8; i++) Place(32, 32);
+        Assert.All(placed, a => Assert.True(a.X + a.W <= 128 && a.Y + a.H <= 128));
+        for (int i = 0; i < placed.Count; i++)
+            for (int j = i + 1; j < placed.Count; j++)
+            {
+                var (a, b) = (placed[i], placed[j]);
+                Assert.False(a.X < b.X + b.W && b.X < a.X + a.W && a.Y < b.Y + b.H && b.Y < a.Y + a.H, $"{a} overlaps {b}");
+            }
+    }
+
+    [Fact]
     public void Art_maps_its_fractions_into_its_place()
     {
         var t = new ArtTexture(3, 100, 50, new System.Numerics.Vector2(0.25f, 0.5f), new System.Numerics.Vector2(0.75f, 0.625f));

@@ -30,6 +30,16 @@ public sealed class TextureCacheTests : IDisposable
 
         public void Commit() { }
         public void Delete(uint texture) => Assert.True(Live.Remove(texture));
+
+        public readonly List<(uint From, uint To, int Size)> Grown = new();
+
+        public bool TryGrow(uint texture, int size, int newSize, out uint grown)
+        {
+            Assert.Equal((size, size), Live[texture]);
+            grown = Create(newSize, newSize, 0, default, default);
+            Grown.Add((texture, grown, newSize));
+            return true;
+        }
     }
 
     /// <summary>Paints "set/NAME/PART" keys as sets of three parts of different sizes, anything else alone.</summary>
@@ -107,8 +117,8 @@ public sealed class TextureCacheTests : IDisposable
         Assert.Equal(head.Id, body.Id);
         Assert.Equal(head.Id, eye.Id);
         Assert.Equal(ArtSizing.For(new Vector2(100, 100)), (body.Width, body.Height));
-        // Every piece is written with its own mip levels, on aligned places.
-        Assert.All(gpu.Updates, u => Assert.True(u.X % TextureCache.Alignment == 0 && u.W % TextureCache.Alignment == 0 && u.Levels == TextureCache.MipLevels && u.MipBytes > 0));
+        // Every piece is written on aligned places, without mip levels: art is drawn at the size it is painted.
+        Assert.All(gpu.Updates, u => Assert.True(u.X % TextureCache.Alignment == 0 && u.W % TextureCache.Alignment == 0 && u.Levels == 0 && u.MipBytes == 0));
         // Another bird of the level shares the page.
         Assert.Equal(head.Id, cache.Get("set/b/head", new Vector2(60, 50)).Id);
     }
@@ -126,6 +136,56 @@ public sealed class TextureCacheTests : IDisposable
         }
         Assert.InRange(cache.PageCount, 1, 2);
         Assert.InRange(gpu.Live.Count, 1, 2);
+    }
+
+    [Fact]
+    public void A_page_starts_small_and_doubles_for_more_art_keeping_what_it_holds()
+    {
+        var first = cache.Get("set/g0/body", new Vector2(100, 100));
+        Assert.Equal(TextureCache.FirstPageSize, gpu.Live[first.Id].W);
+        for (int bird = 1; bird < 12; bird++) cache.Get($"set/g{bird}/body", new Vector2(100, 100));
+        Assert.Equal(1, cache.PageCount);
+        Assert.NotEmpty(gpu.Grown);
+        Assert.Equal(first.Id, gpu.Grown[0].From);
+        // The first bird's pieces stay where they were: the same pixels, at fractions of the larger side.
+        var moved = cache.Get("set/g0/body", new Vector2(100, 100));
+        int size = gpu.Grown[^1].Size;
+        Assert.Equal((gpu.Grown[^1].To, first.UvMin * TextureCache.FirstPageSize / size), (moved.Id, moved.UvMin));
+        // Growing repaints nothing.
+        Assert.Equal(12 * 3, painter.Painted);
+        // The smaller pages go once no quad of the frame can point at them.
+        for (int i = 0; i < 3; i++) cache.BeginFrame();
+        Assert.Single(gpu.Live);
+    }
+
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(1.25f)]
+    public void Art_is_painted_at_the_size_the_window_draws_it(float pixelsPerReference)
+    {
+        cache.PaintScale = pixelsPerReference;
+        var t = cache.Get("panel", new Vector2(400, 200));
+        Assert.Equal(ArtSizing.For(new Vector2(400, 200), pixelsPerReference), (t.Width, t.Height));
+        Assert.InRange(t.Width, 400 * pixelsPerReference, 400 * pixelsPerReference * 1.2f);
+    }
+
+    [Fact]
+    public void Art_shown_larger_after_the_window_grew_keeps_its_painting_until_a_worker_made_the_larger_one()
+    {
+        var library = new ArtLibrary();
+        library.Register(painter);
+        using var threaded = new TextureCache(library, gpu, workerThreads: 1) { PaintScale = 0.5f };
+        var small = threaded.Get("panel", new Vector2(400, 200));
+        threaded.PaintScale = 1;
+        Assert.Equal(small, threaded.Get("panel", new Vector2(400, 200)));
+        for (int i = 0; i < 2000 && threaded.PendingCount > 0; i++)
+        {
+            Thread.Sleep(1);
+            threaded.BeginFrame();
+        }
+        var large = threaded.Get("panel", new Vector2(400, 200));
+        Assert.Equal(ArtSizing.For(new Vector2(400, 200), 1), (large.Width, large.Height));
+        Assert.Equal(1, threaded.RepaintCount);
     }
 
     [Fact]

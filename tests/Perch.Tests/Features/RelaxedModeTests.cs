@@ -67,6 +67,17 @@ public sealed class RelaxedModeTests
             t.F.WaitForPlay();
             Assert.True(t.Data.relaxedLevel);
             Assert.False(t.Top.timerPanel!.ActiveSelf);
+            t.Data.RelaxedMode = false;
+            t.F.TapId("1_1");
+            t.F.Settle();
+        }
+        // Closed again mid-level with the switch back off: the level goes on relaxed.
+        using (var t = new TimerFixture(store: store, time: 95))
+        {
+            t.F.WaitForPlay();
+            Assert.NotEmpty(t.F.BarIds);
+            Assert.True(t.Data.relaxedLevel);
+            Assert.False(t.Top.timerPanel!.ActiveSelf);
         }
     }
 

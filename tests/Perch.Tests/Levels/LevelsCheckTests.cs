@@ -30,7 +30,9 @@ public sealed class LevelsCheckTests
     public static TheoryData<string, string, bool, bool> Breakages => new()
     {
         { "id", "Level_ID is 7, the file is level 2", false, true },
-        { "outside", "lies outside the board", false, true },
+        // Refused before solving: the game refuses such a file, and a far point made the solver spin.
+        { "outside", "lies outside the board", false, false },
+        { "far", "at (-1500000, ", false, false },
         { "crowded", "less than a bird's width", false, true },
         { "locked", "joins only after level", false, true },
         { "hurried", "leaves no fair margin", false, true },
@@ -55,6 +57,7 @@ public sealed class LevelsCheckTests
             {
                 case "id": level["Level_ID"] = 7; break;
                 case "outside": points[0]!["position"]!["y"] = 6.5; break;
+                case "far": points[0]!["position"]!["x"] = -1500000; break;
                 case "crowded": points[1]!["position"] = points[0]!["position"]!.DeepClone(); break;
                 case "locked":
                     string id = points[0]!["birdId"]!.GetValue<string>();

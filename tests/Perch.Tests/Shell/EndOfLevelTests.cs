@@ -19,6 +19,11 @@ public sealed class EndOfLevelTests
         Assert.False(s.Revive.contents[1].ActiveSelf);
         Assert.Equal("popup/title_out_of_space", s.Revive.imgTile.Sprite!.Name);
 
+        // The picture of the full bar is this bar: its birds in their slots.
+        var bar = s.F.BarIds;
+        Assert.Equal(bar, s.Revive.barBirds.Where(b => b.Node.ActiveSelf)
+            .Select(b => BirdId.Make(Enumerable.Range(1, Perch.Board.Birds.BirdArt.KindCount).First(k => Perch.Board.Birds.BirdArt.Skeleton(k) == b.SkeletonData), b.Skin)));
+
         s.Press(s.Revive, s.Revive.btnGiveUp);
         Assert.False(s.F.Store.HasKey("SaveLevelData"));
         s.H.AdvanceReal(0.45);
@@ -151,8 +156,79 @@ public sealed class EndOfLevelTests
         Assert.True(s.H.RunUntil(() => s.Current == UIPopupController.ShowPopup.Revive, 60));
     }
 
+    [Theory]
+    [InlineData("time")]
+    [InlineData("space")]
+    [InlineData("settings")]
+    public void A_level_played_again_shows_its_full_time_from_the_moment_it_is_retried(string how)
+    {
+        using var s = new PopupScreen(12);
+        var top = s.F.Host.FindObject<Perch.Features.BoardTopController>()!;
+        string full = PlayerData.FormatTime(s.Data.saveLevel!.time);
+        if (how == "settings")
+        {
+            s.H.AdvanceGame(4.2);
+            Assert.True(s.Popups.ShowSettings());
+            var settings = s.Popups.GetPopup<UIPopupSetting>(UIPopupController.ShowPopup.Settings)!;
+            Assert.True(s.H.RunUntil(() => settings.CanPress(settings.btnRetry), 200));
+            settings.btnRetry.Click();
+        }
+        else
+        {
+            if (how == "time")
+            {
+                s.Data.saveTimeCounter = 1;
+                s.H.AdvanceGame(1.2);
+            }
+            else
+            {
+                s.H.AdvanceGame(4.2);
+                s.FillBar();
+            }
+            Assert.True(s.H.RunUntil(() => s.Current == UIPopupController.ShowPopup.Revive, 200));
+            s.Press(s.Revive, s.Revive.btnGiveUp);
+            Assert.True(s.H.RunUntil(() => s.Current == UIPopupController.ShowPopup.Lose, 60));
+            Assert.NotEqual(full, top.txtTimeCounter.Text);
+            s.Press(s.Lose, s.Lose.btnRetry);
+        }
+        // The old board flies out, the level loads and its birds fly in: the full time throughout.
+        s.H.Step();
+        Assert.True(s.H.RunUntil(() =>
+        {
+            Assert.Equal(full, top.txtTimeCounter.Text);
+            return s.Game.canPlayGame;
+        }, 600));
+    }
+
     [Fact]
-    public void While_a_popup_is_up_the_board_takes_no_tap_and_Escape_gives_up()
+    public void A_resized_or_refocused_window_leaves_a_shown_popups_buttons_standing()
+    {
+        using var s = new PopupScreen(12);
+        s.FillBar();
+        Assert.True(s.H.RunUntil(() => s.Revive.CanPress(s.Revive.btnGiveUp) && s.Revive.btnGiveUp.Node.LocalScale.X >= 0.999f, 120));
+        var buttons = s.Revive.btns;
+        void Standing(string after)
+        {
+            for (int i = 0; i < 120; i++)
+            {
+                s.H.Step();
+                Assert.All(buttons, b => Assert.True(b.ActiveSelf && b.LocalScale.X >= 0.999f, $"{b.Name} shrank after {after}"));
+            }
+        }
+        foreach (var (w, h) in new[] { (720, 1280), (1440, 1000), (1080, 1920) })
+        {
+            s.H.Host.Screen.SetSize(w, h);
+            Standing($"a resize to {w}x{h}");
+        }
+        s.H.Host.SetFocus(false);
+        s.H.AdvanceReal(2);
+        s.H.Host.SetFocus(true);
+        Standing("the focus came back");
+        Assert.Equal(UIPopupController.ShowPopup.Revive, s.Current);
+    }
+
+    [Fact]
+    public void While_a_popup_is_up_the_board_takes_no_tap_and_Escape_does_not_give_up()
     {
         using var s = new PopupScreen(12);
         s.FillBar();
@@ -163,6 +239,7 @@ public sealed class EndOfLevelTests
         Assert.True(bird.OnBoard);
         s.H.Host.Input.PressKey(InputKey.Back);
         s.H.AdvanceReal(0.5);
-        Assert.Equal(UIPopupController.ShowPopup.Lose, s.Current);
+        Assert.Equal(UIPopupController.ShowPopup.Revive, s.Current);
+        Assert.True(s.F.Store.HasKey("SaveLevelData"));
     }
 }

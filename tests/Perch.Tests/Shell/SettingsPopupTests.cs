@@ -28,6 +28,43 @@ public sealed class SettingsPopupTests
         Assert.Equal(UIPopupController.ShowPopup.None, s.Popups.showPopup);
     }
 
+    public static TheoryData<string> FirstTaps => new() { "bird", "settings", "booster" };
+
+    [Theory]
+    [MemberData(nameof(FirstTaps))]
+    public void Once_play_reopens_after_a_popup_the_first_tap_reaches_the_level(string target)
+    {
+        using var s = new MenuScreen();
+        s.F.Headless.AdvanceReal(1.3);
+        var top = s.F.Host.FindObject<Perch.Features.BoardTopController>()!;
+        var boosters = s.F.Host.FindObject<Perch.Features.BoosterController>()!;
+        int used = 0;
+        GameController.OnBoosterUsed += (_, _) => used++;
+        var settings = s.OpenSettings();
+        s.Tap(settings.btnClose);
+        Assert.True(s.F.Headless.RunUntil(() => s.F.Game.canPlayGame, 120));
+        // The background is still fading out; what shows under it takes the tap all the same.
+        switch (target)
+        {
+            case "bird":
+                var bird = s.F.BoardBirds.First(s.F.CanSee);
+                s.F.Tap(bird);
+                s.F.Step(3);
+                Assert.Equal(new[] { bird.birdId }, s.F.BarIds);
+                break;
+            case "settings":
+                s.Tap(top.btnSetting);
+                s.F.Step();
+                Assert.Equal(UIPopupController.ShowPopup.Settings, s.Popups.showPopup);
+                break;
+            default:
+                UiPoints.Tap(s.F.Headless, boosters.GetBooster(EBooster.freeze).imgIcon.Node);
+                s.F.Step();
+                Assert.Equal(1, used);
+                break;
+        }
+    }
+
     [Fact]
     public void The_top_boards_button_opens_settings_and_the_countdown_stands_still_until_it_closes()
     {

@@ -141,6 +141,42 @@ public sealed class WinPopupTests
     }
 
     [Fact]
+    public void The_win_popup_shows_birds_of_the_level_just_won_the_most_numerous_in_the_middle()
+    {
+        var file = TestLevels.Row("8_1", "8_1", "8_1", "8_1", "8_1", "8_1", "9_1", "9_1", "9_1");
+        using var s = new PopupScreen(277, file);
+        s.WinLevel();
+        Assert.True(s.H.RunUntil(() => s.Current == UIPopupController.ShowPopup.Win, 90));
+        var shown = s.Win.flock.Select(b => (b.Node.ActiveSelf, b.SkeletonData?.Name ?? "", b.Skin)).ToList();
+        string Rig(int kind) => Perch.Board.Birds.BirdArt.Skeleton(kind).Name;
+        Assert.Equal(new[] { (true, Rig(9), "1"), (true, Rig(8), "1"), (true, Rig(8), "1") }, shown);
+        Assert.Equal("Cheer", s.Win.flock[1].AnimationName);
+    }
+
+    [Fact]
+    public void The_coming_bird_is_masked_over_its_own_outline_from_the_tail_so_the_dark_part_is_a_birds_shape()
+    {
+        using var s = Won(12, ShortSegments);
+        var ctrl = s.Win.processController;
+        var mask = ctrl.imgMaskProcess;
+        Assert.Equal(FillMethod.Horizontal, mask.FillMethod);
+        // Facing left, the tail is on the right: the part left dark opens from there.
+        Assert.False(ctrl.birdAnim.FlipX);
+        Assert.Equal(1, mask.FillOrigin);
+        // The mask spans the bird, not the whole portrait: a little more than the bird's outline.
+        var outline = Perch.Board.Birds.BirdArt.HitPolygon(7, false);
+        float scale = ctrl.birdAnim.Node.LocalScale.X;
+        var size = new Vector2(outline.Max(p => p.X) - outline.Min(p => p.X), outline.Max(p => p.Y) - outline.Min(p => p.Y)) * scale;
+        var rect = mask.Node.GetComponent<RectTransform>()!;
+        Assert.InRange(rect.SizeDelta.X - size.X, 0, 40);
+        Assert.InRange(rect.SizeDelta.Y - size.Y, 0, 40);
+        // The silhouette stands exactly where the bird does.
+        var bird = ctrl.birdAnim.Node.GetComponent<RectTransform>()!;
+        var silhouette = ctrl.birdAnimMask.Node.GetComponent<RectTransform>()!;
+        Assert.Equal(bird.AnchoredPosition, rect.AnchoredPosition + silhouette.AnchoredPosition);
+    }
+
+    [Fact]
     public void Winning_the_last_level_of_a_segment_cheers_and_hands_over_to_the_new_bird_popup_without_ever_showing_Next()
     {
         using var s = Won(14, ShortSegments);

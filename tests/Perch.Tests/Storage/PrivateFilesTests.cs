@@ -77,4 +77,11 @@ public sealed class PrivateFilesTests : IDisposable
         Assert.True(p.WaitForExit(TimeSpan.FromSeconds(60)), "perch did not finish");
         return (p.ExitCode, output.Result, error.Result);
     }
+
+    [Fact]
+    public void The_windows_placement_is_kept_in_a_private_file_too()
+    {
+        Assert.True(Perch.Desktop.Host.WindowMemory.Save(home.Path, new Perch.Desktop.Host.WindowPlacement(10, 20, 450, 800, false)));
+        Assert.Equal(FileMode, File.GetUnixFileMode(Perch.Desktop.Host.WindowMemory.PathIn(home.Path)));
+    }
 }

@@ -81,18 +81,23 @@ internal static class AidArt
         c.DrawRoundRect(rect, 34, 34, ring);
     }
 
-    // A soft golden halo with a bright rim and four sparkles: "take this one".
+    // A golden halo around the bird (its middle left clear so the bird shows), a bright rim and
+    // four sparkles: "take this one".
     private static void HintGlow(SKCanvas c, float w, float h)
     {
-        float cx = w / 2, cy = h / 2, r = Math.Min(w, h) * 0.46f;
-        HudInk.Glow(c, cx, cy, r, new SKColor(0xFF, 0xF0, 0x9A, 200));
-        using (var rim = Stroke(new SKColor(0xFF, 0xFB, 0xE0, 230), r * 0.05f)) c.DrawCircle(cx, cy, r * 0.78f, rim);
+        float cx = w / 2, cy = h / 2, r = Math.Min(w, h) * 0.47f;
+        var gold = new SKColor(0xFF, 0xC8, 0x2E);
+        using (var halo = Radial(new SKPoint(cx, cy), r, new[] { gold.WithAlpha(0), gold.WithAlpha(0), gold.WithAlpha(210), gold.WithAlpha(0) }, HaloStops))
+            c.DrawCircle(cx, cy, r, halo);
+        using (var rim = Stroke(new SKColor(0xFF, 0xF4, 0xB0, 240), r * 0.06f)) c.DrawCircle(cx, cy, r * 0.74f, rim);
         for (int k = 0; k < 4; k++)
         {
             double a = -Math.PI / 3 + k * Math.PI / 2;
-            Sparkle(c, cx + (float)Math.Cos(a) * r * 0.86f, cy + (float)Math.Sin(a) * r * 0.86f, r * (k % 2 == 0 ? 0.16f : 0.11f));
+            Sparkle(c, cx + (float)Math.Cos(a) * r * 0.84f, cy + (float)Math.Sin(a) * r * 0.84f, r * (k % 2 == 0 ? 0.18f : 0.12f));
         }
     }
+
+    private static readonly float[] HaloStops = { 0f, 0.55f, 0.76f, 1f };
 
     private static void Sparkle(SKCanvas c, float x, float y, float s)
     {

@@ -14,6 +14,7 @@ internal static class PopupIconArt
         all["popup/icon_video"] = Video;
         all["popup/icon_clock"] = Clock;
         all["popup/icon_full_bar"] = FullBar;
+        all["popup/icon_full_bar_shelf"] = (c, w, h) => FullBar(c, w, h, heads: false);
         all["popup/icon_heart_broken"] = BrokenHeart;
         all["popup/star"] = Star;
         all["popup/rays"] = Rays;
@@ -92,7 +93,10 @@ internal static class PopupIconArt
     }
 
     // A little wooden bar with seven birds' heads in its cups, every slot taken, and a warning badge.
-    private static void FullBar(SKCanvas c, float w, float h)
+    private static void FullBar(SKCanvas c, float w, float h) => FullBar(c, w, h, heads: true);
+
+    // The bar with seven perches and the warning badge; the revive popup stands the bar's own birds on the bare perches.
+    private static void FullBar(SKCanvas c, float w, float h, bool heads)
     {
         var shelf = new SKRect(w * 0.03f, h * 0.42f, w * 0.97f, h * 0.86f);
         float r = shelf.Height * 0.45f;
@@ -106,6 +110,7 @@ internal static class PopupIconArt
         {
             float x = shelf.Left + step * (0.8f + i), y = shelf.MidY - hr * 0.25f;
             using (var cup = Fill(new SKColor(0x5A, 0x32, 0x15, 120))) c.DrawOval(x, shelf.MidY + hr * 0.35f, hr * 1.05f, hr * 0.55f, cup);
+            if (!heads) continue;
             using (var head = Radial(new SKPoint(x - hr * 0.3f, y - hr * 0.4f), hr * 1.5f, new[] { Mix(kinds[i], SKColors.White, 0.35f), kinds[i], Mix(kinds[i], SKColors.Black, 0.25f) }))
                 c.DrawCircle(x, y, hr, head);
             using (var line = Stroke(Mix(kinds[i], SKColors.Black, 0.5f), hr * 0.09f)) c.DrawCircle(x, y, hr, line);

@@ -87,8 +87,12 @@ public sealed class BoardModel
         return FromPlaces(places, clearance);
     }
 
-    /// <summary>The model of any set of places; <paramref name="clearance"/> is the margin kept from edges.</summary>
-    public static BoardModel FromPlaces(IReadOnlyList<BoardPlace> places, float clearance = TapMargin)
+    /// <summary>
+    /// The model of any set of places; <paramref name="clearance"/> is the margin kept from edges.
+    /// With <paramref name="parallel"/> the birds are sampled on several cores (a hint asked for
+    /// in play); the model is the same either way.
+    /// </summary>
+    public static BoardModel FromPlaces(IReadOnlyList<BoardPlace> places, float clearance = TapMargin, bool parallel = false)
     {
         int n = places.Count;
         var inner = new (Vector2 Min, Vector2 Max)[n];
@@ -99,17 +103,25 @@ public sealed class BoardModel
             outer[i] = BoundsOf(places[i].Reach, intersect: false);
         }
         var probes = new Probe[n][];
-        var shadowLists = new List<int>[n];
-        for (int i = 0; i < n; i++) shadowLists[i] = new List<int>();
-        var front = new List<int>();
-        for (int b = 0; b < n; b++)
+        var coverersOf = new HashSet<int>[n];
+        void SampleBird(int b, List<int> front)
         {
             front.Clear();
             for (int a = 0; a < n; a++)
                 if (a != b && places[a].InFrontOf(places[b]) && Touch(outer[a], inner[b], clearance)) front.Add(a);
-            probes[b] = Sample(places, b, inner[b], front, clearance, out var coverers);
-            foreach (var a in coverers) shadowLists[a].Add(b);
+            probes[b] = Sample(places, b, inner[b], front, clearance, out coverersOf[b]);
         }
+        if (parallel) Parallel.For(0, n, () => new List<int>(), (b, _, front) => { SampleBird(b, front); return front; }, _ => { });
+        else
+        {
+            var front = new List<int>();
+            for (int b = 0; b < n; b++) SampleBird(b, front);
+        }
+        // In bird order, so the shadows come out the same however the sampling ran.
+        var shadowLists = new List<int>[n];
+        for (int i = 0; i < n; i++) shadowLists[i] = new List<int>();
+        for (int b = 0; b < n; b++)
+            foreach (var a in coverersOf[b]) shadowLists[a].Add(b);
         return new BoardModel(places, probes, shadowLists.Select(l => l.ToArray()).ToArray(), clearance);
     }
 
@@ -256,8 +268,8 @@ public sealed class BoardModel
     private static bool Touch((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b, float margin) =>
         a.Min.X - margin < b.Max.X && b.Min.X < a.Max.X + margin && a.Min.Y - margin < b.Max.Y && b.Min.Y < a.Max.Y + margin;
 
-    // The hit shape placed at the bird's point, whatever it is doing now.
-    private static Vector2[] HomeOutline(BirdView bird)
+    /// <summary>The bird's hit shape placed at its point, whatever it is doing now.</summary>
+    public static Vector2[] HomeOutline(BirdView bird)
     {
         var outline = new List<Vector2>();
         bird.hitShape?.GetWorldOutline(outline);

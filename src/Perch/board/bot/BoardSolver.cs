@@ -44,6 +44,12 @@ public sealed class BoardSolver
     /// <summary>Positions looked at by the last search.</summary>
     public int Visited { get; private set; }
 
+    /// <summary>
+    /// True when the last search stopped at its budget; false when it either won or tried every
+    /// way there is (then a search that did not win proves that no winning sequence exists).
+    /// </summary>
+    public bool RanOut { get; private set; }
+
     private Dictionary<string, int> IdIndex { get; }
 
     /// <summary>
@@ -68,8 +74,10 @@ public sealed class BoardSolver
             }
         var path = new List<int>();
         var best = new List<int>();
+        RanOut = false;
         if (!Feasible()) return (best, false);
         bool done = Search(path, best);
+        RanOut = !done && budget <= 0;
         return (done ? path : best, done);
     }
 

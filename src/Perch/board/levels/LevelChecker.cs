@@ -3,8 +3,8 @@ using Perch.Board.Bot;
 namespace Perch.Board.Levels;
 
 /// <summary>
-/// Checks level files: the format, the rules of <see cref="LevelValidator"/> and
-/// <see cref="LevelRules"/>, then the solver (for level 5 also from the lesson's tap), then the
+/// Checks level files: the format, the rules of <see cref="LevelValidator"/> (a point off the
+/// board ends the check there) and <see cref="LevelRules"/>, then the solver (for level 5 also from the lesson's tap), then the
 /// countdown's margin over a competent player's time, then the proof beside the file when there is one.
 /// </summary>
 public sealed class LevelChecker
@@ -41,6 +41,14 @@ public sealed class LevelChecker
         if (broken != null)
         {
             problems.Add(broken);
+            return new LevelReport(number, false, false, problems, null);
+        }
+        // The game refuses a file with a point off the board, and a far one would send the solver
+        // over an endless plane: such a file is not solved at all.
+        var offBoard = LevelValidator.OffBoard(level).ToList();
+        if (offBoard.Count > 0)
+        {
+            problems.AddRange(offBoard);
             return new LevelReport(number, false, false, problems, null);
         }
         var model = BoardModel.FromLevel(level, BoardModel.TapMargin, scaleOf);

@@ -62,14 +62,10 @@ public sealed class ScriptedConsentService : IConsentService
         });
     }
 
-    /// <inheritdoc />
+    /// <summary>Counts the reset; the status stays what the test set, as the next update would find it.</summary>
     public void Reset()
     {
-        lock (gate)
-        {
-            resets++;
-            status = ConsentStatus.Unknown;
-        }
+        lock (gate) resets++;
     }
 
     /// <summary>Runs every held answer, in order, on the calling thread.</summary>
