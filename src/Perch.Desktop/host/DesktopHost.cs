@@ -29,6 +29,7 @@ public sealed class DesktopHost : IDisposable
     private readonly IDisposable stopListening;
     private volatile bool closeRequested;
     private int appliedFps = -1;
+    private int frameRateCap;
     private bool disposed;
     private bool? windowFocused, windowMinimised;
     private readonly WindowTracker? windowTracker;
@@ -101,6 +102,7 @@ public sealed class DesktopHost : IDisposable
         Game.Services.Set<ITextMeasure>(new FontTextMeasure(Renderer.Font));
         RemoteConfigSetup.Install(Game, settings);
         stats = FrameStats.From(settings, options.DataDirectory);
+        frameRateCap = FramePacing.CapFrom(settings);
         // Analytics is written where the save is; a run on a store in memory keeps it in memory too.
         AnalyticsSetup.Install(Game, store is Storage.SqliteKeyValueStore ? options.DataDirectory : null, settings);
         // The game's own ad network and consent form, drawn over the game in its style.
@@ -162,7 +164,8 @@ public sealed class DesktopHost : IDisposable
     /// <summary>
     /// One frame: input, one step of the game, drawing. <paramref name="beforePresent"/> runs after
     /// the frame is drawn and flushed but before it is shown (the moment to read pixels back).
-    /// While the window is minimised the game is paused and no frame runs.
+    /// While the window is minimised the game is paused and no frame runs; while the game is
+    /// <see cref="Suspended"/> frames run at <see cref="FramePacing.AwayRate"/> a second.
     /// </summary>
     public void Frame(Action<DesktopHost>? beforePresent = null)
     {
@@ -177,6 +180,7 @@ public sealed class DesktopHost : IDisposable
         }
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         ApplyFrameRate();
+        if (Raylib.IsWindowResized()) KeepMinimumSize();
         UpdateArea();
         ReadInput();
         fixedClock?.Advance(fixedStep);
@@ -230,12 +234,24 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
+    // A run on a fixed step or uncapped (shots, measurements) takes every frame as fast as it can.
     private void ApplyFrameRate()
     {
-        int fps = uncapped || fixedClock != null ? 0 : Math.Max(0, Game.Time.TargetFrameRate);
+        int fps = uncapped || fixedClock != null ? 0 : FramePacing.For(Game.Time.TargetFrameRate, frameRateCap, Suspended);
         if (fps == appliedFps) return;
         appliedFps = fps;
         Raylib.SetTargetFPS(fps);
+    }
+
+    // The window manager is told the smallest size, but not every one holds a window to it (nor
+    // does a program that resizes the window from outside): below it the window grows back.
+    private static void KeepMinimumSize()
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (w >= Letterbox.MinWindowWidth && h >= Letterbox.MinWindowHeight) return;
+        if (Raylib.IsWindowFullscreen() || Raylib.IsWindowMaximized()) return;
+        Log.Info($"the window was made {w}x{h}, below its smallest size; it is kept at {Letterbox.MinWindowWidth}x{Letterbox.MinWindowHeight}");
+        Raylib.SetWindowSize(Math.Max(w, Letterbox.MinWindowWidth), Math.Max(h, Letterbox.MinWindowHeight));
     }
 
     private void UpdateArea()

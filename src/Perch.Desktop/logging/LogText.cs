@@ -15,13 +15,14 @@ public static class LogText
     /// <summary>
     /// The line as one entry: control characters other than a tab become escapes, and a line break
     /// (an exception's stack trace) goes on indented, so no text inside a line can ever pass for the
-    /// start of another entry or drive the terminal.
+    /// start of another entry or drive the terminal. A lone surrogate, which no encoding of the
+    /// file or the console can carry, becomes U+FFFD.
     /// </summary>
     public static string Contain(string line)
     {
         int first = -1;
         for (int i = 0; i < line.Length; i++)
-            if (line[i] != '\t' && LogValue.IsUnsafe(line[i])) { first = i; break; }
+            if (Unsafe(line, i)) { first = i; break; }
         if (first < 0) return line;
         var b = new StringBuilder(line.Length + 16).Append(line, 0, first);
         for (int i = first; i < line.Length; i++)
@@ -29,9 +30,19 @@ public static class LogText
             char c = line[i];
             if (c == '\r' && i + 1 < line.Length && line[i + 1] == '\n') continue;
             if (c == '\n' || c == '\r') b.Append("\n    ");
+            else if (char.IsSurrogate(c) && Unsafe(line, i)) b.Append('\uFFFD');
+            else if (char.IsHighSurrogate(c)) b.Append(c).Append(line[++i]);
             else if (c != '\t' && LogValue.IsUnsafe(c)) b.Append(LogValue.Escape(c.ToString()));
             else b.Append(c);
         }
         return b.ToString();
+    }
+
+    private static bool Unsafe(string line, int i)
+    {
+        char c = line[i];
+        if (char.IsHighSurrogate(c)) return i + 1 >= line.Length || !char.IsLowSurrogate(line[i + 1]);
+        if (char.IsLowSurrogate(c)) return i == 0 || !char.IsHighSurrogate(line[i - 1]);
+        return c != '\t' && LogValue.IsUnsafe(c);
     }
 }

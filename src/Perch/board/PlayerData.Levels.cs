@@ -59,7 +59,7 @@ public sealed partial class PlayerData
             StartMode(fresh: false);
             CreateTimeBase();
             saveTimeCounter = ResumedTimeCounter();
-            saveTimeFreeze = SaveTimeFreeze;
+            saveTimeFreeze = ResumedTimeFreeze();
             if (!CheckData() && !SettleBirdsLeftInFlight())
             {
                 LoadLevel(false);
@@ -82,6 +82,18 @@ public sealed partial class PlayerData
         Log.Error(FormattableString.Invariant($"stored \"TimeCounter\" held {stored}, which is no countdown; kept it as \"{backup}\" and replaced it by the level's {time} s"));
         SaveTimeCounter = time;
         return time;
+    }
+
+    // The freeze is never stored below 0; a negative one (an edit from outside) has no seconds left
+    // to run, so it is kept aside and read as none.
+    private int ResumedTimeFreeze()
+    {
+        int stored = SaveTimeFreeze;
+        if (stored >= 0) return stored;
+        var backup = KeepRecordAside("TimeFreeze");
+        Log.Error(FormattableString.Invariant($"stored \"TimeFreeze\" held {stored}, below 0; kept it as \"{backup}\" and replaced it by 0"));
+        SaveTimeFreeze = 0;
+        return 0;
     }
 
     // The number a saved level of the current level carries: the level itself, or above the last

@@ -17,7 +17,7 @@ public sealed class AidShowcase
 
     private readonly GameHost host;
     private readonly string name;
-    private int frames, shownFrames, taken;
+    private int frames, shownFrames;
     private readonly BoardSight sight = new();
 
     public AidShowcase(GameHost host, string name)
@@ -51,17 +51,19 @@ public sealed class AidShowcase
                 break;
             case "hint-none":
                 if (GameController.instance is not { } game) break;
-                if (game.birdSelectController.BirdQueuCount > 0) break;
-                if (taken < 6)
+                var bar = game.birdSelectController.birdObjects;
+                if (game.birdSelectController.BirdQueuCount > 0 || !game.canPlayGame) break;
+                if (bar.Count < 6 || bar.Exists(o => bar.Count(p => p.birdView.birdId == o.birdView.birdId) > 1))
                 {
-                    // A bird of a kind the bar does not hold yet, one a tap takes now.
+                    // A pair in the bar gets its third (the run leaves); otherwise a kind the bar has not got.
+                    var pair = bar.Find(o => bar.Count(p => p.birdView.birdId == o.birdView.birdId) == 2)?.birdView.birdId;
                     sight.Look(game);
                     for (int i = 0; i < sight.Birds.Count; i++)
                     {
                         var b = sight.Birds[i];
-                        if (game.birdSelectController.birdObjects.Exists(o => o.birdView.birdId == b.birdId) || !sight.TapPoint(i, out _)) continue;
+                        bool wanted = pair != null ? b.birdId == pair : !bar.Exists(o => o.birdView.birdId == b.birdId);
+                        if (!wanted || !sight.TapPoint(i, out _)) continue;
                         game.OnClickBird(b);
-                        taken++;
                         break;
                     }
                     break;

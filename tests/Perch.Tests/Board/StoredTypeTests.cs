@@ -143,6 +143,31 @@ public sealed class StoredTypeTests
         }
     }
 
+    // Found by the fuzz harness (seed 1, cases 2929 and 4020): a freeze stored below 0 was resumed as it stood.
+    [Theory]
+    [InlineData(-1500000)]
+    [InlineData(int.MinValue)]
+    public void A_freeze_stored_below_zero_is_kept_aside_and_the_level_resumes_with_none_left(int stored)
+    {
+        var store = new InMemoryKeyValueStore();
+        using (var f = new BoardFixture(level: 7, store: store))
+        {
+            f.WaitForPlay();
+            f.Tap(f.BoardBirds.First(f.CanSee));
+            f.Settle();
+        }
+        store.SetInt("TimeFreeze", stored);
+
+        using (var f = new BoardFixture(store: store))
+        {
+            f.WaitForPlay();
+            Assert.Equal(0, f.Data.saveTimeFreeze);
+            Assert.Equal(0, store.GetInt("TimeFreeze", -1));
+            Assert.Equal(stored.ToString(System.Globalization.CultureInfo.InvariantCulture), store.GetString("TimeFreeze.broken"));
+            Assert.Single(f.LandedIds);
+        }
+    }
+
     [Theory]
     [InlineData(3)]
     [InlineData(-1)]

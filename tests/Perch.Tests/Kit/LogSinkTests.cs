@@ -62,6 +62,8 @@ public sealed class LogSinkTests : IDisposable
             sink.Write(LogLevel.Error, "exception in x: System.Exception: boom\n   at A.B()");
         }
         new ConsoleLogSink(console).Write(LogLevel.Warning, "value '" + Forged + "' refused");
+        // A lone surrogate (from a save's blob) would make a strict console encoder throw: it becomes U+FFFD.
+        Assert.Equal("a\uFFFDb \uD83D\uDC26", LogText.Contain("a" + (char)0xDC00 + "b \uD83D\uDC26"));
 
         var lines = File.ReadAllLines(Path.Combine(dir, RotatingFileLogSink.FileName));
         Assert.Equal(2, lines.Count(l => l.StartsWith("2026-", StringComparison.Ordinal)));
