@@ -88,7 +88,9 @@ public sealed class HouseScreen : Behaviour
     {
         var time = RequireHost.Time;
         network.Tick(time.RealtimeSinceStartup);
-        StepShow(time);
+        // Escape on the consent form leaves it without a choice (it comes back); a choice takes a button.
+        if (consent != null && RequireHost.CoverInput.BackPressed) DismissConsent();
+        else StepShow(time);
         StepBanners(time.RealtimeSinceStartup);
         StepPage(time.RealtimeSinceStartup);
         RequireHost.Covered = Showing != null || consent != null;
