@@ -34,7 +34,10 @@ public partial class AdsManager
     }
 
     /// <summary>The ads setting leaves banners out (<see cref="AdsMode.rewarded"/>, <see cref="AdsMode.off"/>).</summary>
-    public static bool BannersOff { get; private set; }
+    public static bool BannersOff => Mode != AdsMode.on;
+
+    /// <summary>The ads setting of the manager that started last (every ad until one has).</summary>
+    public static AdsMode Mode { get; private set; }
 
     /// <summary>Raised with true when the return-to-the-game interstitial was not shown.</summary>
     public static Action<bool>? OnInterstitialAdsNotShow;
@@ -45,7 +48,7 @@ public partial class AdsManager
     private static void ResetStatics()
     {
         VideoOpened = OpenAdsOrInterstitialOpened = BannerOpened = notShowBanner = false;
-        BannersOff = false;
+        Mode = AdsMode.on;
         BannerHeight = 0;
         OnInterstitialAdsNotShow = null;
         _lastTimeShowInters = -999;

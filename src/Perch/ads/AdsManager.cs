@@ -151,7 +151,7 @@ public partial class AdsManager : BaseService, IAdPlacements, IKernelBanner
         onVideoLoaded.Action += OnVideoLoadedChangedHandler;
         onVideoRewarded.Action += OnVideoFinishHandler;
         _screenContainer = new Dictionary<Type, AdsInstance>();
-        BannersOff = adsMode != AdsMode.on;
+        Mode = adsMode;
         _adsInstances = SelectAdapters();
         _lastOutFocusTime = RequireHost.Clock.Now;
         StartRoutine(SetupRoutine(0.5f));

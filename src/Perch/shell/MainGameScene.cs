@@ -1,3 +1,4 @@
+using Perch.Ads;
 using Perch.Analytics;
 using Perch.Board;
 using Perch.Features;
@@ -85,6 +86,7 @@ public static class MainGameScene
         GiftBirdBuilder.Build(scene);
         TutorialBuilder.Build(scene, hud.TopBoard.Node.GetComponent<RectTransform>()!).Node.Add(new TutorialReports());
         EffectBuilder.Build(scene);
+        AdBreakBuilder.Build(scene);
         var popups = PopupLayer.Build(scene, askDataSecurity);
         PlayAidsBuilder.Build(scene, hud.TopBoard.btnHint);
         var reward = popups.GetPopup<UIPopupReward>(UIPopupController.ShowPopup.Reward);
