@@ -85,7 +85,7 @@ public sealed class DesktopHost : IDisposable
         }
         UpdateArea();
         var clock = fixedClock ?? (IClock)new SystemClock();
-        var settings = Settings.Load(options.DataDirectory);
+        var settings = WithOverrides(Settings.Load(options.DataDirectory), options.Settings);
         Game = new GameHost(new GameHostOptions
         {
             Clock = clock,
@@ -100,7 +100,7 @@ public sealed class DesktopHost : IDisposable
         });
         Game.Services.Set(Art);
         Game.Services.Set<ITextMeasure>(new FontTextMeasure(Renderer.Font));
-        RemoteConfigSetup.Install(Game, settings);
+        RemoteConfigSetup.Install(Game, settings, options.RemoteConfig == null ? null : new InMemoryRemoteConfigSource().Serve(options.RemoteConfig));
         stats = FrameStats.From(settings, options.DataDirectory);
         frameRateCap = FramePacing.CapFrom(settings);
         // Analytics is written where the save is; a run on a store in memory keeps it in memory too.
@@ -112,6 +112,14 @@ public sealed class DesktopHost : IDisposable
         // loop) is ended after the grace period.
         StopSignals.Process.Install();
         stopListening = StopSignals.Process.Listen(() => closeRequested = true);
+    }
+
+    private static Settings WithOverrides(Settings settings, IReadOnlyDictionary<string, string>? overrides)
+    {
+        if (overrides == null || overrides.Count == 0) return settings;
+        var merged = new Dictionary<string, string>(settings.Values);
+        foreach (var (k, v) in overrides) merged[k] = v;
+        return new Settings(merged);
     }
 
     /// <summary>The game runtime the window drives.</summary>
