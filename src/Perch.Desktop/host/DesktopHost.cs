@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Perch.Desktop.Ads;
 using Perch.Desktop.Analytics;
 using Perch.Desktop.Art;
 using Perch.Desktop.Audio;
@@ -84,6 +85,7 @@ public sealed class DesktopHost : IDisposable
         }
         UpdateArea();
         var clock = fixedClock ?? (IClock)new SystemClock();
+        var settings = Settings.Load(options.DataDirectory);
         Game = new GameHost(new GameHostOptions
         {
             Clock = clock,
@@ -91,23 +93,21 @@ public sealed class DesktopHost : IDisposable
             Store = store,
             Assets = assets != null ? new FileAssetSource(assets) : new InMemoryAssetSource(),
             Audio = new RaylibAudioBackend(AudioProbe.DeviceLikely()),
-            Device = new DesktopDeviceInfo(options.DataDirectory),
+            Device = new DesktopDeviceInfo(options.DataDirectory) { Forced = DesktopDeviceInfo.ForcedBy(settings) },
             DataDirectory = options.DataDirectory,
             ScreenWidth = Area.Width,
             ScreenHeight = Area.Height,
         });
         Game.Services.Set(Art);
         Game.Services.Set<ITextMeasure>(new FontTextMeasure(Renderer.Font));
-        var settings = Settings.Load(options.DataDirectory);
         RemoteConfigSetup.Install(Game, settings);
         stats = FrameStats.From(settings, options.DataDirectory);
         frameRateCap = FramePacing.CapFrom(settings);
         // Analytics is written where the save is; a run on a store in memory keeps it in memory too.
         AnalyticsSetup.Install(Game, store is Storage.SqliteKeyValueStore ? options.DataDirectory : null, settings);
-        // The ads run their whole path over a network with no ads to give yet: every video button
-        // says there is none. An ad network of the desktop's own goes in here.
-        Game.Services.Set<IAdNetwork>(new UnfilledAdNetwork());
-        Game.Services.Set<IConsentService>(new ConsentNotRequired());
+        // The game's own ad network and consent form, drawn over the game in its style.
+        // A run on a fixed step (a screenshot) draws and hands off the same way every time.
+        HouseAds.Install(Game, settings, lockstep: fixedClock != null, seed: fixedClock != null ? options.Seed : null);
         // A stop signal closes the window as a player would; a verb that does not look (a screenshot
         // loop) is ended after the grace period.
         StopSignals.Process.Install();

@@ -33,7 +33,7 @@ public sealed class BotPlayer
     public int MaxAttempts { get; init; } = 3;
 
     /// <summary>Frames a popup may take to come, or to go once answered.</summary>
-    public const int PopupFrames = 60 * 10;
+    public const int PopupFrames = PopupKeys.PopupFrames;
 
     /// <summary>Frames a level may take to open again after a retry.</summary>
     public const int LoadFrames = 60 * 60;
@@ -173,22 +173,7 @@ public sealed class BotPlayer
         return false;
     }
 
-    // Enter or Escape once the current popup's button has grown in and takes a press.
-    private void Press(bool submit, ref int frames)
-    {
-        for (int i = 0; i < PopupFrames; i++)
-        {
-            var controller = UIPopupController.Instance;
-            var popup = controller?.GetPopup(controller.showPopup);
-            if (popup != null && (submit ? popup.submitButton : popup.backButton) is { } button && popup.CanPress(button))
-            {
-                host.Host.Input.PressKey(submit ? InputKey.Submit : InputKey.Back);
-                Step(ref frames);
-                return;
-            }
-            Step(ref frames);
-        }
-    }
+    private void Press(bool submit, ref int frames) => PopupKeys.Press(host, submit, ref frames);
 
     // A click on a popup's button once it has grown in and takes a press, as a finger's.
     private void Click(UIPopupBase popup, Button button, ref int frames)
@@ -205,54 +190,11 @@ public sealed class BotPlayer
         }
     }
 
-    private UIPopupController.ShowPopup WaitForPopup(ref int frames)
-    {
-        for (int i = 0; i < PopupFrames; i++)
-        {
-            var controller = UIPopupController.Instance;
-            var shown = controller?.showPopup ?? UIPopupController.ShowPopup.None;
-            if (shown != UIPopupController.ShowPopup.None && controller!.GetPopup(shown) is { CanAnswer: true })
-            {
-                // A frame for the popup to take keys (it ignores the one it showed on).
-                Step(ref frames);
-                return shown;
-            }
-            Step(ref frames);
-        }
-        return UIPopupController.ShowPopup.None;
-    }
+    private UIPopupController.ShowPopup WaitForPopup(ref int frames) => PopupKeys.WaitForPopup(host, ref frames);
 
-    private static bool OnBoard(GameController game, BirdView bird) =>
-        bird.Node.ActiveInHierarchy && game.boardBirdLayerData.birdLayers.Exists(l => l.birdViews.Contains(bird));
+    private static bool OnBoard(GameController game, BirdView bird) => BirdTaps.OnBoard(game, bird);
 
-    // A point of the bird's shape, where it is now, that the hit test gives to this bird: the one the
-    // plan's model offers when the hit test agrees, else the first of a grid over the shape.
-    private Vector2? TapPoint(GameController game, BirdView bird)
-    {
-        if (bird.hitShape == null) return null;
-        if (ModelPoint(game, bird) is { } planned && host.Host.Physics.OverlapPoint(planned) == bird.hitShape) return planned;
-        var outline = new List<Vector2>();
-        bird.hitShape.GetWorldOutline(outline);
-        foreach (var p in BoardModel.Samples(outline))
-            if (host.Host.Physics.OverlapPoint(p) == bird.hitShape) return p;
-        return null;
-    }
-
-    private Vector2? ModelPoint(GameController game, BirdView bird)
-    {
-        if (model == null) return null;
-        int b = -1;
-        var remaining = new ulong[model.Words];
-        for (int i = 0; i < model.Count; i++)
-        {
-            var view = model.Views[i]!;
-            if (view == bird) b = i;
-            if (OnBoard(game, view)) remaining[i >> 6] |= 1UL << (i & 63);
-        }
-        if (b < 0 || model.TapPoint(b, remaining) is not { } home) return null;
-        // The model stands birds on their points; a bird may be a little off its point now.
-        return home + new Vector2(bird.Node.Position.X - bird.position.x, bird.Node.Position.Y - bird.position.y);
-    }
+    private Vector2? TapPoint(GameController game, BirdView bird) => BirdTaps.TapPoint(host, game, bird, model);
 
     private bool WaitForPoint(GameController game, BirdView bird, ref int frames)
     {
