@@ -7,7 +7,8 @@ namespace Perch.Desktop.Cli;
 
 /// <summary>
 /// "perch bot": plays levels headless at full speed through the taps a player makes, without
-/// boosters, on the game's real wiring (the service kit and analytics); one JSON line per level,
+/// boosters, on the game's real wiring (the service kit, analytics and its own ad network, whose ads
+/// it watches to the end); one JSON line per level,
 /// then the totals. Only a folder given with --data-dir is written to (its save, log and
 /// analytics.db); otherwise the run keeps everything in memory and never touches the player's data.
 /// </summary>
@@ -57,9 +58,9 @@ public sealed class BotVerb : IVerb
         var assetsFolder = AssetsFolder.Find(error);
         if (assetsFolder == null) return 1;
         int Play(HeadlessHost host) => PlayLevels(host, first, last, seed, mistakes);
-        if (hasFolder) return DataFolder.Use(args, error, folder => WiredGame.Run(folder, assetsFolder, seed, frames, error, Play));
+        if (hasFolder) return DataFolder.Use(args, error, folder => WiredGame.Run(folder, assetsFolder, seed, frames, error, Play, ads: true));
         // Without a folder the run leaves no trace; its lines say how each level went.
-        return WiredGame.Run(null, assetsFolder, seed, frames, error, Play);
+        return WiredGame.Run(null, assetsFolder, seed, frames, error, Play, ads: true);
     }
 
     private int PlayLevels(HeadlessHost host, int first, int last, int seed, double mistakes)

@@ -10,7 +10,9 @@ namespace Perch.Dev;
 /// hit test, never touching the game's state directly. No boosters. With <see cref="Mistakes"/>
 /// it plays like a person: a share of its taps go to any bird it can see, and a loss is answered
 /// on the popups as a person would (a revive for a video now and then, else give up and try
-/// again), until it has lost a level <see cref="MaxAttempts"/> times and stops playing.
+/// again), until it has lost a level <see cref="MaxAttempts"/> times and stops playing. A
+/// full-screen ad is waited out (an ad network for a player that is not a person watches its
+/// videos to the end and closes every ad as soon as it may).
 /// </summary>
 public sealed class BotPlayer
 {
@@ -211,9 +213,15 @@ public sealed class BotPlayer
         while (!condition()) Step(ref frames);
     }
 
+    /// <summary>Frames a full-screen ad may cover the game before the bot stops waiting for it.</summary>
+    public const int AdFrames = 60 * 60;
+
+    // One frame of the game; a full-screen ad that covers it is waited out first (the ad's own
+    // viewer watches and closes it), so no wait of the bot's counts an ad's time as play.
     private void Step(ref int frames)
     {
         host.Step();
+        for (int i = 0; i < AdFrames && host.Host.Covered; i++) host.Step();
         frames++;
     }
 }
