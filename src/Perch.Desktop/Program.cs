@@ -21,7 +21,8 @@ public static class Program
         new AudioPlayVerb(output, error),
         new StoreVerb(input, output, error),
         new BotVerb(output, error),
-        new LevelsCheckVerb(output, error),
+        new PlaytestVerb(output, error, !Console.IsErrorRedirected && ReferenceEquals(error, Console.Error)),
+        new LevelsCheckVerb(output, error, !Console.IsErrorRedirected && ReferenceEquals(error, Console.Error)),
         new LevelTapsVerb(output, error),
         new AnalyticsListVerb(output, error),
         new AnalyticsReportVerb(output, error),
@@ -65,8 +66,7 @@ public static class Program
                 if (help && group.Count > 0)
                 {
                     // "perch audio --help": the verbs that start with that word.
-                    foreach (var v in group) output.WriteLine($"usage: perch {v.Usage}");
-                    output.WriteLine("(every verb takes --data-dir DIR)");
+                    foreach (var v in group) VerbHelp.Write(v, output);
                     return 0;
                 }
                 var near = group.Select(v => $"'{v.Name}'").ToList();
@@ -76,7 +76,7 @@ public static class Program
             }
             if (help || verb == null)
             {
-                if (verb != null && words.Length > 0) output.WriteLine($"usage: perch {verb.Usage}\n(every verb takes --data-dir DIR)");
+                if (verb != null && words.Length > 0) VerbHelp.Write(verb, output);
                 else PrintHelp(verbs, output);
                 return 0;
             }

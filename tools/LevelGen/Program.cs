@@ -8,15 +8,31 @@ using Perch.Tools.LevelGen;
 // docs/levels.png. Usage: LevelGen [--seed S] [--levels N] [--root DIR]
 int seed = 1, count = 500;
 string? root = null;
-for (int i = 0; i + 1 < args.Length; i += 2)
+const string usage = "usage: LevelGen [--seed S] [--levels N] [--root DIR]";
+for (int i = 0; i < args.Length; i += 2)
 {
-    switch (args[i])
+    if (args[i] is not ("--seed" or "--levels" or "--root"))
     {
-        case "--seed": seed = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
-        case "--levels": count = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
-        case "--root": root = args[i + 1]; break;
-        default: Console.Error.WriteLine($"LevelGen: unknown option {args[i]}"); return 2;
+        Console.Error.WriteLine($"LevelGen: unknown option {args[i]}; {usage}");
+        return 2;
     }
+    if (i + 1 >= args.Length)
+    {
+        Console.Error.WriteLine($"LevelGen: {args[i]} expects a value; {usage}");
+        return 2;
+    }
+    if (args[i] == "--root")
+    {
+        root = args[i + 1];
+        continue;
+    }
+    if (!int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || (args[i] == "--levels" && n is < 1 or > GameDefine.MAX_LEVEL))
+    {
+        Console.Error.WriteLine($"LevelGen: {args[i]} expects a whole number{(args[i] == "--levels" ? $" from 1 to {GameDefine.MAX_LEVEL}" : "")}, got '{args[i + 1]}'");
+        return 2;
+    }
+    if (args[i] == "--seed") seed = n;
+    else count = n;
 }
 var assets = root != null ? Path.Combine(root, "assets") : Perch.Platform.Services.FileAssetSource.FindAssetsFolder();
 if (assets == null)

@@ -22,6 +22,7 @@ internal sealed class ArtPainting : IDisposable
         Sizes = sizes;
         Places = places;
         Bitmaps = new SKBitmap?[sizes.Length];
+        Content = new (Vector2, Vector2)?[sizes.Length];
     }
 
     public ArtSetState Set { get; }
@@ -34,6 +35,9 @@ internal sealed class ArtPainting : IDisposable
 
     /// <summary>Each member's pixels: the whole slot for a packed member, the picture for one of its own.</summary>
     public SKBitmap?[] Bitmaps { get; }
+
+    /// <summary>The painted part of each member (see <see cref="ArtTexture.ContentOf"/>); null when it holds no paint.</summary>
+    public (Vector2 Min, Vector2 Max)?[] Content { get; }
 
     public bool IsDone => Volatile.Read(ref state) == Done;
 
@@ -85,9 +89,16 @@ internal sealed class ArtPainting : IDisposable
                     Bitmaps[i] = slot;
                     rasterizer.PaintInto(Set.Keys[i], slot, TextureCache.Padding, TextureCache.Padding, w, h);
                     var pixels = new Span<byte>((void*)slot.GetPixels(), place.SlotWidth * place.SlotHeight * 4);
+                    int stride = place.SlotWidth * 4;
+                    Content[i] = ArtTexture.ContentOf(pixels[(TextureCache.Padding * stride + TextureCache.Padding * 4)..], w, h, stride);
                     AtlasPadding.ExtrudeInPlace(pixels, w, h, TextureCache.Padding, TextureCache.Padding, place.SlotWidth, place.SlotHeight);
                 }
-                else Bitmaps[i] = rasterizer.Paint(Set.Keys[i], w, h);
+                else
+                {
+                    var bitmap = rasterizer.Paint(Set.Keys[i], w, h);
+                    Bitmaps[i] = bitmap;
+                    Content[i] = ArtTexture.ContentOf(new ReadOnlySpan<byte>((void*)bitmap.GetPixels(), w * h * 4), w, h, w * 4);
+                }
             }
         }
         catch (Exception e)

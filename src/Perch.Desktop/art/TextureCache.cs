@@ -312,12 +312,12 @@ public sealed class TextureCache : ITextureSource, IDisposable
             {
                 var page = place.Page!;
                 uploader.Update(page.Id, place.X, place.Y, place.SlotWidth, place.SlotHeight, 0, p.PixelsOf(i), ReadOnlySpan<byte>.Empty);
-                st.Textures[i] = Mapped(place);
+                st.Textures[i] = WithContent(Mapped(place), p.Content[i]);
             }
             else
             {
                 uint id = uploader.Create(place.Width, place.Height, 0, p.PixelsOf(i), ReadOnlySpan<byte>.Empty);
-                st.Textures[i] = new ArtTexture(id, place.Width, place.Height);
+                st.Textures[i] = WithContent(new ArtTexture(id, place.Width, place.Height), p.Content[i]);
             }
         }
         PaintCount += p.Places.Length;
@@ -332,6 +332,10 @@ public sealed class TextureCache : ITextureSource, IDisposable
         }
         p.Release();
     }
+
+    // Art that holds no paint at all has an empty painted part: its quads draw nothing.
+    private static ArtTexture WithContent(ArtTexture t, (Vector2 Min, Vector2 Max)? content) =>
+        content is { } c ? t with { ContentMin = c.Min, ContentMax = c.Max } : t with { ContentMin = Vector2.Zero, ContentMax = Vector2.Zero };
 
     private static ArtTexture Mapped(in ArtPlace place)
     {
@@ -407,7 +411,7 @@ public sealed class TextureCache : ITextureSource, IDisposable
         {
             if (st.Places == null) continue;
             for (int i = 0; i < st.Places.Length; i++)
-                if (st.Places[i].Page == page) st.Textures[i] = Mapped(st.Places[i]);
+                if (st.Places[i].Page == page) st.Textures[i] = Mapped(st.Places[i]) with { ContentMin = st.Textures[i].ContentMin, ContentMax = st.Textures[i].ContentMax };
         }
         return true;
     }

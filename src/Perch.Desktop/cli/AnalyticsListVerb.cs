@@ -28,6 +28,14 @@ public sealed class AnalyticsListVerb : IVerb
     public string Usage => "analytics list [--name N] [--last K] [--data-dir DIR]   prints the recorded analytics, oldest first";
 
     /// <inheritdoc />
+    public IReadOnlyList<string> Options => new[]
+    {
+        "--name N             only the events of this name",
+        "--last K             only the last K records, 1 or more",
+        VerbHelp.DataDir("the data folder whose analytics are read (default: the player's)"),
+    };
+
+    /// <inheritdoc />
     public int Run(CommandLine args)
     {
         var name = args.Get("name");

@@ -32,6 +32,15 @@ public sealed class AnalyticsReportVerb : IVerb
     public string Usage => "analytics report [--data-dir DIR] [DIR ...] [--levels A-B] [--out DIR]   writes funnel.csv and funnel.png";
 
     /// <inheritdoc />
+    public IReadOnlyList<string> Options => new[]
+    {
+        "DIR ...              more data folders, or folders of data folders, counted together",
+        "--levels A-B         the levels reported (default: all)",
+        "--out DIR            where funnel.csv and funnel.png go (default: here)",
+        VerbHelp.DataDir("a data folder read (default, when no DIR is given: the player's)"),
+    };
+
+    /// <inheritdoc />
     public int Run(CommandLine args)
     {
         var (first, last) = args.Has("levels") ? BotVerb.ParseRange(args.Get("levels") ?? "") : (1, int.MaxValue);

@@ -33,6 +33,12 @@ public sealed class AnalyticsUploadVerb : IVerb
     public string Usage => "analytics upload [--data-dir DIR]   sends the waiting analytics records to the collector, if the player agreed";
 
     /// <inheritdoc />
+    public IReadOnlyList<string> Options => new[]
+    {
+        VerbHelp.DataDir("the data folder whose waiting records are sent (default: the player's)"),
+    };
+
+    /// <inheritdoc />
     public int Run(CommandLine args)
     {
         args.Get(DataFolder.Option);

@@ -26,6 +26,12 @@ public sealed class AudioCheckVerb : IVerb
     public string Name => "audio check";
     public string Usage => "audio check [--data-dir DIR]                play test sounds and report the audio device";
 
+    /// <inheritdoc />
+    public IReadOnlyList<string> Options => new[]
+    {
+        VerbHelp.DataDir("the data folder whose log gets the report (default: the player's)"),
+    };
+
     public int Run(CommandLine args)
     {
         args.Get(Storage.DataFolder.Option);

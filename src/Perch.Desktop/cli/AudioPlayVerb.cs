@@ -27,6 +27,13 @@ public sealed class AudioPlayVerb : IVerb
     public string Name => "audio play";
     public string Usage => "audio play ID [--seconds S]                  play one sound (name or number of its id) through the audio device";
 
+    /// <inheritdoc />
+    public IReadOnlyList<string> Options => new[]
+    {
+        "ID                   a sound of the audio table by name (Eff_Correct) or number (0 to 43)",
+        "--seconds S          how long to play, up to 3600 (default: the sound's own length)",
+    };
+
     public int Run(CommandLine args)
     {
         args.Get(Storage.DataFolder.Option);

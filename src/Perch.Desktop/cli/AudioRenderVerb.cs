@@ -24,6 +24,12 @@ public sealed class AudioRenderVerb : IVerb
     public string Name => "audio render";
     public string Usage => "audio render --out DIR                       write every sound of the audio table as a WAV file, with its levels";
 
+    /// <inheritdoc />
+    public IReadOnlyList<string> Options => new[]
+    {
+        "--out DIR            the folder the WAV files go to",
+    };
+
     public int Run(CommandLine args)
     {
         args.Get(Storage.DataFolder.Option);

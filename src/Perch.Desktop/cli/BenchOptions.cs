@@ -26,7 +26,7 @@ public sealed record BenchOptions(int Level, int Frames, int Width, int Height, 
         if (frames < 10) throw new UsageException($"--frames must be at least 10, got {frames}");
         if (taps < 0) throw new UsageException($"--taps must be 0 or more, got {taps}");
         if (runs < 1) throw new UsageException($"--runs must be at least 1, got {runs}");
-        var size = ScreenshotVerb.Parse(new CommandLine(new[] { "--out", "bench.png", "--size", args.GetValue("size", "540x960")! }));
-        return new BenchOptions(level, frames, size.Width, size.Height, taps, runs, play);
+        var (width, height) = ScreenshotVerb.ParseSize(args.GetValue("size"), anyShape: true);
+        return new BenchOptions(level, frames, width, height, taps, runs, play);
     }
 }

@@ -46,6 +46,7 @@ public static class BenchReport
         w.WriteLine($"idle level {o.Level} for {IdleBench.Seconds:0} s at the game's rate, {r.Games[0].TargetRate} a second, against a bare window presenting one {o.Width}x{o.Height} texture at that rate");
         w.WriteLine($"  process time over wall time: game {Runs(r.Games, g => g.Cpu, "0.000")}, bare window {Runs(r.Bares, b => b.Cpu, "0.000")}");
         w.WriteLine($"  frames a second: game {Runs(r.Games, g => g.Fps, "0.0")}, bare window {Runs(r.Bares, b => b.Fps, "0.0")}");
+        w.WriteLine($"  standing still, its window unfocused: process time {Runs(r.Aways, g => g.Cpu, "0.000")}, {Runs(r.Aways, g => g.Fps, "0.0")} frames a second, {r.AwayRatio.ToString("0.00", c)} of the bare window");
         w.WriteLine($"  peak resident MiB: game {Runs(r.Games, g => g.PeakRssMib, "0.0")}, bare window {Runs(r.Bares, b => b.PeakRssMib, "0.0")}");
     }
 

@@ -12,6 +12,19 @@ public sealed class BenchVerb : IVerb
     public string Name => "bench";
     public string Usage => "bench [--play | --idle] [--level N] [--frames F] [--size WxH] [--taps K] [--runs R] [--data-dir DIR]   measure the window (--play: active play; --idle: the idle level's process time alone)";
 
+    /// <inheritdoc />
+    public IReadOnlyList<string> Options => new[]
+    {
+        "--play               active play instead: wins, losses, boosters and every popup, on a fixed step",
+        "--idle               the idle level's process time alone",
+        "--level N            the level measured (default 500; 20 with --play)",
+        "--frames F           frames measured, 10 or more (default 600; five minutes with --play)",
+        $"--size WxH           the window, from {Host.Letterbox.MinWindowWidth}x{Host.Letterbox.MinWindowHeight}, any shape (default 540x960)",
+        "--taps K             taps made before measuring (default 4)",
+        "--runs R             runs of the start-up and the idle game measured (default 3)",
+        VerbHelp.DataDir("the data folder the measured game uses (default: the player's)"),
+    };
+
     public int Run(CommandLine args)
     {
         var startup = args.Get("startup");

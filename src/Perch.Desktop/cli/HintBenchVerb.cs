@@ -11,6 +11,14 @@ public sealed class HintBenchVerb(TextWriter output, TextWriter error) : IVerb
     public string Name => "bench hint";
     public string Usage => "bench hint [--level N] [--states K] [--seed S]   time the hint's answer on a level, headless";
 
+    /// <inheritdoc />
+    public IReadOnlyList<string> Options => new[]
+    {
+        "--level N            the level (default 500)",
+        "--states K           board states along a winning order timed, 2 or more (default " + DefaultStates + ")",
+        "--seed S             the random seed (default 1)",
+    };
+
     public int Run(CommandLine args)
     {
         int level = args.GetInt("level", 500);

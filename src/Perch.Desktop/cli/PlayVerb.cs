@@ -9,6 +9,12 @@ public sealed class PlayVerb(TextWriter error) : IVerb
     public string Name => "play";
     public string Usage => "play [--data-dir DIR]                       run the game in a window (the default verb)";
 
+    /// <inheritdoc />
+    public IReadOnlyList<string> Options => new[]
+    {
+        VerbHelp.DataDir("the data folder the game plays on and saves into"),
+    };
+
     public int Run(CommandLine args)
     {
         UnreadOptions.Check(args, Name);

@@ -11,6 +11,16 @@ public sealed class RenderBenchVerb : IVerb
     public string Name => "bench render";
     public string Usage => "bench render [--scene parts|test] [--parts N] [--frames N] [--size WxH] [--data-dir DIR]   measure drawing";
 
+    /// <inheritdoc />
+    public IReadOnlyList<string> Options => new[]
+    {
+        "--scene parts|test   many bird parts, or the game's level screen (default parts)",
+        "--parts N            bird parts drawn with --scene parts (default 200)",
+        "--frames N           frames measured, 10 or more (default 600)",
+        $"--size WxH           the window, from {Host.Letterbox.MinWindowWidth}x{Host.Letterbox.MinWindowHeight}, any shape (default 540x960)",
+        VerbHelp.DataDir("the data folder the drawn game uses (default: the player's)"),
+    };
+
     public int Run(CommandLine args)
     {
         var scene = args.GetValue("scene", "parts")!;
@@ -19,11 +29,11 @@ public sealed class RenderBenchVerb : IVerb
         int frames = args.GetInt("frames", 600);
         if (parts < 1) throw new UsageException($"--parts must be at least 1, got {parts}");
         if (frames < 10) throw new UsageException($"--frames must be at least 10, got {frames}");
-        var size = ScreenshotVerb.Parse(new CommandLine(new[] { "--out", "x.png", "--size", args.GetValue("size", "540x960")! }));
+        var size = ScreenshotVerb.ParseSize(args.GetValue("size"), anyShape: true);
         return DataFolder.Use(args, Console.Error, dataDir => WindowGuard.Run(Name, () => Measure(args, scene, parts, frames, size, dataDir)));
     }
 
-    private int Measure(CommandLine args, string scene, int parts, int frames, ScreenshotVerb.Request size, string dataDir)
+    private int Measure(CommandLine args, string scene, int parts, int frames, (int Width, int Height) size, string dataDir)
     {
         UnreadOptions.Check(args, Name);
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Perch.Desktop.Host;
 using Perch.Desktop.Storage;
 using Perch.Shell;
@@ -15,6 +16,20 @@ public sealed class ScreenshotVerb : IVerb
 
     public string Name => "screenshot";
     public string Usage => "screenshot --out FILE.png [--frames N] [--size WxH] [--window] [--level N [--taps K] [--show NAME] | --show loading] [--clock HH:MM] [--data-dir DIR]   write a frame as PNG";
+
+    /// <inheritdoc />
+    public IReadOnlyList<string> Options => new[]
+    {
+        "--out FILE.png       the picture to write; its folder must exist",
+        "--frames N           frames of 1/60 s run before the picture (default 60; 1 with --level or --show loading; with another --show, as long as it takes to settle)",
+        $"--size WxH           the window, 9:16 from {Host.Letterbox.MinWindowWidth}x{Host.Letterbox.MinWindowHeight} up to what the screen holds (default 540x960); any shape with --window",
+        "--window             the whole window, with the bars beside the game",
+        "--level N            plays level N on a fresh save (on --data-dir's save when given)",
+        "--taps K             with --level: K taps of a winning order first",
+        "--show NAME          with --level: " + string.Join(", ", PopupShows.Names.Where(n => n != SceneShowcase.Loading)) + "; without --level: " + SceneShowcase.Loading,
+        "--clock HH:MM        the local time of day the game reads (default 12:00; morning, afternoon and night run in their hours)",
+        VerbHelp.DataDir("the data folder to play on and write to (default: a copy of the player's save, left as it is)"),
+    };
 
     /// <summary>The local time a shot runs at unless --clock says otherwise (the fixed clock's own start).</summary>
     public static readonly TimeSpan DefaultClock = new(12, 0, 0);
@@ -36,18 +51,27 @@ public sealed class ScreenshotVerb : IVerb
         }
         bool saved = false;
         bool loading = request.Show == SceneShowcase.Loading;
+        bool ad = request.Show != null && AdShowcase.Names.Contains(request.Show);
         var store = StoreFor(request, args, dataDir);
+        if (ad) AdShowcase.Prepare(store);
         using (var host = new DesktopHost(new DesktopHostOptions
                {
                    DataDirectory = dataDir, Store = store, FixedStep = Step, Seed = 1, StartTime = ShotDay + request.Clock,
                    Width = request.Width, Height = request.Height,
+                   Settings = ad ? AdShot.SettingsOf(request.Show!) : null, RemoteConfig = ad ? AdShot.RemoteOf(request.Show!) : null,
                }))
         {
+            if (SizeRefused(request, host.FramebufferWidth, host.FramebufferHeight, host.Area) is { } sizeRefused)
+            {
+                Console.Error.WriteLine($"perch screenshot: {sizeRefused}");
+                return 1;
+            }
             GameSetup.Configure(host.Game, loadingScene: loading);
             if (loading && !LevelShot.Show(host, SceneShowcase.Loading)) return 1;
             if (request.Level is { } level)
             {
-                if (!LevelShot.Stage(host, level, request.Taps)) return 1;
+                if (request.Show == AdShowcase.Consent) LevelShot.Load(host, level);
+                else if (!LevelShot.Stage(host, level, request.Taps)) return 1;
                 if (request.Show != null && PopupShows.IsStaged(request.Show))
                 {
                     if (!LevelShot.Show(host, request.Show)) return 1;
@@ -116,17 +140,10 @@ public sealed class ScreenshotVerb : IVerb
         // A popup is shot once it has popped in and its parts have settled; a staged show says itself when that is.
         int frames = args.GetInt("frames", show != null && !PopupShows.IsStaged(show) ? (int)(PopupShows.SettleSecondsOf(show) / Step) : level != null || loading ? 1 : 60);
         if (frames < 1) throw new UsageException($"--frames must be at least 1, got {frames}");
-        int w = 540, h = 960;
-        var size = args.GetValue("size");
-        if (size != null)
-        {
-            var parts = size.Split('x');
-            if (parts.Length != 2 || !int.TryParse(parts[0], out w) || !int.TryParse(parts[1], out h) || w < 90 || h < 160 || w > 8192 || h > 8192)
-                throw new UsageException($"--size expects WIDTHxHEIGHT such as 540x960, got '{size}'");
-        }
         // --window is a flag: it takes no value.
         bool whole = args.Has("window");
         if (whole && args.Get("window") != null) throw new UsageException("--window takes no value");
+        var (w, h) = ParseSize(args.GetValue("size"), anyShape: whole);
         var clock = ParseClock(args.Get("clock"), args.Has("clock"));
         if (show != null && SceneShowcase.SceneryOf(show) is { } scenery)
         {
@@ -136,6 +153,38 @@ public sealed class ScreenshotVerb : IVerb
                 throw new UsageException($"--show {show} needs a --clock within its hours, got {clock:hh\\:mm}");
         }
         return new Request(Path.GetFullPath(output), frames, w, h, whole, level, taps, show) { Clock = clock };
+    }
+
+    /// <summary>The largest window a shot or a bench asks for, each way.</summary>
+    public const int MaxSide = 8192;
+
+    /// <summary>
+    /// "WIDTHxHEIGHT" (540x960 when not given) as a window the game can open: no smaller than its
+    /// smallest window, and unless <paramref name="anyShape"/> (the whole window is shot) 9:16, the
+    /// shape of the game's picture, so the PNG has the size asked for.
+    /// </summary>
+    public static (int Width, int Height) ParseSize(string? text, bool anyShape)
+    {
+        if (text == null) return (540, 960);
+        var parts = text.Split('x');
+        if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) || w < 1 || h < 1 || w > MaxSide || h > MaxSide)
+            throw new UsageException($"--size expects WIDTHxHEIGHT such as 540x960, got '{text}'");
+        if (w < Letterbox.MinWindowWidth || h < Letterbox.MinWindowHeight)
+            throw new UsageException($"--size {text} is smaller than the window can be ({Letterbox.MinWindowWidth}x{Letterbox.MinWindowHeight} at least)");
+        var area = Letterbox.Fit(w, h);
+        if (!anyShape && (area.Width != w || area.Height != h))
+            throw new UsageException($"--size {text} is not the game's 9:16 shape: the picture would be {area.Width}x{area.Height}; ask for that, or add --window for the whole window");
+        return (w, h);
+    }
+
+    /// <summary>Why the opened window cannot give the picture asked for, or null when it can.</summary>
+    internal static string? SizeRefused(Request request, int framebufferWidth, int framebufferHeight, GameArea area)
+    {
+        var (w, h) = request.WholeWindow ? (framebufferWidth, framebufferHeight) : (area.Width, area.Height);
+        if (w == request.Width && h == request.Height) return null;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"the window opened at {framebufferWidth}x{framebufferHeight} pixels, so the picture would be {w}x{h}, not the {request.Width}x{request.Height} asked for (the screen is too small, or scales the window); ask for a size the screen holds");
     }
 
     /// <summary>"HH:MM" as a time of day; the default when not given.</summary>

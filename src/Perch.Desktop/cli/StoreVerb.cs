@@ -37,6 +37,19 @@ public sealed class StoreVerb : IVerb
         "store get KEY | set KEY VALUE [--type int|float|string] [--hold] | delete KEY | list | bench [--sets N] [--keys N]";
 
     /// <inheritdoc />
+    public IReadOnlyList<string> Options => new[]
+    {
+        "get KEY              prints a stored value",
+        "set KEY VALUE        stores a value; an existing key keeps its type",
+        "--type int|float|string   with set: the type stored (default: the key's own, or the game's)",
+        "--hold               with set: stays open until its input closes, once the value is written",
+        "delete KEY           deletes a stored value",
+        "list                 prints every stored value",
+        "bench                times the store: --sets N writes (default 10000) over --keys N keys (default 200)",
+        VerbHelp.DataDir("the data folder whose save is read or written (default: the player's; bench: a folder of its own)"),
+    };
+
+    /// <inheritdoc />
     public int Run(CommandLine args)
     {
         var words = args.Positional;

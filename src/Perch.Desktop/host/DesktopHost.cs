@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Perch.Desktop.Ads;
 using Perch.Desktop.Analytics;
 using Perch.Desktop.Art;
 using Perch.Desktop.Audio;
@@ -28,6 +29,7 @@ public sealed class DesktopHost : IDisposable
     private readonly IDisposable stopListening;
     private volatile bool closeRequested;
     private int appliedFps = -1;
+    private int frameRateCap;
     private bool disposed;
     private bool? windowFocused, windowMinimised;
     private readonly WindowTracker? windowTracker;
@@ -83,6 +85,7 @@ public sealed class DesktopHost : IDisposable
         }
         UpdateArea();
         var clock = fixedClock ?? (IClock)new SystemClock();
+        var settings = WithOverrides(Settings.Load(options.DataDirectory), options.Settings);
         Game = new GameHost(new GameHostOptions
         {
             Clock = clock,
@@ -90,26 +93,33 @@ public sealed class DesktopHost : IDisposable
             Store = store,
             Assets = assets != null ? new FileAssetSource(assets) : new InMemoryAssetSource(),
             Audio = new RaylibAudioBackend(AudioProbe.DeviceLikely()),
-            Device = new DesktopDeviceInfo(options.DataDirectory),
+            Device = new DesktopDeviceInfo(options.DataDirectory) { Forced = DesktopDeviceInfo.ForcedBy(settings) },
             DataDirectory = options.DataDirectory,
             ScreenWidth = Area.Width,
             ScreenHeight = Area.Height,
         });
         Game.Services.Set(Art);
         Game.Services.Set<ITextMeasure>(new FontTextMeasure(Renderer.Font));
-        var settings = Settings.Load(options.DataDirectory);
-        RemoteConfigSetup.Install(Game, settings);
+        RemoteConfigSetup.Install(Game, settings, options.RemoteConfig == null ? null : new InMemoryRemoteConfigSource().Serve(options.RemoteConfig));
         stats = FrameStats.From(settings, options.DataDirectory);
+        frameRateCap = FramePacing.CapFrom(settings);
         // Analytics is written where the save is; a run on a store in memory keeps it in memory too.
         AnalyticsSetup.Install(Game, store is Storage.SqliteKeyValueStore ? options.DataDirectory : null, settings);
-        // The ads run their whole path over a network with no ads to give yet: every video button
-        // says there is none. An ad network of the desktop's own goes in here.
-        Game.Services.Set<IAdNetwork>(new UnfilledAdNetwork());
-        Game.Services.Set<IConsentService>(new ConsentNotRequired());
+        // The game's own ad network and consent form, drawn over the game in its style.
+        // A run on a fixed step (a screenshot) draws and hands off the same way every time.
+        HouseAds.Install(Game, settings, lockstep: fixedClock != null, seed: fixedClock != null ? options.Seed : null);
         // A stop signal closes the window as a player would; a verb that does not look (a screenshot
         // loop) is ended after the grace period.
         StopSignals.Process.Install();
         stopListening = StopSignals.Process.Listen(() => closeRequested = true);
+    }
+
+    private static Settings WithOverrides(Settings settings, IReadOnlyDictionary<string, string>? overrides)
+    {
+        if (overrides == null || overrides.Count == 0) return settings;
+        var merged = new Dictionary<string, string>(settings.Values);
+        foreach (var (k, v) in overrides) merged[k] = v;
+        return new Settings(merged);
     }
 
     /// <summary>The game runtime the window drives.</summary>
@@ -162,7 +172,8 @@ public sealed class DesktopHost : IDisposable
     /// <summary>
     /// One frame: input, one step of the game, drawing. <paramref name="beforePresent"/> runs after
     /// the frame is drawn and flushed but before it is shown (the moment to read pixels back).
-    /// While the window is minimised the game is paused and no frame runs.
+    /// While the window is minimised the game is paused and no frame runs; while the game is
+    /// <see cref="Suspended"/> frames run at <see cref="FramePacing.AwayRate"/> a second.
     /// </summary>
     public void Frame(Action<DesktopHost>? beforePresent = null)
     {
@@ -177,6 +188,7 @@ public sealed class DesktopHost : IDisposable
         }
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         ApplyFrameRate();
+        if (Raylib.IsWindowResized()) KeepMinimumSize();
         UpdateArea();
         ReadInput();
         fixedClock?.Advance(fixedStep);
@@ -230,12 +242,24 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
+    // A run on a fixed step or uncapped (shots, measurements) takes every frame as fast as it can.
     private void ApplyFrameRate()
     {
-        int fps = uncapped || fixedClock != null ? 0 : Math.Max(0, Game.Time.TargetFrameRate);
+        int fps = uncapped || fixedClock != null ? 0 : FramePacing.For(Game.Time.TargetFrameRate, frameRateCap, Suspended);
         if (fps == appliedFps) return;
         appliedFps = fps;
         Raylib.SetTargetFPS(fps);
+    }
+
+    // The window manager is told the smallest size, but not every one holds a window to it (nor
+    // does a program that resizes the window from outside): below it the window grows back.
+    private static void KeepMinimumSize()
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (w >= Letterbox.MinWindowWidth && h >= Letterbox.MinWindowHeight) return;
+        if (Raylib.IsWindowFullscreen() || Raylib.IsWindowMaximized()) return;
+        Log.Info($"the window was made {w}x{h}, below its smallest size; it is kept at {Letterbox.MinWindowWidth}x{Letterbox.MinWindowHeight}");
+        Raylib.SetWindowSize(Math.Max(w, Letterbox.MinWindowWidth), Math.Max(h, Letterbox.MinWindowHeight));
     }
 
     private void UpdateArea()

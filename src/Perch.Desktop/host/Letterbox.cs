@@ -8,8 +8,11 @@ public static class Letterbox
     /// <summary>Width over height of the game area.</summary>
     public const int AspectWidth = 9, AspectHeight = 16;
 
-    /// <summary>The window's smallest size.</summary>
-    public const int MinWindowWidth = 180, MinWindowHeight = 320;
+    /// <summary>
+    /// The window's smallest size: a game area of a third of the layout's 1080 × 1920, where the
+    /// smallest texts (the lesson lines, the booster tags) still read; the window shrinks no further.
+    /// </summary>
+    public const int MinWindowWidth = 360, MinWindowHeight = 640;
 
     /// <summary>
     /// The size to open a window of <paramref name="width"/> × <paramref name="height"/> at on a screen

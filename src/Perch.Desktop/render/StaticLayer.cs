@@ -85,10 +85,13 @@ public sealed class StaticLayer
             if (r.X1 < r.X0) continue;
             bool moving = !history.IsStill(i) || frame.ClipOf(i) != 0;
             ulong sig = moving ? 0 : Fingerprint(quads[i]);
+            // A turned quad that moves marks only the tiles it reaches, not all of its box.
+            bool exact = moving && r.X1 > r.X0 && r.Y1 > r.Y0 && !Upright(quads[i]);
             for (int ty = r.Y0; ty <= r.Y1; ty++)
             {
-                int row = ty * cols;
-                for (int tx = r.X0; tx <= r.X1; tx++)
+                int row = ty * cols, from = r.X0, to = r.X1;
+                if (exact && !RowSpan(quads[i], ty * Tile, (ty + 1) * Tile, out from, out to)) continue;
+                for (int tx = from; tx <= to; tx++)
                 {
                     int t = row + tx;
                     if (firstMoving[t] != int.MaxValue) continue;
@@ -228,6 +231,39 @@ public sealed class StaticLayer
         int x0 = Math.Max(0, (int)MathF.Floor(minX / Tile)), x1 = Math.Min(cols - 1, (int)MathF.Ceiling(maxX / Tile) - 1);
         int y0 = Math.Max(0, (int)MathF.Floor(minY / Tile)), y1 = Math.Min(rows - 1, (int)MathF.Ceiling(maxY / Tile) - 1);
         return (x0, y0, Math.Max(x0, x1), Math.Max(y0, y1));
+    }
+
+    private static bool Upright(in QuadRecord q) =>
+        (q.P0.Y == q.P1.Y && q.P1.X == q.P2.X && q.P2.Y == q.P3.Y && q.P3.X == q.P0.X) || (q.P0.X == q.P1.X && q.P1.Y == q.P2.Y && q.P2.X == q.P3.X && q.P3.Y == q.P0.Y);
+
+    // The tiles of one row of tiles that a convex quad reaches: its part inside the band
+    // y0..y1, from the leftmost to the rightmost point. False when it misses the band.
+    private bool RowSpan(in QuadRecord q, float y0, float y1, out int from, out int to)
+    {
+        Span<Vector2> p = stackalloc Vector2[4] { q.P0, q.P1, q.P2, q.P3 };
+        float minX = float.MaxValue, maxX = float.MinValue;
+        for (int k = 0; k < 4; k++)
+        {
+            var a = p[k];
+            var b = p[(k + 1) & 3];
+            // Where the edge a-b lies inside the band, its x runs between its ends there.
+            float lo = Math.Max(y0, Math.Min(a.Y, b.Y)), hi = Math.Min(y1, Math.Max(a.Y, b.Y));
+            if (lo > hi) continue;
+            float xa = a.X, xb = b.X;
+            if (a.Y != b.Y)
+            {
+                xa = a.X + (b.X - a.X) * (lo - a.Y) / (b.Y - a.Y);
+                xb = a.X + (b.X - a.X) * (hi - a.Y) / (b.Y - a.Y);
+            }
+            minX = Math.Min(minX, Math.Min(xa, xb));
+            maxX = Math.Max(maxX, Math.Max(xa, xb));
+        }
+        from = to = 0;
+        if (minX > maxX) return false;
+        from = Math.Max(0, (int)MathF.Floor(minX / Tile));
+        to = Math.Min(cols - 1, (int)MathF.Ceiling(maxX / Tile) - 1);
+        to = Math.Max(from, to);
+        return maxX > 0 && minX < width;
     }
 
     private static ulong Fingerprint(in QuadRecord q)

@@ -32,6 +32,12 @@ public static class LoadingScene
         return rig;
     }
 
+    /// <summary>The tip under the loading dots.</summary>
+    public const string Tip = "Tap a bird to send it to the branch. Three alike fly home!";
+
+    /// <summary>Height of the tip's centre: clear below the notice's card (its bottom at −<see cref="DataNoticeBuilder.CardSize"/>.Y / 2).</summary>
+    public const float TipY = -720;
+
     public static void Build(Scene scene)
     {
         var cam = scene.CreateNode("Main Camera");
@@ -60,8 +66,12 @@ public static class LoadingScene
             dots.Add(dot);
         }
         var pointLoading = row.Add(new PointLoading { points = dots });
-        PopupWidgets.Text(panel, "Hint", "Tap a bird to send it to the branch. Three alike fly home!", new Vector2(0, -580), new Vector2(900, 130), 40,
-            Color.White, new Color(0.16f, 0.36f, 0.6f), 0.12f);
+        // The tip stands below the data notice's card and above its veil, so it reads while the notice waits.
+        var tipCanvas = panel.CreateChild("TipCanvas");
+        tipCanvas.Add(new RectTransform()).Stretch();
+        tipCanvas.Add(new Canvas { SortingOrder = DataNoticeBuilder.Order + 1 });
+        PopupWidgets.Text(tipCanvas, "Hint", Tip, new Vector2(0, TipY), new Vector2(900, 130), 44,
+            Color.White, new Color(0.12f, 0.28f, 0.5f), 0.16f);
         panel.SetActive(false);
 
         var notice = DataNoticeBuilder.Build(scene);

@@ -24,6 +24,15 @@ public sealed class CommandLineTests : IDisposable
         { "levels", 2, "err: perch: unknown verb 'levels'; did you mean 'levels check' or 'levels taps'?" },
         { "levels --help", 0, "out: usage: perch levels check [--dir DIR]" },
         { "audio -h", 0, "out: usage: perch audio check [--data-dir DIR]" },
+        { "screenshot --out x.png --size 180x320", 2, "err: perch: --size 180x320 is smaller than the window can be (360x640 at least)" },
+        { "screenshot --out x.png --size 1000x1000", 2, "err: perch: --size 1000x1000 is not the game's 9:16 shape" },
+        { "bench --size 200x200", 2, "err: perch: --size 200x200 is smaller than the window can be" },
+        { "analytics list --last 0", 2, "err: perch: --last expects a count of 1 or more" },
+        { "audio play NotASound", 2, "err: perch: 'NotASound' is not a sound id" },
+        { "audio render", 2, "err: perch: audio render needs --out DIR" },
+        { "bench hint --states 1", 2, "err: perch: --states must be at least 2, got 1" },
+        { "store frob", 2, "err: perch: unknown store action 'frob'" },
+        { "analytics report --levels x", 2, "err: perch: --levels expects A-B" },
         { "help analytics", 0, "out: usage: perch analytics list [--name N]" },
         { "bot", 2, "err: perch: bot needs --levels A-B" },
         { "bot --levels 3-1", 2, "err: perch: --levels expects A-B with 1 <= A <= B, got '3-1'" },
@@ -45,6 +54,28 @@ public sealed class CommandLineTests : IDisposable
         { "store set CurrentLevel", 2, "err: perch: store set takes KEY VALUE" },
         { "audio check --loud", 2, "err: perch: audio check: unknown option --loud" },
     };
+
+    public static TheoryData<string> VerbNames => new(Program.CreateVerbs(new StringReader(""), TextWriter.Null, TextWriter.Null).Select(v => v.Name));
+
+    [Theory]
+    [MemberData(nameof(VerbNames))]
+    public void Each_verbs_help_lists_every_option_of_its_usage_with_its_values(string name)
+    {
+        var output = new StringWriter { NewLine = "\n" };
+        var verbs = Program.CreateVerbs(new StringReader(""), output, TextWriter.Null);
+        Assert.Equal(0, Program.Run(name.Split(' ').Append("--help").ToArray(), verbs, output, TextWriter.Null));
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var verb = verbs.Single(v => v.Name == name);
+        Assert.Equal($"usage: perch {verb.Usage}", lines[0]);
+        var options = lines.Skip(1).Select(l => l.Trim()).ToList();
+        foreach (var option in System.Text.RegularExpressions.Regex.Matches(verb.Usage, @"--[a-z-]+").Select(m => m.Value).Distinct())
+            Assert.True(options.Exists(l => l.StartsWith(option + " ", StringComparison.Ordinal) || l.Contains(" " + option + " ", StringComparison.Ordinal)),
+                $"{name} --help says nothing of {option}");
+        // The values an option takes are spelled out where there is a list of them.
+        string help = string.Join("\n", options);
+        if (name == "screenshot") Assert.All(Perch.Dev.PopupShows.Names, show => Assert.Contains(show, help));
+        if (name == "bot") Assert.All(Perch.Platform.Runtime.FramePattern.Names.Split(", "), pattern => Assert.Contains(pattern, help));
+    }
 
     [Theory]
     [MemberData(nameof(Lines))]

@@ -32,9 +32,9 @@ public class LetterboxTests
     [Theory]
     [InlineData(1920, 1080, 540, 960)]  // fits as it is
     [InlineData(1366, 768, 389, 691)]   // a laptop screen: shrunk to nine tenths of its height, still 9:16
-    [InlineData(640, 480, 243, 432)]
+    [InlineData(640, 480, 360, 640)]    // a screen too small for a readable game: the smallest window
     [InlineData(0, 0, 540, 960)]        // no monitor known
-    [InlineData(200, 200, 180, 320)]    // never below the window's smallest size
+    [InlineData(200, 200, 360, 640)]    // never below the window's smallest size
     public void The_first_window_fits_the_screen_it_opens_on(int screenWidth, int screenHeight, int w, int h)
     {
         Assert.Equal((w, h), Letterbox.FitWindow(540, 960, screenWidth, screenHeight));

@@ -41,7 +41,10 @@ public class ScreenshotVerbTests
     [InlineData(new[] { "--out", "a.png", "--frames", "0" }, "--frames")]
     [InlineData(new[] { "--out", "a.png", "--frames", "many" }, "--frames")]
     [InlineData(new[] { "--out", "a.png", "--size", "huge" }, "--size")]
-    [InlineData(new[] { "--out", "a.png", "--size", "10x10" }, "--size")]
+    [InlineData(new[] { "--out", "a.png", "--size", "10x10" }, "360x640")]
+    [InlineData(new[] { "--out", "a.png", "--size", "270x480" }, "smaller than the window can be")]
+    [InlineData(new[] { "--out", "a.png", "--size", "800x800" }, "the picture would be 450x800")]
+    [InlineData(new[] { "--out", "a.png", "--size", "9000x16000" }, "--size")]
     [InlineData(new[] { "--out", "a.png", "--window", "yes" }, "--window")]
     [InlineData(new[] { "--out", "a.png", "--show", "settings" }, "--level")]
     [InlineData(new[] { "--out", "a.png", "--level", "2", "--show", "shop" }, "settings")]
@@ -50,6 +53,30 @@ public class ScreenshotVerbTests
     {
         var e = Assert.Throws<UsageException>(() => ScreenshotVerb.Parse(new CommandLine(argv)));
         Assert.Contains(mentions, e.Message);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--out", "a.png", "--size", "800x800", "--window" }, 800, 800)]
+    [InlineData(new[] { "--out", "a.png", "--size", "400x711" }, 400, 711)]
+    [InlineData(new[] { "--out", "a.png", "--size", "360x640" }, 360, 640)]
+    public void Sizes_the_window_gives_as_asked_are_taken(string[] argv, int w, int h)
+    {
+        var r = ScreenshotVerb.Parse(new CommandLine(argv));
+        Assert.Equal((w, h), (r.Width, r.Height));
+    }
+
+    [Theory]
+    [InlineData(1080, 1920, false, 1080, 1920, true)]
+    [InlineData(1080, 1920, false, 1080, 1000, false)]   // a screen that holds less: said, not shot smaller
+    [InlineData(540, 960, false, 1080, 1920, false)]     // a scaled window
+    [InlineData(600, 600, true, 600, 600, true)]
+    [InlineData(600, 600, true, 600, 580, false)]
+    public void A_picture_the_opened_window_cannot_give_is_refused(int w, int h, bool whole, int fbw, int fbh, bool ok)
+    {
+        var request = new ScreenshotVerb.Request("/tmp/a.png", 1, w, h, whole);
+        var why = ScreenshotVerb.SizeRefused(request, fbw, fbh, Perch.Desktop.Host.Letterbox.Fit(fbw, fbh));
+        Assert.Equal(ok, why == null);
+        if (!ok) Assert.Contains($"not the {w}x{h} asked for", why);
     }
 
     [Theory]

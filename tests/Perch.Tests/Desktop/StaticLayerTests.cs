@@ -39,19 +39,38 @@ public sealed class StaticLayerTests
 
         public void Quad(in QuadRecord q)
         {
-            // Pieces of upright quads stay upright rectangles.
-            Assert.True(q.P0.Y == q.P1.Y && q.P1.X == q.P2.X && q.P2.Y == q.P3.Y && q.P3.X == q.P0.X, "an upright quad was cut into triangles");
+            bool upright = q.P0.Y == q.P1.Y && q.P1.X == q.P2.X && q.P2.Y == q.P3.Y && q.P3.X == q.P0.X;
+            if (!upright) NotUpright++;
             var c = new Vector4(q.R, q.G, q.B, q.A) / 255f;
-            float x0 = Math.Min(q.P0.X, q.P1.X), x1 = Math.Max(q.P0.X, q.P1.X), y0 = Math.Min(q.P0.Y, q.P3.Y), y1 = Math.Max(q.P0.Y, q.P3.Y);
             for (int py = 0; py < H; py++)
                 for (int px = 0; px < W; px++)
                 {
-                    float cx = px + 0.5f, cy = py + 0.5f;
-                    if (cx < x0 || cx >= x1 || cy < y0 || cy >= y1) continue;
+                    if (!Inside(q, new Vector2(px + 0.5f, py + 0.5f))) continue;
                     if (!composing && clip is { } r && (px < r.X || px >= r.X + r.W || py < r.Y || py >= r.Y + r.H)) continue;
                     Blend(composing ? layer : Screen, px, py, c);
                     if (!composing) Pixels++;
                 }
+        }
+
+        public int NotUpright;
+
+        // A pixel centre inside a convex quad (either winding), its lower and left edges counted in.
+        public static bool Inside(in QuadRecord q, Vector2 p)
+        {
+            Span<Vector2> v = stackalloc Vector2[] { q.P0, q.P1, q.P2, q.P3 };
+            int sign = 0;
+            for (int k = 0; k < 4; k++)
+            {
+                var a = v[k];
+                var b = v[(k + 1) & 3];
+                if (a == b) continue;
+                float cross = (b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X);
+                int s = cross > 0 ? 1 : cross < 0 ? -1 : 0;
+                if (s == 0) continue;
+                if (sign == 0) sign = s;
+                else if (s != sign) return false;
+            }
+            return true;
         }
 
         public void Clip(int x, int y, int width, int height) => clip = (x, y, width, height);
@@ -136,6 +155,8 @@ public sealed class StaticLayerTests
         }
         // At rest only the clipped quad is drawn over the layer.
         Assert.Equal(1, steadyOver);
+        // Pieces of upright quads stay upright rectangles.
+        Assert.Equal(0, target.NotUpright);
     }
 
     [Fact]
@@ -163,5 +184,39 @@ public sealed class StaticLayerTests
         // The layer (7000 pixels), the mover (64) and the front quad again over the mover's tile only (32 x 32).
         Assert.Equal(W * H + 64 + 32 * 32, target.Pixels);
         Assert.Equal(2, layer.DrawnQuads);
+    }
+
+    [Fact]
+    public void A_turned_quad_that_moves_brings_back_the_still_art_above_it_only_in_the_tiles_it_reaches()
+    {
+        var target = new SoftTarget();
+        var layer = new StaticLayer(target);
+        var history = new QuadHistory();
+        var frame = new FrameQuads();
+        object back = new(), diamond = new(), front = new();
+        for (int f = 0; f < 20; f++)
+        {
+            frame.Clear();
+            frame.BeginOwner(back);
+            frame.Quad(1, new(0, 0), new(W, 0), new(W, H), new(0, H), Vector2.Zero, Vector2.UnitX, Vector2.One, Vector2.UnitY, new Color(0.2f, 0.2f, 0.2f));
+            // A diamond round the middle of the area whose colour pulses: its box reaches all 12 tiles, the diamond 7.
+            frame.BeginOwner(diamond);
+            float cx = 50, cy = 35, r = 30;
+            frame.Quad(1, new(cx, cy - r), new(cx + r, cy), new(cx, cy + r), new(cx - r, cy), Vector2.Zero, Vector2.UnitX, Vector2.One, Vector2.UnitY,
+                new Color(1, 0, 0, f % 2 == 0 ? 0.5f : 0.6f));
+            frame.BeginOwner(front);
+            frame.Quad(1, new(0, 0), new(W, 0), new(W, H), new(0, H), Vector2.Zero, Vector2.UnitX, Vector2.One, Vector2.UnitY, new Color(0, 0, 1, 0.25f));
+            history.Update(frame);
+            Array.Clear(target.Screen);
+            target.Pixels = 0;
+            layer.Draw(frame, history, W, H);
+        }
+        // The diamond reaches tiles (0..2, 0), (0..2, 1) and (1, 2); elsewhere the front quad stays in the layer.
+        int reached = 6 * 32 * 32 + 32 * (H - 64), diamondPixels = 0;
+        var d = frame[1];
+        for (int py = 0; py < H; py++)
+            for (int px = 0; px < W; px++)
+                if (SoftTarget.Inside(d, new Vector2(px + 0.5f, py + 0.5f))) diamondPixels++;
+        Assert.Equal(W * H + diamondPixels + reached, target.Pixels);
     }
 }

@@ -201,6 +201,33 @@ public sealed class EndOfLevelTests
     }
 
     [Fact]
+    public void A_resized_or_refocused_window_leaves_a_shown_popups_buttons_standing()
+    {
+        using var s = new PopupScreen(12);
+        s.FillBar();
+        Assert.True(s.H.RunUntil(() => s.Revive.CanPress(s.Revive.btnGiveUp) && s.Revive.btnGiveUp.Node.LocalScale.X >= 0.999f, 120));
+        var buttons = s.Revive.btns;
+        void Standing(string after)
+        {
+            for (int i = 0; i < 120; i++)
+            {
+                s.H.Step();
+                Assert.All(buttons, b => Assert.True(b.ActiveSelf && b.LocalScale.X >= 0.999f, $"{b.Name} shrank after {after}"));
+            }
+        }
+        foreach (var (w, h) in new[] { (720, 1280), (1440, 1000), (1080, 1920) })
+        {
+            s.H.Host.Screen.SetSize(w, h);
+            Standing($"a resize to {w}x{h}");
+        }
+        s.H.Host.SetFocus(false);
+        s.H.AdvanceReal(2);
+        s.H.Host.SetFocus(true);
+        Standing("the focus came back");
+        Assert.Equal(UIPopupController.ShowPopup.Revive, s.Current);
+    }
+
+    [Fact]
     public void While_a_popup_is_up_the_board_takes_no_tap_and_Escape_does_not_give_up()
     {
         using var s = new PopupScreen(12);

@@ -9,6 +9,27 @@ namespace Perch.Tests.Shell;
 public sealed class LoadingSceneTests
 {
     [Fact]
+    public void The_tip_reads_under_the_data_notice_clear_of_its_card_and_above_its_veil()
+    {
+        using var g = new GameStart(new InMemoryKeyValueStore(), loadingScene: true);
+        Assert.True(g.H.RunUntil(() => g.Notice.IsShown, 600));
+        var tip = g.Loading.panelLoading.Find("TipCanvas/Hint")!;
+        var card = g.Notice.panelPopupNotification.Node.Find("Content")!;
+        Assert.True(tip.ActiveInHierarchy);
+        Assert.Equal(LoadingScene.Tip, tip.GetComponent<TextView>()!.Text);
+        // Screen points, lower-left origin: the tip's top is under the card's bottom.
+        Span<Vector2> t = stackalloc Vector2[4], c = stackalloc Vector2[4];
+        tip.GetComponent<RectTransform>()!.GetCanvasCorners(t);
+        card.GetComponent<RectTransform>()!.GetCanvasCorners(c);
+        var tipCanvas = tip.GetComponentInParent<Canvas>()!;
+        var cardCanvas = card.GetComponentInParent<Canvas>()!;
+        float tipTop = Math.Max(tipCanvas.CanvasToScreen(t[0]).Y, tipCanvas.CanvasToScreen(t[2]).Y);
+        float cardBottom = Math.Min(cardCanvas.CanvasToScreen(c[0]).Y, cardCanvas.CanvasToScreen(c[2]).Y);
+        Assert.True(tipTop < cardBottom, $"the tip reaches {tipTop}, the card comes down to {cardBottom}");
+        Assert.True(tipCanvas.SortingOrder > cardCanvas.SortingOrder, "the notice's veil dims the tip");
+    }
+
+    [Fact]
     public void The_first_start_shows_the_dots_for_the_shortest_time_asks_once_then_covers_the_switch_and_the_next_start_asks_no_more()
     {
         var store = new InMemoryKeyValueStore();

@@ -86,15 +86,16 @@ public sealed class LoadingArtPainter : IArtPainter
         c.Restore();
     }
 
-    // The game's name over a leafy branch the birds perch on.
+    // The game's name over a leafy branch the birds perch on. Branch and leaves end well inside the
+    // picture's width, so behind the data notice's card (as wide as the logo) nothing pokes out.
     private static void Logo(SKCanvas c, int w, int h)
     {
         var pal = SceneryPalette.Morning;
         InBox(c, w, h, 9f, 6.4f);
         using (var branch = new SKPath())
         {
-            branch.MoveTo(-4.4f, -2.75f);
-            branch.QuadTo(0, -1.85f, 4.4f, -2.75f);
+            branch.MoveTo(-BranchEnd, -2.75f);
+            branch.QuadTo(0, -1.85f, BranchEnd, -2.75f);
             using var dark = Stroke(pal.OutlineOf(pal.TrunkDark), 0.36f);
             c.DrawPath(branch, dark);
             using var wood = Stroke(pal.Trunk, 0.26f);
@@ -106,12 +107,12 @@ public sealed class LoadingArtPainter : IArtPainter
             c.Restore();
         }
         var rng = new Random(2);
-        foreach (var x in new[] { -4.0f, -3.3f, -1.9f, 1.6f, 3.1f, 3.9f })
+        foreach (var x in new[] { -3.5f, -2.9f, -1.7f, 1.5f, 2.8f, 3.5f })
         {
-            float y = -2.75f + 0.45f * (1 - x * x / 19.4f);
+            float y = -2.75f + 0.45f * (1 - x * x / (BranchEnd * BranchEnd));
             for (int k = 0; k < 2; k++)
             {
-                var tip = new SKPoint(x + rng.Range(-0.6f, 0.6f), y - rng.Range(0.5f, 0.8f));
+                var tip = new SKPoint(x + rng.Range(-0.4f, 0.4f), y - rng.Range(0.5f, 0.8f));
                 Leaf(c, new SKPoint(x, y - 0.05f), tip, 0.17f, rng.Next(2) == 0 ? pal.Leaf : pal.LeafLight, pal.LeafDark, pal.OutlineOf(pal.LeafDark), 0.035f);
             }
         }
@@ -121,6 +122,9 @@ public sealed class LoadingArtPainter : IArtPainter
         Title(c, "Perch", 0, -160, 270, 840, new SKColor(0xFF, 0xC2, 0x3C), new SKColor(0x7A, 0x3A, 0x12));
         c.Restore();
     }
+
+    // Half the branch's length in the logo's units (the logo is 9 wide).
+    private const float BranchEnd = 4.0f;
 
     private static void Dot(SKCanvas c, int w, int h)
     {
