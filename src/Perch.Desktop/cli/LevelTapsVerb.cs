@@ -35,6 +35,12 @@ public sealed class LevelTapsVerb : IVerb
     public string Usage => "levels taps --level N   prints the level's proof as world points a tap on the board takes, one JSON line per step";
 
     /// <inheritdoc />
+    public IReadOnlyList<string> Options => new[]
+    {
+        "--level N            the level (1 to 500) whose proof is played from a fresh start",
+    };
+
+    /// <inheritdoc />
     public int Run(CommandLine args)
     {
         int level = args.GetInt("level", 0);
