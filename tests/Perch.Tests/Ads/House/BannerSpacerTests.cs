@@ -48,4 +48,22 @@ public sealed class BannerSpacerTests
         g.H.AdvanceReal(0.3);
         Assert.Equal(home, row.LocalRect.Min.Y, 1);
     }
+
+    [Fact]
+    public void The_medium_rectangle_loads_hidden_and_takes_the_banners_place_only_when_switched_to()
+    {
+        // The rectangle loads only where remote configuration asks for it.
+        using var g = new HouseGame(remote: """{"load_native_ads": true}""").Ready();
+        Assert.True(g.H.RunUntil(() => g.Screen.BannerStrip.Node.ActiveSelf && g.Admob.IsNativeReady(), 60 * 10));
+        Assert.False(g.Screen.RectangleStrip.Node.ActiveSelf);
+        g.Manager.SwitchBanner(true);
+        g.H.Step(2);
+        Assert.True(g.Screen.RectangleStrip.Node.ActiveSelf);
+        Assert.False(g.Screen.BannerStrip.Node.ActiveSelf);
+        Assert.Equal(new Vector2(900, 750), g.Screen.RectangleStrip.Node.GetComponent<RectTransform>()!.Size);
+        g.Manager.SwitchBanner(false);
+        g.H.Step(2);
+        Assert.True(g.Screen.BannerStrip.Node.ActiveSelf);
+        Assert.False(g.Screen.RectangleStrip.Node.ActiveSelf);
+    }
 }
