@@ -8,13 +8,13 @@ namespace Perch.Desktop.Host;
 /// has not ended within <see cref="Grace"/> (a screenshot or bench in a loop of its own) is ended
 /// with the signal's usual status, 128 plus its number. With nobody listening the process ends at once.
 /// </summary>
-public sealed class StopSignals
+public sealed partial class StopSignals
 {
     /// <summary>How long a listening window has to close before the process is ended.</summary>
     public static readonly TimeSpan Grace = TimeSpan.FromSeconds(3);
 
     /// <summary>The process's signals, installed by the first window.</summary>
-    public static StopSignals Process { get; } = new(Environment.Exit, Task.Delay, Grace);
+    public static StopSignals Process { get; } = new(Terminate, Task.Delay, Grace);
 
     private readonly object gate = new();
     private readonly Action<int> exit;
@@ -82,6 +82,27 @@ public sealed class StopSignals
         }
         _ = delay(grace).ContinueWith(_ => exit(status), TaskScheduler.Default);
     }
+
+    // Ends the process at once, as the signal's default would: a normal exit would run the native
+    // libraries' exit handlers (the window's, the GL driver's) while the frame loop still draws,
+    // which crashed now and then. What was saved is committed already; the log writes each line.
+    private static void Terminate(int status)
+    {
+        try
+        {
+            Console.Out.Flush();
+            Console.Error.Flush();
+        }
+        catch (IOException)
+        {
+            // a closed console: nothing to flush
+        }
+        if (OperatingSystem.IsLinux()) ExitNow(status);
+        Environment.Exit(status);
+    }
+
+    [LibraryImport("libc.so.6", EntryPoint = "_exit")]
+    private static partial void ExitNow(int status);
 
     private sealed class Listening(StopSignals owner, Action stop) : IDisposable
     {
