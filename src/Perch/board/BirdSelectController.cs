@@ -62,7 +62,7 @@ public sealed partial class BirdSelectController : Behaviour
     public float durationMoveUndo = 0.5f;
 
     // The move of each bar bird, so a new move replaces the old instead of fighting it.
-    private readonly Dictionary<BirdView, Tween> moves = new();
+    private readonly Dictionary<BirdView, TweenHandle> moves = new();
     private readonly Dictionary<BirdView, Action> landings = new();
 
     public int MaxSlot => GameDefine.MAX_SLOT;
@@ -135,8 +135,8 @@ public sealed partial class BirdSelectController : Behaviour
     {
         if (moves.TryGetValue(bird, out var old))
         {
-            if (landings.ContainsKey(bird) && old.IsActive)
-                duration = Math.Max(0f, old.Duration - old.Elapsed);
+            if (landings.ContainsKey(bird) && old.Tween is { IsActive: true } running)
+                duration = Math.Max(0f, running.Duration - running.Elapsed);
             old.Kill(false);
         }
         var tween = bird.Node.TweenPosition(Slots[slot].Position, duration);
@@ -194,8 +194,9 @@ public sealed partial class BirdSelectController : Behaviour
             view.state = EBirdState.Leaving;
             moves.Remove(view);
             view.Node.KillTweens(false);
-            var grow = view.Node.TweenScale(middle ? view.Node.LocalScale * 1.4f : Vector3.Zero, middle ? durationMatchScaleOut : durationMove);
-            grow.OnComplete(() =>
+            var growing = view.Node.TweenScale(middle ? view.Node.LocalScale * 1.4f : Vector3.Zero, middle ? durationMatchScaleOut : durationMove);
+            TweenHandle grow = growing;
+            growing.OnComplete(() =>
             {
                 if (middle) OnMatched?.Invoke(p);
                 view.SetAnimation(EAnimState.Cheer, false, false, false, false);
