@@ -7,7 +7,8 @@ using Perch.Dev;
 namespace Perch.Desktop.Cli;
 
 /// <summary>
-/// "bench --play": active play in the window on a fixed 1/60 s step, uncapped. From level N on,
+/// "bench --play": active play in the window on a fixed 1/60 s step, uncapped, on a save and an
+/// analytics store in the data folder as a player's. From level N on,
 /// <see cref="ActivePlayer"/> wins some levels and loses others, presses boosters, opens the
 /// settings and answers the win, revive and lose popups, so taps, flights, matches, combos,
 /// effects, popups and next levels all come round. After a warm-up that has seen a win and a
@@ -37,9 +38,10 @@ public static class PlayBench
 
     public static Result? Run(BenchOptions o, string dataDir)
     {
+        // The save and the analytics store are files in the data folder, as for a player.
         using var host = new DesktopHost(new DesktopHostOptions
         {
-            DataDirectory = dataDir, Store = new InMemoryKeyValueStore(), FixedStep = 1.0 / 60, Uncapped = true, Seed = 1,
+            DataDirectory = dataDir, Store = new Storage.SqliteKeyValueStore(dataDir), FixedStep = 1.0 / 60, Uncapped = true, Seed = 1,
             Width = o.Width, Height = o.Height,
         });
         GameSetup.Configure(host.Game);

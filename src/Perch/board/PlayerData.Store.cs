@@ -62,21 +62,21 @@ public sealed partial class PlayerData
             WriteRecord("SaveTracking", LevelJson.Write(t));
             return t;
         }
-        set => WriteRecord("SaveTracking", value == null ? null : LevelJson.Write(value));
+        set => WriteRecord("SaveTracking", value, BoardJsonContext.Default.Tracking);
     }
 
     /// <summary>The stored booster amounts, or null when none are stored.</summary>
     public SaveBooster? SaveBoosters
     {
         get => ReadRecord("SaveBoosters", BoardJsonContext.Default.SaveBooster);
-        set => WriteRecord("SaveBoosters", value == null ? null : LevelJson.Write(value));
+        set => WriteRecord("SaveBoosters", value, BoardJsonContext.Default.SaveBooster);
     }
 
     /// <summary>The levels whose lesson is finished, or null when none are stored.</summary>
     public List<int>? SaveTutData
     {
         get => ReadRecord("SaveTutData", BoardJsonContext.Default.ListInt32);
-        set => WriteRecord("SaveTutData", value == null ? null : LevelJson.Write(value));
+        set => WriteRecord("SaveTutData", value, BoardJsonContext.Default.ListInt32);
     }
 
     /// <summary>
