@@ -67,9 +67,21 @@ for seed in $(seq 1 "$seeds"); do
     pids+=($!)
 done
 
-# One player is killed once the collector holds some of its records and before its run ends.
+# One player is killed in the middle of a level, once the collector holds some of its records and
+# before its run ends, and started again at that level as a player relaunching the game would: the
+# second start of the level, with no end between, is a resume.
 victim_dir="$players/p01"
 victim=${pids[0]}
+# The last level start or end in a store: "level_start 7", "level_end 7", or nothing.
+last_start_or_end() {
+    python3 - "$1" <<'PY' 2>/dev/null || true
+import json, sqlite3, sys
+row = sqlite3.connect(sys.argv[1]).execute(
+    "SELECT name, parameters FROM records WHERE name IN ('level_start', 'level_end') AND kind = 'event' ORDER BY id DESC LIMIT 1").fetchone()
+if row:
+    print(row[0], next((p["value"] for p in json.loads(row[1]) if p.get("name") == "level"), ""))
+PY
+}
 install_id=""
 for _ in $(seq 1 300); do
     install_id=$(python3 - "$victim_dir/analytics.db" <<'PY' 2>/dev/null || true
@@ -83,19 +95,29 @@ done
 killed=no
 for _ in $(seq 1 600); do
     kill -0 "$victim" 2>/dev/null || break
-    if [ -n "$install_id" ] && [ "$(ch_query "SELECT count() FROM perch.records WHERE install_id = '$install_id'")" -gt 0 ]; then
+    if [ -n "$install_id" ] && [ "$(ch_query "SELECT count() FROM perch.records WHERE install_id = '$install_id'")" -gt 0 ] \
+        && [ "$(last_start_or_end "$victim_dir/analytics.db" | cut -d' ' -f1)" = level_start ]; then
         kill -9 "$victim" && killed=yes
         break
     fi
     sleep 0.05
 done
-for pid in "${pids[@]}"; do wait "$pid" || true; done
+wait "$victim" 2>/dev/null || true
 if [ "$killed" = yes ]; then
     echo "check: killed the first player's run (pid $victim) after $(ch_query "SELECT count() FROM perch.records WHERE install_id = '$install_id'") of its records arrived"
 else
     echo "check: the first player's run ended before it could be killed mid-upload" >&2
     exit 1
 fi
+read -r last_name last_level <<<"$(last_start_or_end "$victim_dir/analytics.db")"
+[ -n "${last_level:-}" ] || { echo "check: FAIL: the killed player's store names no level it was playing" >&2; exit 1; }
+# The kill lands between the look and the signal now and then; a level that ended meanwhile is played again, not resumed.
+expected_resumes=0
+[ "$last_name" = level_start ] && expected_resumes=1
+echo "check: started the first player again at level $last_level (after its $last_name)"
+"$perch" bot --levels "$last_level-${levels#*-}" --seed 1 --mistakes 0.4 --data-dir "$victim_dir" >>"$victim_dir.out" 2>&1 &
+pids[0]=$!
+for pid in "${pids[@]}"; do wait "$pid" || true; done
 
 # What each run had not sent yet when it ended (or was killed) goes now.
 for dir in "$players"/p*/; do
@@ -121,8 +143,8 @@ echo "check: $local_records records made, $rows rows arrived, $collapsed after c
 ch_query "$(doc_sql '-- query: funnel')" >"$work/clickhouse.csv"
 report="$work/report"
 "$perch" analytics report "$players" --levels "$levels" --out "$report"
-python3 - "$work/clickhouse.csv" "$report/funnel.csv" <<'PY'
-import csv, sys
+python3 - "$work/clickhouse.csv" "$report/funnel.csv" "$expected_resumes" <<'PY'
+import csv, math, sys
 def load(path):
     with open(path, newline="") as f:
         rows = list(csv.DictReader(f))
@@ -132,13 +154,21 @@ columns = [c for c in next(iter(server.values())).keys()]
 problems = []
 if sorted(server) != sorted(local):
     problems.append(f"levels differ: ClickHouse {sorted(server)}, report {sorted(local)}")
+def same(a, b):
+    a, b = float(a), float(b)
+    return math.isfinite(a) and math.isfinite(b) and abs(a - b) <= 1e-9
 for level in sorted(set(server) & set(local)):
     for c in columns:
-        if abs(float(server[level][c]) - float(local[level][c])) > 1e-9:
+        if c not in local[level]:
+            problems.append(f"level {level}: the report has no column {c}")
+        elif not same(server[level][c], local[level][c]):
             problems.append(f"level {level} {c}: ClickHouse {server[level][c]}, report {local[level][c]}")
 totals = {c: sum(float(r[c]) for r in server.values()) for c in columns if c not in ("level", "median_play_time")}
 if problems:
     print("check: FAIL: the funnel differs:\n  " + "\n  ".join(problems[:20]), file=sys.stderr)
+    sys.exit(1)
+if totals["resumes"] != int(sys.argv[3]):
+    print(f"check: FAIL: {int(totals['resumes'])} resumes counted, the run made {sys.argv[3]}", file=sys.stderr)
     sys.exit(1)
 print("check: funnel equal for levels %d-%d in %d columns; totals: %s" % (min(server), max(server), len(columns) - 1,
       ", ".join(f"{c} {int(v)}" for c, v in totals.items())))

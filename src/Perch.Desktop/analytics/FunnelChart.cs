@@ -14,22 +14,11 @@ public static class FunnelChart
     public const int Width = 1400;
     public const int Height = 800;
 
-    private static readonly object FontGate = new();
-    private static bool fontAdded;
-
     /// <summary>Writes the chart of <paramref name="rows"/> as a PNG; <paramref name="fontFile"/> is the game's font (null: the library's own).</summary>
     public static void Save(IReadOnlyList<FunnelRow> rows, int playerCount, string path, string? fontFile)
     {
         using var plot = new Plot();
-        if (fontFile != null && File.Exists(fontFile))
-        {
-            lock (FontGate)
-            {
-                if (!fontAdded) Fonts.AddFontFile("Quicksand", fontFile);
-                fontAdded = true;
-            }
-            plot.Font.Set("Quicksand");
-        }
+        ChartFont.Use(plot, fontFile);
         var levels = rows.Select(r => (double)r.Level).ToArray();
         var bars = plot.Add.Bars(levels, rows.Select(r => (double)r.Players).ToArray());
         bars.Color = Color.FromHex("#7FB2E5");

@@ -4,6 +4,9 @@ namespace Perch.Desktop.Analytics;
 /// The designer's funnel from local stores, one per player: per level, the numbers the funnel
 /// query of docs/analytics.md gives on the collector's table, by the same rules (a record counts
 /// at the level of the last level start before it; only events and app events).
+/// A start is classed by what came before it among that player's starts and ends of the level:
+/// nothing (a first play), a failed end (a retry), another end (a new play), or a start (the game
+/// was closed mid-level and relaunched: a resume, not a new play).
 /// </summary>
 public sealed class FunnelReport
 {
@@ -28,6 +31,7 @@ public sealed class FunnelReport
         PlayerCount++;
         int level = 0, furthest = 0;
         bool wonFurthest = false;
+        var lastOfLevel = new Dictionary<int, Mark>();
         foreach (var r in records)
         {
             level = PlayedLevel.After(level, r);
@@ -36,12 +40,19 @@ public sealed class FunnelReport
             switch (r.Name)
             {
                 case PlayedLevel.StartEvent:
-                    row.Starts++;
+                    switch (lastOfLevel.GetValueOrDefault(level))
+                    {
+                        case Mark.Start: row.Resumes++; break;
+                        case Mark.Failed: row.Starts++; row.Retries++; break;
+                        default: row.Starts++; break;
+                    }
+                    lastOfLevel[level] = Mark.Start;
                     if (!players.TryGetValue(level, out var set)) players[level] = set = new HashSet<string>(StringComparer.Ordinal);
                     if (set.Add(player)) row.Players++;
                     if (level > furthest) (furthest, wonFurthest) = (level, false);
                     break;
                 case "level_end":
+                    lastOfLevel[level] = Text(r, "success") == "false" ? Mark.Failed : Mark.Ended;
                     row.Finished++;
                     if (!playTimes.TryGetValue(level, out var times)) playTimes[level] = times = new List<long>();
                     times.Add(Number(r, "play_time") is { } t && t >= 0 ? t : 0);
@@ -91,6 +102,9 @@ public sealed class FunnelReport
         int low = (int)Math.Floor(position);
         return low + 1 < values.Count ? values[low] + (position - low) * (values[low + 1] - values[low]) : values[low];
     }
+
+    // What a player last did in a level, as far as starts go.
+    private enum Mark { None, Start, Failed, Ended }
 
     private FunnelRow Row(int level)
     {

@@ -6,12 +6,18 @@ namespace Perch.Desktop.Analytics;
 public sealed record FunnelRow(int Level)
 {
     public int Players { get; set; }
+
+    /// <summary>Plays begun: each player's first start and every start after an end; resumes not counted.</summary>
     public int Starts { get; set; }
     public int Wins { get; set; }
     public int LostOutOfSpace { get; set; }
     public int LostOutOfTime { get; set; }
     public int LostRetry { get; set; }
-    public int Retries => Starts - Players;
+    /// <summary>Starts right after a failed end (lost, or given up with "retry") of the level by the same player.</summary>
+    public int Retries { get; set; }
+
+    /// <summary>Starts with no end since the player's previous start of the level: the level in progress reopened after a relaunch.</summary>
+    public int Resumes { get; set; }
     public double MedianPlayTime { get; set; }
     public int Boosters { get; set; }
     public int GiftBoxes { get; set; }
@@ -27,8 +33,8 @@ public sealed record FunnelRow(int Level)
     public double WinRate => Finished == 0 ? 0 : (double)Wins / Finished;
 
     public const string CsvHeader =
-        "level,players,starts,wins,lost_out_of_space,lost_out_of_time,lost_retry,retries,median_play_time,boosters,gift_boxes,revives,stopped";
+        "level,players,starts,wins,lost_out_of_space,lost_out_of_time,lost_retry,retries,resumes,median_play_time,boosters,gift_boxes,revives,stopped";
 
     public string ToCsv() => string.Create(CultureInfo.InvariantCulture,
-        $"{Level},{Players},{Starts},{Wins},{LostOutOfSpace},{LostOutOfTime},{LostRetry},{Retries},{MedianPlayTime:0.###},{Boosters},{GiftBoxes},{Revives},{Stopped}");
+        $"{Level},{Players},{Starts},{Wins},{LostOutOfSpace},{LostOutOfTime},{LostRetry},{Retries},{Resumes},{MedianPlayTime:0.###},{Boosters},{GiftBoxes},{Revives},{Stopped}");
 }

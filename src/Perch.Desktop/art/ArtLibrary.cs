@@ -32,6 +32,7 @@ public sealed class ArtLibrary
         library.Register(new MenuArtPainter());
         library.Register(new Hud.HudArtPainter());
         library.Register(new Gifts.GiftArtPainter());
+        library.Register(new House.HouseArtPainter());
         return library;
     }
 

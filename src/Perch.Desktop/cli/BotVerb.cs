@@ -1,6 +1,4 @@
 using System.Globalization;
-using Perch.Desktop.Analytics;
-using Perch.Desktop.RemoteConfig;
 using Perch.Desktop.Storage;
 using Perch.Dev;
 using Perch.Shell;
@@ -9,7 +7,8 @@ namespace Perch.Desktop.Cli;
 
 /// <summary>
 /// "perch bot": plays levels headless at full speed through the taps a player makes, without
-/// boosters, on the game's real wiring (the service kit and analytics); one JSON line per level,
+/// boosters, on the game's real wiring (the service kit, analytics and its own ad network, whose ads
+/// it watches to the end); one JSON line per level,
 /// then the totals. Only a folder given with --data-dir is written to (its save, log and
 /// analytics.db); otherwise the run keeps everything in memory and never touches the player's data.
 /// </summary>
@@ -58,54 +57,28 @@ public sealed class BotVerb : IVerb
         UnreadOptions.Check(args, Name);
         var assetsFolder = AssetsFolder.Find(error);
         if (assetsFolder == null) return 1;
-        if (hasFolder)
-            return DataFolder.Use(args, error, folder => GameLock.Run(folder, error, () =>
-            {
-                using var store = new SqliteKeyValueStore(folder);
-                // The same log file as the window's, so a run with a data folder leaves its record.
-                using var log = Logging.LogSetup.Install(folder, store, () => DateTime.Now);
-                return Play(first, last, seed, mistakes, frames, store, assetsFolder, folder);
-            }));
-        // Without a folder the run leaves no trace, log included; its lines say how each level went.
-        using (Logging.LogSetup.QuietConsole())
-            return Play(first, last, seed, mistakes, frames, new InMemoryKeyValueStore(), assetsFolder, null);
+        int Play(HeadlessHost host) => PlayLevels(host, first, last, seed, mistakes);
+        if (hasFolder) return DataFolder.Use(args, error, folder => WiredGame.Run(folder, assetsFolder, seed, frames, error, Play, ads: true));
+        // Without a folder the run leaves no trace; its lines say how each level went.
+        return WiredGame.Run(null, assetsFolder, seed, frames, error, Play, ads: true);
     }
 
-    // The game's own wiring: settings, remote configuration, analytics and the kit, as the window has them.
-    private int Play(int first, int last, int seed, double mistakes, FramePattern frames, IKeyValueStore store, string assetsFolder, string? folder)
+    private int PlayLevels(HeadlessHost host, int first, int last, int seed, double mistakes)
     {
-        var host = new HeadlessHost(seed: seed, store: store, assets: new FileAssetSource(assetsFolder), dataDirectory: folder) { Frames = frames };
-        var settings = Settings.Load(folder);
-        var remote = RemoteConfigSetup.Install(host.Host, settings);
-        var analytics = AnalyticsSetup.Install(host.Host, folder, settings);
-        try
+        var bot = new BotPlayer(host, seed) { Mistakes = mistakes };
+        int won = 0, lost = 0;
+        int? stopped = null;
+        for (int level = first; level <= last && stopped == null; level++)
         {
-            PerchGame.Boot(host.Host, seed);
-            var fetchWait = Math.Clamp(settings.GetDouble(SettingKeys.RemoteConfigTimeoutSeconds, RemoteConfigSetup.DefaultTimeoutSeconds), 0, 300) + 5;
-            HeadlessKit.Start(host, TimeSpan.FromSeconds(fetchWait));
-            var bot = new BotPlayer(host, seed) { Mistakes = mistakes };
-            int won = 0, lost = 0;
-            int? stopped = null;
-            for (int level = first; level <= last && stopped == null; level++)
-            {
-                var result = bot.Play(level);
-                if (result.Won) won++;
-                else lost++;
-                if (result.Quit) stopped = level;
-                output.WriteLine(result.ToJson());
-            }
-            var stop = stopped is { } at ? string.Create(CultureInfo.InvariantCulture, $", stopped at level {at}") : "";
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bot: {won} won, {lost} lost{stop}"));
-            return 0;
+            var result = bot.Play(level);
+            if (result.Won) won++;
+            else lost++;
+            if (result.Quit) stopped = level;
+            output.WriteLine(result.ToJson());
         }
-        finally
-        {
-            // The game first, so whatever it reports while it closes still reaches the store.
-            host.Dispose();
-            AnalyticsSetup.StopUploader(host.Host);
-            remote.Dispose();
-            (analytics as IDisposable)?.Dispose();
-        }
+        var stop = stopped is { } at ? string.Create(CultureInfo.InvariantCulture, $", stopped at level {at}") : "";
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bot: {won} won, {lost} lost{stop}"));
+        return 0;
     }
 
     internal static (int First, int Last) ParseRange(string text)

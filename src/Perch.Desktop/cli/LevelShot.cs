@@ -33,19 +33,27 @@ internal static class LevelShot
             var panels = new FeatureShowcase(host.Game, name);
             return Run(host, panels.AfterFrame, () => panels.Ready, $"the {name} moment did not come");
         }
+        if (AdShowcase.Names.Contains(name))
+        {
+            var ads = new AdShowcase(host.Game, name);
+            return Run(host, ads.AfterFrame, () => ads.Ready, $"the {name} moment did not come", AdShowcase.MaxFrames);
+        }
         var showcase = new PopupShowcase(name);
         return Run(host, showcase.AfterFrame, () => showcase.Ready, $"popup {name} did not settle");
     }
 
-    private static bool Run(DesktopHost host, Action afterFrame, Func<bool> ready, string failure)
+    /// <summary>Loads level N afresh without waiting for play: a moment that comes before it opens (the consent form) is shot over it.</summary>
+    public static void Load(DesktopHost host, int level) => _ = new LevelStager(host.Game, level, 0);
+
+    private static bool Run(DesktopHost host, Action afterFrame, Func<bool> ready, string failure, int maxFrames = MaxFrames)
     {
-        for (int i = 0; i < MaxFrames && !ready(); i++)
+        for (int i = 0; i < maxFrames && !ready(); i++)
         {
             host.Frame();
             afterFrame();
         }
         if (ready()) return true;
-        Console.Error.WriteLine($"perch screenshot: {failure} within {MaxFrames} frames");
+        Console.Error.WriteLine($"perch screenshot: {failure} within {maxFrames} frames");
         return false;
     }
 }

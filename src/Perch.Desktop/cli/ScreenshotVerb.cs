@@ -51,11 +51,14 @@ public sealed class ScreenshotVerb : IVerb
         }
         bool saved = false;
         bool loading = request.Show == SceneShowcase.Loading;
+        bool ad = request.Show != null && AdShowcase.Names.Contains(request.Show);
         var store = StoreFor(request, args, dataDir);
+        if (ad) AdShowcase.Prepare(store);
         using (var host = new DesktopHost(new DesktopHostOptions
                {
                    DataDirectory = dataDir, Store = store, FixedStep = Step, Seed = 1, StartTime = ShotDay + request.Clock,
                    Width = request.Width, Height = request.Height,
+                   Settings = ad ? AdShot.SettingsOf(request.Show!) : null, RemoteConfig = ad ? AdShot.RemoteOf(request.Show!) : null,
                }))
         {
             if (SizeRefused(request, host.FramebufferWidth, host.FramebufferHeight, host.Area) is { } sizeRefused)
@@ -67,7 +70,8 @@ public sealed class ScreenshotVerb : IVerb
             if (loading && !LevelShot.Show(host, SceneShowcase.Loading)) return 1;
             if (request.Level is { } level)
             {
-                if (!LevelShot.Stage(host, level, request.Taps)) return 1;
+                if (request.Show == AdShowcase.Consent) LevelShot.Load(host, level);
+                else if (!LevelShot.Stage(host, level, request.Taps)) return 1;
                 if (request.Show != null && PopupShows.IsStaged(request.Show))
                 {
                     if (!LevelShot.Show(host, request.Show)) return 1;

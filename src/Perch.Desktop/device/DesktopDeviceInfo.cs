@@ -50,10 +50,30 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
 
     public int SystemMemoryMb { get; }
 
+    /// <summary>The reachability the setting <see cref="SettingKeys.NetworkReachability"/> fixes, or null to read the interfaces.</summary>
+    public NetworkReachability? Forced { get; init; }
+
+    /// <summary>The fixed reachability a setting asks for: null for "auto" or unset; a broken value is logged and reads as "auto".</summary>
+    public static NetworkReachability? ForcedBy(Settings settings) => settings.GetString(SettingKeys.NetworkReachability)?.ToLowerInvariant() switch
+    {
+        null or "auto" => null,
+        "none" => NetworkReachability.NotReachable,
+        "lan" => NetworkReachability.ViaLocalAreaNetwork,
+        "carrier" => NetworkReachability.ViaCarrierDataNetwork,
+        _ => Unknown(),
+    };
+
+    private static NetworkReachability? Unknown()
+    {
+        Log.Warning($"setting {SettingKeys.NetworkReachability} must be auto, none, lan or carrier; the machine's interfaces are read");
+        return null;
+    }
+
     public NetworkReachability Reachability
     {
         get
         {
+            if (Forced is { } forced) return forced;
             lock (reachGate)
             {
                 long now = milliseconds();

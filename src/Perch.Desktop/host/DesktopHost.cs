@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Perch.Desktop.Ads;
 using Perch.Desktop.Analytics;
 using Perch.Desktop.Art;
 using Perch.Desktop.Audio;
@@ -39,13 +40,13 @@ public sealed class DesktopHost : IDisposable
     public DesktopHost(DesktopHostOptions options)
     {
         LogSetup.Start();
-        // A save and an analytics store to open are opened on workers while the window opens: their
-        // native libraries load and their files are checked beside InitWindow, not before it.
         if (DisplayProbe.Problem() is { } problem)
         {
             (options.Store as IDisposable)?.Dispose();
             throw new WindowUnavailableException(problem);
         }
+        // A save and an analytics store to open are opened on workers while the window opens: their
+        // native libraries load and their files are checked beside InitWindow, not before it.
         var opening = options.OpenStore is { } open ? Task.Run(open) : null;
         bool persistent = opening != null || options.Store is Storage.SqliteKeyValueStore;
         var analyticsOpening = persistent && options.DataDirectory is { } folder ? Task.Run(() => AnalyticsSetup.Open(folder)) : null;
@@ -90,6 +91,7 @@ public sealed class DesktopHost : IDisposable
         }
         UpdateArea();
         var clock = fixedClock ?? (IClock)new SystemClock();
+        var settings = WithOverrides(Settings.Load(options.DataDirectory), options.Settings);
         Game = new GameHost(new GameHostOptions
         {
             Clock = clock,
@@ -97,27 +99,33 @@ public sealed class DesktopHost : IDisposable
             Store = store,
             Assets = assets != null ? new FileAssetSource(assets) : new InMemoryAssetSource(),
             Audio = new RaylibAudioBackend(AudioProbe.DeviceLikely()),
-            Device = new DesktopDeviceInfo(options.DataDirectory),
+            Device = new DesktopDeviceInfo(options.DataDirectory) { Forced = DesktopDeviceInfo.ForcedBy(settings) },
             DataDirectory = options.DataDirectory,
             ScreenWidth = Area.Width,
             ScreenHeight = Area.Height,
         });
         Game.Services.Set(Art);
         Game.Services.Set<ITextMeasure>(new FontTextMeasure(Renderer.Font));
-        var settings = Settings.Load(options.DataDirectory);
-        RemoteConfigSetup.Install(Game, settings);
+        RemoteConfigSetup.Install(Game, settings, options.RemoteConfig == null ? null : new InMemoryRemoteConfigSource().Serve(options.RemoteConfig));
         stats = FrameStats.From(settings, options.DataDirectory);
         frameRateCap = FramePacing.CapFrom(settings);
         // Analytics is written where the save is; a run on a store in memory keeps it in memory too.
         AnalyticsSetup.Install(Game, Opened(analyticsOpening) ?? AnalyticsSetup.Open(store is Storage.SqliteKeyValueStore ? options.DataDirectory : null), settings);
-        // The ads run their whole path over a network with no ads to give yet: every video button
-        // says there is none. An ad network of the desktop's own goes in here.
-        Game.Services.Set<IAdNetwork>(new UnfilledAdNetwork());
-        Game.Services.Set<IConsentService>(new ConsentNotRequired());
+        // The game's own ad network and consent form, drawn over the game in its style.
+        // A run on a fixed step (a screenshot) draws and hands off the same way every time.
+        HouseAds.Install(Game, settings, lockstep: fixedClock != null, seed: fixedClock != null ? options.Seed : null);
         // A stop signal closes the window as a player would; a verb that does not look (a screenshot
         // loop) is ended after the grace period.
         StopSignals.Process.Install();
         stopListening = StopSignals.Process.Listen(() => closeRequested = true);
+    }
+
+    private static Settings WithOverrides(Settings settings, IReadOnlyDictionary<string, string>? overrides)
+    {
+        if (overrides == null || overrides.Count == 0) return settings;
+        var merged = new Dictionary<string, string>(settings.Values);
+        foreach (var (k, v) in overrides) merged[k] = v;
+        return new Settings(merged);
     }
 
     /// <summary>The game runtime the window drives.</summary>

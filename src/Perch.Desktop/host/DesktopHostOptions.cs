@@ -47,4 +47,10 @@ public sealed class DesktopHostOptions
 
     /// <summary>The painters of the art; the game's default list when not given.</summary>
     public ArtLibrary? Art { get; init; }
+
+    /// <summary>Settings laid over those of the data folder and the environment (a shot of a moment that needs them).</summary>
+    public IReadOnlyDictionary<string, string>? Settings { get; init; }
+
+    /// <summary>A remote configuration (JSON) served in place of the configured one; null keeps the configured source.</summary>
+    public string? RemoteConfig { get; init; }
 }

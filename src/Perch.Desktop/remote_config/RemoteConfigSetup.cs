@@ -9,11 +9,11 @@ public static class RemoteConfigSetup
     /// <summary>Seconds a request may take when the settings do not say.</summary>
     public const double DefaultTimeoutSeconds = 10;
 
-    /// <summary>Installs the settings and a remote-configuration service in the host's services.</summary>
-    public static RemoteConfigService Install(GameHost host, Settings settings)
+    /// <summary>Installs the settings and a remote-configuration service in the host's services; <paramref name="given"/> replaces the configured source.</summary>
+    public static RemoteConfigService Install(GameHost host, Settings settings, IRemoteConfigSource? given = null)
     {
         host.Services.Set(settings);
-        var source = CreateSource(settings, host.DataDirectory);
+        var source = given ?? CreateSource(settings, host.DataDirectory);
         // No address at all: the bundled defaults answer, so the game behaves the same offline.
         if (source == null && settings.GetString(SettingKeys.RemoteConfigUrl) == null) source = new BundledDefaultsSource(host.Assets);
         var service = new RemoteConfigService(source, () => host.Clock.Now);

@@ -154,7 +154,26 @@ public partial class AdsInstanceAdmob : AdsInstance
         UIDebugLog.Log("AdmobId :VideoId:" + GetLast(VideoId, 6), LogType.Ads);
         UIDebugLog.Log("AdmobId :OpenId:" + GetLast(OpenId, 6), LogType.Ads);
         UIDebugLog.Log("AdmobId :NativeBannerId:" + GetLast(NativeBannerId, 6), LogType.Ads);
+        UIDebugLog.Log("ctr_time_logs=" + IntListText.Join(CtrTimeLogs), LogType.Ads);
         LogStatus();
+    }
+
+    /// <summary>The built-in list of times of "ctr_time_logs".</summary>
+    public static readonly int[] CtrTimeLogsDefault = { 20, 45, 45, 90 };
+
+    /// <summary>
+    /// The remote list "ctr_time_logs" (the fetched value, else the stored copy, else the built-in
+    /// four numbers). Nothing decides anything by it: the adapter writes it with its ids for the
+    /// testers' log.
+    /// </summary>
+    public static int[] CtrTimeLogs
+    {
+        get
+        {
+            var text = RemoteConfigHelper.GetValueString("ctr_time_logs");
+            var remote = new PlayerPrefRemoteArrayInt("ctr_time_logs", CtrTimeLogsDefault);
+            return IntListText.TryListIntFromString(text, out var list) && list.Count > 0 ? list.ToArray() : remote.Value;
+        }
     }
 
     private void LogStatus()

@@ -24,8 +24,20 @@ public partial class AdsManager
     /// <summary>Height in pixels of the last banner that loaded; 0 until one does.</summary>
     public static float BannerHeight;
 
-    /// <summary>When true, adapters refuse banner requests.</summary>
-    public static bool NotShowBanner;
+    private static bool notShowBanner;
+
+    /// <summary>When true, adapters refuse banner requests; always true while the ads setting leaves banners out (<see cref="BannersOff"/>).</summary>
+    public static bool NotShowBanner
+    {
+        get => notShowBanner || BannersOff;
+        set => notShowBanner = value;
+    }
+
+    /// <summary>The ads setting leaves banners out (<see cref="AdsMode.rewarded"/>, <see cref="AdsMode.off"/>).</summary>
+    public static bool BannersOff => Mode != AdsMode.on;
+
+    /// <summary>The ads setting of the manager that started last (every ad until one has).</summary>
+    public static AdsMode Mode { get; private set; }
 
     /// <summary>Raised with true when the return-to-the-game interstitial was not shown.</summary>
     public static Action<bool>? OnInterstitialAdsNotShow;
@@ -35,7 +47,8 @@ public partial class AdsManager
 
     private static void ResetStatics()
     {
-        VideoOpened = OpenAdsOrInterstitialOpened = BannerOpened = NotShowBanner = false;
+        VideoOpened = OpenAdsOrInterstitialOpened = BannerOpened = notShowBanner = false;
+        Mode = AdsMode.on;
         BannerHeight = 0;
         OnInterstitialAdsNotShow = null;
         _lastTimeShowInters = -999;

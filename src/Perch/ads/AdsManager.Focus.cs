@@ -18,6 +18,7 @@ public partial class AdsManager
     {
         UIDebugLog.Log("OnApplicationPause:pauseStatus=" + (paused ? "True" : "False"), LogType.Service);
         _applicationOutTime = RealNow;
+        if (paused) wentToBackground = true;
     }
 
     protected override void OnApplicationFocus(bool hasFocus) => OnApplicationFocusChanged(hasFocus);
@@ -29,6 +30,12 @@ public partial class AdsManager
         UIDebugLog.Log("OnApplicationFocus:hasFocus=" + (hasFocus ? "True" : "False"), LogType.Service);
         // On every return, whatever follows: one early stop must not leave every later interstitial blocked.
         if (hasFocus) StartAppLeavingClearer();
+        // Each return is judged on its own absence.
+        if (hasFocus)
+        {
+            backFromBackground = wentToBackground;
+            wentToBackground = false;
+        }
         if (time.Now > 30)
             foreach (var a in _readyAdsInstances.ToArray())
                 if (!a.ConsentReady) a.LoadGDPR();

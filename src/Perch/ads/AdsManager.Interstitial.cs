@@ -69,6 +69,7 @@ public partial class AdsManager
             return true;
         }
         bool shown = ShowInters(log, isOnFocus, source);
+        if (!shown) placementsOnTheirWay.Remove(log);
         actionAfterAds?.Invoke();
         return shown;
     }
@@ -82,7 +83,7 @@ public partial class AdsManager
     {
         yield return overlay.LoadingIn(loadingIndex);
         showRoutineShowed = true;
-        ShowInters(log, isOnFocus, source);
+        if (!ShowInters(log, isOnFocus, source)) placementsOnTheirWay.Remove(log);
         yield return overlay.LoadingOut(actionAfterAds);
     }
 
@@ -101,6 +102,7 @@ public partial class AdsManager
         log.Post();
         Kernel.LogAppFlyer(EventNameEnumForAf.af_ad_view, new List<LogParameter> { new(ParameterEnum.af_adrev_ad_type, "show_interstitial") });
         Kernel.LogAppFlyer(EventNameEnumForAf.show_interstitial);
+        ReportPlacementShown(log);
         UIDebugLog.Log("ShowInterstitial invoked", LogType.Ads);
         return true;
     }

@@ -103,11 +103,23 @@ public partial class AdsManager : BaseService, IAdPlacements, IKernelBanner
         set => _initilized = value;
     }
 
-    /// <summary>A custom condition every interstitial must meet; true here.</summary>
-    public virtual bool CustomValid() => true;
+    /// <summary>Which ads the player meets (the setting "ads"); every kind unless set.</summary>
+    public AdsMode adsMode = AdsMode.on;
 
-    /// <summary>A custom condition of the return-to-the-game interstitial; true here.</summary>
-    public virtual bool OnApplicationFocusValid() => true;
+    /// <summary>
+    /// When true, a focus gain counts as a return to the game for its interstitial only after the
+    /// game went to the background (was paused) since the last one: on the desktop a player who
+    /// switches windows and back has not left the game.
+    /// </summary>
+    public bool onFocusAfterBackgroundOnly;
+
+    private bool wentToBackground, backFromBackground;
+
+    /// <summary>A custom condition every interstitial must meet: the ads setting lets interstitials show.</summary>
+    public virtual bool CustomValid() => adsMode == AdsMode.on;
+
+    /// <summary>A custom condition of the return-to-the-game interstitial: with <see cref="onFocusAfterBackgroundOnly"/>, the game was in the background.</summary>
+    public virtual bool OnApplicationFocusValid() => !onFocusAfterBackgroundOnly || backFromBackground;
 
     /// <summary>Registered by the kernel: the first-time countdown starts or is already over.</summary>
     public override void Register()
@@ -139,6 +151,7 @@ public partial class AdsManager : BaseService, IAdPlacements, IKernelBanner
         onVideoLoaded.Action += OnVideoLoadedChangedHandler;
         onVideoRewarded.Action += OnVideoFinishHandler;
         _screenContainer = new Dictionary<Type, AdsInstance>();
+        Mode = adsMode;
         _adsInstances = SelectAdapters();
         _lastOutFocusTime = RequireHost.Clock.Now;
         StartRoutine(SetupRoutine(0.5f));

@@ -35,6 +35,13 @@ public static class AdsSettingKeys
     /// <summary>"false" skips the consent step (the player is never asked); on by default.</summary>
     public const string AdmobConsent = "admob_consent";
 
+    /// <summary>
+    /// Which ads the player meets: "on" (the default: every kind), "rewarded" (only the videos a
+    /// player asks for: no interstitial, no banner, no ad break) or "off" (none; a video offer
+    /// answers that there is no video).
+    /// </summary>
+    public const string Ads = "ads";
+
     /// <summary>The ironSource app key (its adapter shows nothing).</summary>
     public const string IronSourceAppKey = "ironsource_app_key";
 }

@@ -34,17 +34,46 @@ public static class AdsSetup
         [AdsSettingKeys.AdmobSampleOpenId] = "ca-app-pub-3940256099942544/9257395921",
     };
 
-    /// <summary>Adds the ads manager and its adapters to <paramref name="node"/>; the manager is returned.</summary>
+    /// <summary>
+    /// Adds the ads manager and its adapters to <paramref name="node"/>; the manager is returned.
+    /// With the ads off no adapter is attached, so no network is ever asked; with rewarded videos
+    /// only, the AdMob adapter loads no interstitial or app-open ad.
+    /// </summary>
     public static AdsManager Build(Node node, Settings? settings)
     {
         var manager = node.AddComponent<AdsManager>();
         manager.forceInitialized = false;
         manager.countDownFirstTime = CountDownFirstTime;
-        Configure(node.AddComponent<AdsInstanceAdmob>(), settings);
+        manager.adsMode = ModeOf(settings);
+        // Switching windows is not leaving the game: only a return from the minimised window brings the return interstitial.
+        manager.onFocusAfterBackgroundOnly = true;
+        if (manager.adsMode == AdsMode.off)
+        {
+            Log.Info("ads are off (setting ads=off): no ad network is asked");
+            return manager;
+        }
+        var admob = node.AddComponent<AdsInstanceAdmob>();
+        Configure(admob, settings);
+        if (manager.adsMode == AdsMode.rewarded) admob.interstitialId = admob.openId = "";
         node.AddComponent<AdsInstanceIronSource>().sdkKey = settings?.GetString(AdsSettingKeys.IronSourceAppKey) ?? "";
         node.AddComponent<AdsInstanceMaxLovin>();
         foreach (var placeholder in node.Components.OfType<AdsInstancePlaceholder>()) placeholder.isDefault = false;
         return manager;
+    }
+
+    /// <summary>The setting "ads" (<see cref="AdsSettingKeys.Ads"/>): on unless it says rewarded or off; a broken value is logged.</summary>
+    public static AdsMode ModeOf(Settings? settings)
+    {
+        var text = settings?.GetString(AdsSettingKeys.Ads)?.ToLowerInvariant();
+        switch (text)
+        {
+            case null or "on": return AdsMode.on;
+            case "rewarded": return AdsMode.rewarded;
+            case "off": return AdsMode.off;
+            default:
+                Log.Warning($"setting {AdsSettingKeys.Ads} must be on, rewarded or off; every ad is on");
+                return AdsMode.on;
+        }
     }
 
     /// <summary>Gives the AdMob adapter its identifiers and switches from the settings.</summary>

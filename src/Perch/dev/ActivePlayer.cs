@@ -31,6 +31,7 @@ public sealed class ActivePlayer
     private int tapsThisLevel;
     private bool settingsOpened;
     private bool boosterPressed;
+    private int coveredFrames;
 
     /// <param name="host">The game, booted on its level screen.</param>
     /// <param name="seed">Picks the careless taps; the same seed makes the same run.</param>
@@ -95,6 +96,13 @@ public sealed class ActivePlayer
     {
         tap = null;
         if (Paused) return;
+        // A full-screen ad: Enter closes it once it may be closed (a video once watched to its end).
+        if (host.Covered)
+        {
+            if (++coveredFrames % PopupWaitFrames == 0) host.Input.PressKey(InputKey.Submit);
+            return;
+        }
+        coveredFrames = 0;
         RatingRequest.Close();
         if (AnswerPopup()) return;
         var game = GameController.instance;

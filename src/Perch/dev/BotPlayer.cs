@@ -10,7 +10,9 @@ namespace Perch.Dev;
 /// hit test, never touching the game's state directly. No boosters. With <see cref="Mistakes"/>
 /// it plays like a person: a share of its taps go to any bird it can see, and a loss is answered
 /// on the popups as a person would (a revive for a video now and then, else give up and try
-/// again), until it has lost a level <see cref="MaxAttempts"/> times and stops playing.
+/// again), until it has lost a level <see cref="MaxAttempts"/> times and stops playing. A
+/// full-screen ad is waited out (an ad network for a player that is not a person watches its
+/// videos to the end and closes every ad as soon as it may).
 /// </summary>
 public sealed class BotPlayer
 {
@@ -33,7 +35,7 @@ public sealed class BotPlayer
     public int MaxAttempts { get; init; } = 3;
 
     /// <summary>Frames a popup may take to come, or to go once answered.</summary>
-    public const int PopupFrames = 60 * 10;
+    public const int PopupFrames = PopupKeys.PopupFrames;
 
     /// <summary>Frames a level may take to open again after a retry.</summary>
     public const int LoadFrames = 60 * 60;
@@ -173,22 +175,7 @@ public sealed class BotPlayer
         return false;
     }
 
-    // Enter or Escape once the current popup's button has grown in and takes a press.
-    private void Press(bool submit, ref int frames)
-    {
-        for (int i = 0; i < PopupFrames; i++)
-        {
-            var controller = UIPopupController.Instance;
-            var popup = controller?.GetPopup(controller.showPopup);
-            if (popup != null && (submit ? popup.submitButton : popup.backButton) is { } button && popup.CanPress(button))
-            {
-                host.Host.Input.PressKey(submit ? InputKey.Submit : InputKey.Back);
-                Step(ref frames);
-                return;
-            }
-            Step(ref frames);
-        }
-    }
+    private void Press(bool submit, ref int frames) => PopupKeys.Press(host, submit, ref frames);
 
     // A click on a popup's button once it has grown in and takes a press, as a finger's.
     private void Click(UIPopupBase popup, Button button, ref int frames)
@@ -205,54 +192,11 @@ public sealed class BotPlayer
         }
     }
 
-    private UIPopupController.ShowPopup WaitForPopup(ref int frames)
-    {
-        for (int i = 0; i < PopupFrames; i++)
-        {
-            var controller = UIPopupController.Instance;
-            var shown = controller?.showPopup ?? UIPopupController.ShowPopup.None;
-            if (shown != UIPopupController.ShowPopup.None && controller!.GetPopup(shown) is { CanAnswer: true })
-            {
-                // A frame for the popup to take keys (it ignores the one it showed on).
-                Step(ref frames);
-                return shown;
-            }
-            Step(ref frames);
-        }
-        return UIPopupController.ShowPopup.None;
-    }
+    private UIPopupController.ShowPopup WaitForPopup(ref int frames) => PopupKeys.WaitForPopup(host, ref frames);
 
-    private static bool OnBoard(GameController game, BirdView bird) =>
-        bird.Node.ActiveInHierarchy && game.boardBirdLayerData.birdLayers.Exists(l => l.birdViews.Contains(bird));
+    private static bool OnBoard(GameController game, BirdView bird) => BirdTaps.OnBoard(game, bird);
 
-    // A point of the bird's shape, where it is now, that the hit test gives to this bird: the one the
-    // plan's model offers when the hit test agrees, else the first of a grid over the shape.
-    private Vector2? TapPoint(GameController game, BirdView bird)
-    {
-        if (bird.hitShape == null) return null;
-        if (ModelPoint(game, bird) is { } planned && host.Host.Physics.OverlapPoint(planned) == bird.hitShape) return planned;
-        var outline = new List<Vector2>();
-        bird.hitShape.GetWorldOutline(outline);
-        foreach (var p in BoardModel.Samples(outline))
-            if (host.Host.Physics.OverlapPoint(p) == bird.hitShape) return p;
-        return null;
-    }
-
-    private Vector2? ModelPoint(GameController game, BirdView bird)
-    {
-        if (model == null) return null;
-        int b = -1;
-        var remaining = new ulong[model.Words];
-        for (int i = 0; i < model.Count; i++)
-        {
-            var view = model.Views[i]!;
-            if (view == bird) b = i;
-            if (OnBoard(game, view)) remaining[i >> 6] |= 1UL << (i & 63);
-        }
-        if (b < 0 || model.TapPoint(b, remaining) is not { } home) return null;
-        // The model stands birds on their points; a bird may be a little off its point now.
-        return home + new Vector2(bird.Node.Position.X - bird.position.x, bird.Node.Position.Y - bird.position.y);
-    }
+    private Vector2? TapPoint(GameController game, BirdView bird) => BirdTaps.TapPoint(host, game, bird, model);
 
     private bool WaitForPoint(GameController game, BirdView bird, ref int frames)
     {
@@ -269,9 +213,15 @@ public sealed class BotPlayer
         while (!condition()) Step(ref frames);
     }
 
+    /// <summary>Frames a full-screen ad may cover the game before the bot stops waiting for it.</summary>
+    public const int AdFrames = 60 * 60;
+
+    // One frame of the game; a full-screen ad that covers it is waited out first (the ad's own
+    // viewer watches and closes it), so no wait of the bot's counts an ad's time as play.
     private void Step(ref int frames)
     {
         host.Step();
+        for (int i = 0; i < AdFrames && host.Host.Covered; i++) host.Step();
         frames++;
     }
 }

@@ -33,13 +33,13 @@ public static class PopupShows
     };
 
     /// <summary>Every name a show can be asked by, sorted.</summary>
-    public static IReadOnlyList<string> Names => Shows.Keys.Concat(PopupShowcase.Names).Concat(FeatureShowcase.Names).Concat(SceneShowcase.Names).Concat(AidShowcase.Names).Order(StringComparer.Ordinal).ToList();
+    public static IReadOnlyList<string> Names => Shows.Keys.Concat(PopupShowcase.Names).Concat(FeatureShowcase.Names).Concat(SceneShowcase.Names).Concat(AidShowcase.Names).Concat(AdShowcase.Names).Order(StringComparer.Ordinal).ToList();
 
     public static bool Has(string name) => Shows.ContainsKey(name) || IsStaged(name);
 
-    /// <summary>True for a show <see cref="PopupShowcase"/>, <see cref="FeatureShowcase"/>, <see cref="SceneShowcase"/> or <see cref="AidShowcase"/> stages.</summary>
+    /// <summary>True for a show <see cref="PopupShowcase"/>, <see cref="FeatureShowcase"/>, <see cref="SceneShowcase"/>, <see cref="AidShowcase"/> or <see cref="AdShowcase"/> stages.</summary>
     public static bool IsStaged(string name) => PopupShowcase.Names.Contains(name) || FeatureShowcase.Names.Contains(name) || SceneShowcase.Names.Contains(name)
-        || AidShowcase.Names.Contains(name);
+        || AidShowcase.Names.Contains(name) || AdShowcase.Names.Contains(name);
 
     /// <summary>Opens the named show; null when it opened, else why it did not.</summary>
     public static string? Open(string name) => Shows.TryGetValue(name, out var open) ? open() : $"no show named '{name}'";

@@ -1,3 +1,4 @@
+using Perch.Ads;
 using Perch.Analytics;
 using Perch.Board;
 using Perch.Features;
@@ -85,7 +86,10 @@ public static class MainGameScene
         GiftBirdBuilder.Build(scene);
         TutorialBuilder.Build(scene, hud.TopBoard.Node.GetComponent<RectTransform>()!).Node.Add(new TutorialReports());
         EffectBuilder.Build(scene);
+        AdBreakBuilder.Build(scene);
+        BannerHeightLoad.Build(hud.Boosters.Node.Parent!, hud.Boosters.Node.GetComponent<RectTransform>());
         var popups = PopupLayer.Build(scene, askDataSecurity);
+        NoInternetBuilder.Build(scene);
         PlayAidsBuilder.Build(scene, hud.TopBoard.btnHint);
         var reward = popups.GetPopup<UIPopupReward>(UIPopupController.ShowPopup.Reward);
         if (reward != null) reward.posTime = hud.TopBoard.txtTimeCounter.Rect;

@@ -24,6 +24,7 @@ public static class MenuArt
     public const string More = "menu/more";
     public const string Shield = "menu/shield";
     public const string Heart = "menu/heart";
+    public const string NoInternet = "menu/no_internet";
 
     /// <summary>The title ribbon painted with its title: "menu/ribbon_" and the key's word.</summary>
     public static string Ribbon(string word) => "menu/ribbon_" + word;

@@ -8,8 +8,10 @@ namespace Perch.Tests.Ads;
 [Collection("Scene")]
 public sealed class ReturnToGameTests
 {
+    // A phone's return: the focus comes back from another app (the desktop's rule is tested below).
     private static void AwayAndBack(AdsFixture f, double seconds)
     {
+        f.Manager.onFocusAfterBackgroundOnly = false;
         f.Host.SetFocus(false);
         f.Jump(seconds);
         f.Host.SetFocus(true);
@@ -76,6 +78,39 @@ public sealed class ReturnToGameTests
         f.H.AdvanceGame(0.12);
         Assert.True(notShown);
         Assert.Contains("Couldn't start inters Ads :'OpenAdsOrInterstitialOpened:True", f.Lines);
+    }
+
+    [Fact]
+    public void On_the_desktop_a_window_switched_away_and_back_brings_no_interstitial_but_a_window_minimised_and_restored_does()
+    {
+        using var f = new AdsFixture(before: fx => fx.Store.SetInt("user_property_level", 10)).Ready();
+        Assert.True(f.Manager.onFocusAfterBackgroundOnly);
+        var inters = f.Loaded(ScriptedFormat.Interstitial);
+        var lines = f.LinesFromNow();
+        // Alt-tab: the window loses the focus and gets it back; the game never went to the background.
+        f.Host.SetFocus(false);
+        f.Jump(20);
+        f.Host.SetFocus(true);
+        f.H.AdvanceGame(0.12);
+        Assert.Equal(0, inters.Shows);
+        Assert.Contains("Show inters fail : OnApplicationFocusValid is False", lines());
+        // Minimised and restored (the host reports the focus first, then the pause).
+        f.Host.SetFocus(false);
+        f.Host.SetPaused(true);
+        f.Jump(20);
+        f.Host.SetFocus(true);
+        f.Host.SetPaused(false);
+        f.H.AdvanceGame(0.12);
+        Assert.Equal(1, inters.Shows);
+        Assert.Equal("on_focus", VeltoAnalyticTracker.InterstitialLogName);
+        // The next switch back is judged on its own absence: no ad.
+        inters.Close();
+        f.Jump(60);
+        var again = f.Loaded(ScriptedFormat.Interstitial);
+        f.Host.SetFocus(false);
+        f.Host.SetFocus(true);
+        f.H.AdvanceGame(0.12);
+        Assert.Equal(0, again.Shows);
     }
 
     public static TheoryData<string> EarlyStops => new() { "Show inters fail : Kernel not ready", "Show inters fail : _applicationOutTime too long" };

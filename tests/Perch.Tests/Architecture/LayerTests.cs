@@ -44,6 +44,7 @@ public sealed class LayerTests
         ("Perch.Desktop.Device", true, "desktop/device"),
         ("Perch.Desktop.Storage", true, "desktop/storage"),
         ("Perch.Desktop.Analytics", true, "desktop/analytics"),
+        ("Perch.Desktop.Ads", true, "desktop/ads"),
         ("Perch.Desktop.RemoteConfig", true, "desktop/remote_config"),
         ("Perch.Desktop.Audio", true, "desktop/audio"),
         ("Perch.Desktop.Art", true, "desktop/art"),
@@ -95,7 +96,9 @@ public sealed class LayerTests
         { "desktop/art", new[] { "platform", "board", "shell", "desktop/render", "desktop/demo" } },
         { "desktop/demo", new[] { "platform", "desktop/art" } },
         { "desktop/render", new[] { "platform", "desktop/art", "desktop/host" } },
-        { "desktop/host", new[] { "platform", "desktop/logging", "desktop/device", "desktop/storage", "desktop/analytics", "desktop/remote_config", "desktop/audio", "desktop/art", "desktop/render" } },
+        // The in-house ad network draws with the platform's views alone; the art names come as keys.
+        { "desktop/ads", new[] { "platform" } },
+        { "desktop/host", new[] { "platform", "desktop/logging", "desktop/device", "desktop/storage", "desktop/analytics", "desktop/remote_config", "desktop/audio", "desktop/art", "desktop/render", "desktop/ads" } },
         // The verbs and the entry point wire everything.
         { "desktop/cli", Library.Append("desktop").ToArray() },
         { "desktop", Library.Append("desktop").ToArray() },

@@ -21,7 +21,7 @@ public sealed class CommandLineTests : IDisposable
         { "help screenshot", 0, "out: usage: perch screenshot --out FILE.png" },
         { "frob", 2, "err: perch: unknown verb 'frob'; perch --help lists the verbs" },
         { "frob --help", 2, "err: perch: unknown verb 'frob'" },
-        { "levels", 2, "err: perch: unknown verb 'levels'; did you mean 'levels check'?" },
+        { "levels", 2, "err: perch: unknown verb 'levels'; did you mean 'levels check' or 'levels taps'?" },
         { "levels --help", 0, "out: usage: perch levels check [--dir DIR]" },
         { "audio -h", 0, "out: usage: perch audio check [--data-dir DIR]" },
         { "screenshot --out x.png --size 180x320", 2, "err: perch: --size 180x320 is smaller than the window can be (360x640 at least)" },

@@ -56,10 +56,9 @@ public sealed class AwayPauseTests
     [Fact]
     public void The_loading_scene_keeps_the_game_from_running_in_the_background()
     {
-        using var h = new HeadlessHost(store: new InMemoryKeyValueStore(), assets: new FileAssetSource(Perch.Tests.Board.BoardFixture.AssetsFolder));
-        PerchGame.Launch(h.Host, 1);
-        h.Step(2);
-        Assert.False(h.Host.RunInBackground);
+        using var start = new Perch.Tests.Shell.GameStart(new InMemoryKeyValueStore(), loadingScene: true, seed: 1);
+        start.H.Step(2);
+        Assert.False(start.H.Host.RunInBackground);
     }
 
     [Fact]

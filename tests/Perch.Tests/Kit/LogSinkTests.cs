@@ -77,16 +77,8 @@ public sealed class LogSinkTests : IDisposable
     [Fact]
     public void A_refused_remote_value_is_quoted_with_its_control_characters_escaped()
     {
-        var logs = new MemoryLogSink();
-        Log.AddSink(logs);
-        try
-        {
-            Assert.False(Perch.RemoteConfig.RemoteValueRules.Allows("time_ad_break", Forged + dir));
-        }
-        finally
-        {
-            Log.RemoveSink(logs);
-        }
+        using var logs = new LogCapture();
+        Assert.False(Perch.RemoteConfig.RemoteValueRules.Allows("time_ad_break", Forged + dir));
         var line = Assert.Single(logs.Lines, l => l.Line.Contains(dir)).Line;
         Assert.StartsWith("time_ad_break: remote value 'x\\n2026-01-02 03:04:05.000 ERROR   forged entry\\r\\u2028\\u001B[2J", line, StringComparison.Ordinal);
         Assert.DoesNotContain(line, c => char.IsControl(c) || c is '\u2028' or '\u2029');

@@ -54,22 +54,17 @@ public sealed class MainThreadInboxTests
     public void Work_posted_while_draining_waits_for_the_next_frame_and_a_failing_one_is_logged_without_stopping_the_rest()
     {
         using var h = new HeadlessHost();
-        var logs = new MemoryLogSink();
-        Log.AddSink(logs);
-        try
+        using var logs = new LogCapture();
+        var frames = new List<(string What, int Frame)>();
+        h.Host.MainThread.Post(() =>
         {
-            var frames = new List<(string What, int Frame)>();
-            h.Host.MainThread.Post(() =>
-            {
-                frames.Add(("first", h.Time.FrameCount));
-                h.Host.MainThread.Post(() => frames.Add(("posted while draining", h.Time.FrameCount)));
-            });
-            h.Host.MainThread.Post(() => throw new InvalidOperationException("broken callback"));
-            h.Host.MainThread.Post(() => frames.Add(("after the failure", h.Time.FrameCount)));
-            h.Step(2);
-            Assert.Equal([("first", 1), ("after the failure", 1), ("posted while draining", 2)], frames);
-            Assert.Contains(logs.Lines, l => l.Level == LogLevel.Error && l.Line.Contains("broken callback", StringComparison.Ordinal));
-        }
-        finally { Log.RemoveSink(logs); }
+            frames.Add(("first", h.Time.FrameCount));
+            h.Host.MainThread.Post(() => frames.Add(("posted while draining", h.Time.FrameCount)));
+        });
+        h.Host.MainThread.Post(() => throw new InvalidOperationException("broken callback"));
+        h.Host.MainThread.Post(() => frames.Add(("after the failure", h.Time.FrameCount)));
+        h.Step(2);
+        Assert.Equal([("first", 1), ("after the failure", 1), ("posted while draining", 2)], frames);
+        Assert.Contains(logs.Lines, l => l.Level == LogLevel.Error && l.Line.Contains("broken callback", StringComparison.Ordinal));
     }
 }

@@ -34,7 +34,7 @@ public sealed class RemoteValueRuleTests : IDisposable
         ("enabled_pam", Read.Flag, "false", [null, "off", "on", null, "enabled"]),
         ("gdpr_reset", Read.Flag, "false", [null, "False", "TRUE", null, "t"]),
         ("gdpr_ignore", Read.Flag, "false", [null, "false", "true", null, "12"]),
-        ("internet_connection", Read.Flag, "true", [null, "false", "true", null, "sometimes"]),
+        ("internet_connection", Read.Flag, "false", [null, "false", "true", null, "sometimes"]),
         ("start_level_show_ad_break", Read.Whole, "50", ["0", "1", "1000000", "1000001", "fifty"]),
         ("time_ad_break", Read.Whole, "120", ["0", "1", "86400", "99999999999", "abc"]),
         ("booster_value_default", Read.Whole, "3", ["-3", "0", "999", "1000", "three"]),

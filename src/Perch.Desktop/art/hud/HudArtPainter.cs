@@ -5,4 +5,4 @@ namespace Perch.Desktop.Art.Hud;
 /// freeze ring and ice, the booster buttons with their icons and badges, the combo gauge and flame,
 /// and the bar's warning glow.
 /// </summary>
-public sealed class HudArtPainter() : ScaledArtPainter(TopBoardArt.Register, BoosterArt.Register, ComboArt.Register, AidArt.Register);
+public sealed class HudArtPainter() : ScaledArtPainter(TopBoardArt.Register, BoosterArt.Register, ComboArt.Register, AidArt.Register, AdBreakArt.Register);

@@ -25,6 +25,7 @@ internal static class MenuIconArt
         all[MenuArt.RelaxedOff] = (c, w, h) => Switch(c, w, h, false, Leaf);
         all[MenuArt.More] = More;
         all[MenuArt.Shield] = Shield;
+        all[MenuArt.NoInternet] = NoInternet;
         all[MenuArt.ScrollTrack] = (c, w, h) => Bar(c, w, h, Rgb(0xC79A62, 110), null);
         all[MenuArt.ScrollThumb] = (c, w, h) => Bar(c, w, h, Rgb(0xF08A2A), Rgb(0xFFC060));
     }
@@ -179,6 +180,28 @@ internal static class MenuIconArt
     }
 
     // A blue shield with a white padlock: what is yours stays with you.
+    // The wireless fan on a blue disc, struck through in red: there is no network.
+    private static void NoInternet(SKCanvas c, float w, float h)
+    {
+        float u = Math.Min(w, h), cx = w / 2, cy = h / 2;
+        Shadow(c, new SKRect(cx - u * 0.44f, cy - u * 0.44f, cx + u * 0.44f, cy + u * 0.44f), u * 0.44f, u * 0.03f, u * 0.03f, 110);
+        using (var disc = Vertical(cy - u * 0.44f, cy + u * 0.44f, Rgb(0x7FD0FF), Rgb(0x2F86E0), Rgb(0x1D56A8)))
+            c.DrawCircle(cx, cy, u * 0.44f, disc);
+        using (var rim = Stroke(SKColors.White.WithAlpha(230), u * 0.03f))
+            c.DrawCircle(cx, cy, u * 0.44f, rim);
+        float baseY = cy + u * 0.2f;
+        using (var arc = Stroke(SKColors.White, u * 0.065f))
+            for (int i = 1; i <= 3; i++)
+            {
+                float r = u * 0.1f * i;
+                c.DrawArc(new SKRect(cx - r, baseY - r, cx + r, baseY + r), 225, 90, false, arc);
+            }
+        using (var dot = Fill(SKColors.White))
+            c.DrawCircle(cx, baseY, u * 0.045f, dot);
+        using var slash = Stroke(Rgb(0xE8433A), u * 0.07f);
+        c.DrawLine(cx - u * 0.26f, cy - u * 0.26f, cx + u * 0.26f, cy + u * 0.26f, slash);
+    }
+
     private static void Shield(SKCanvas c, float w, float h)
     {
         float cx = w / 2, top = h * 0.06f, bottom = h * 0.92f, half = w * 0.4f;

@@ -133,6 +133,21 @@ public sealed class BoardModel
         return false;
     }
 
+    /// <summary>
+    /// The share (0 to 1) of bird <paramref name="b"/>'s shape that shows with the birds of
+    /// <paramref name="remaining"/>: what a player's eye has to go on (a tap needs only one point).
+    /// </summary>
+    public float Shown(int b, ulong[] remaining)
+    {
+        int shown = 0, all = 0;
+        foreach (var probe in probes[b])
+        {
+            all += probe.Samples;
+            if (Clear(probe, remaining)) shown += probe.Samples;
+        }
+        return all == 0 ? 0f : shown / (float)all;
+    }
+
     /// <summary>The point of bird <paramref name="b"/> farthest from any edge that no remaining bird covers; null when it is hidden.</summary>
     public Vector2? TapPoint(int b, ulong[] remaining)
     {
@@ -195,7 +210,8 @@ public sealed class BoardModel
         return result.ConvertAll(r => r.P);
     }
 
-    private readonly record struct Probe(int[] Cover, Vector2 Point, float Clearance);
+    // Samples of one bird behind the same front birds: the clearest of them, and how many there are.
+    private readonly record struct Probe(int[] Cover, Vector2 Point, float Clearance, int Samples);
 
     private static bool Clear(Probe probe, ulong[] remaining)
     {
@@ -230,7 +246,8 @@ public sealed class BoardModel
                 key.Clear();
                 foreach (var a in cover) key.Append(a).Append(',');
                 var k = key.ToString();
-                if (!groups.TryGetValue(k, out var old) || old.Clearance < clear) groups[k] = new Probe(cover.ToArray(), p, clear);
+                if (!groups.TryGetValue(k, out var old)) groups[k] = new Probe(cover.ToArray(), p, clear, 1);
+                else groups[k] = old.Clearance < clear ? new Probe(old.Cover, p, clear, old.Samples + 1) : old with { Samples = old.Samples + 1 };
                 foreach (var a in cover) coverers.Add(a);
             }
         return groups.Values.OrderBy(g => g.Cover.Length).ToArray();

@@ -92,6 +92,17 @@ public sealed class GameHost : IDisposable
     /// </summary>
     public bool Suspended => !RunInBackground && (!HasFocus || IsPaused);
 
+    /// <summary>
+    /// True while an outside screen covers the game (a full-screen ad, a consent form): game time
+    /// is held as while suspended and the game's <see cref="Input"/> gets nothing; what the player
+    /// does goes to <see cref="CoverInput"/>, and only canvases marked <see cref="Canvas.Cover"/>
+    /// take the pointer. Set on the game's thread.
+    /// </summary>
+    public bool Covered { get; set; }
+
+    /// <summary>The input of the screen that covers the game (<see cref="Covered"/>); idle otherwise.</summary>
+    public Input CoverInput { get; } = new();
+
     internal void TreeChanged() => treeDirty = true;
 
     /// <summary>Runs one frame, reading the clock once for its delta.</summary>
@@ -109,12 +120,19 @@ public sealed class GameHost : IDisposable
         ObjectDisposedException.ThrowIf(disposed, this);
         Current = this;
         bool suspended = Suspended;
-        Time.Held = suspended;
+        Time.Held = suspended || Covered;
         Time.Advance(realDelta);
         MainThread.Drain();
-        Input.BeginFrame(suspended);
-        Ui.Process(Input);
-        Input.OverUi = Ui.OwnsTouch;
+        // Work just drained may have put a cover up or taken it down: the input follows at once.
+        bool covered = Covered;
+        if (covered) CoverInput.TakeFeed(Input);
+        Input.BeginFrame(suspended || covered);
+        CoverInput.BeginFrame(suspended || !covered);
+        // A press cut off by the switch ends where it is, clicking nothing.
+        var idle = covered ? Input : CoverInput;
+        if (idle.Cancelled) Ui.Process(idle);
+        Ui.Process(covered ? CoverInput : Input, coverOnly: covered);
+        Input.OverUi = Ui.OwnsTouch && !covered;
         Scenes.Update();
         if (treeDirty) RebuildUpdateOrder();
         // Behaviours added during this pass wait for the next frame.

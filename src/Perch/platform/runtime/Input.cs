@@ -105,6 +105,23 @@ public sealed class Input
     }
 
     /// <summary>
+    /// Takes over what was fed to <paramref name="from"/> since the last frame (the finger's state,
+    /// keys, text and wheel), leaving it nothing: while a screen covers the game, the player's
+    /// input goes to the cover, whatever fed the game's input.
+    /// </summary>
+    internal void TakeFeed(Input from)
+    {
+        rawDown = from.rawDown;
+        rawPosition = from.rawPosition;
+        typed.Append(from.typed);
+        from.typed.Clear();
+        pendingKeys |= from.pendingKeys;
+        from.pendingKeys = 0;
+        pendingWheel += from.pendingWheel;
+        from.pendingWheel = 0;
+    }
+
+    /// <summary>
     /// Makes what was fed since the last frame this frame's input. While <paramref name="suspended"/>
     /// nothing reaches the game: a touch under way is dropped (<see cref="Cancelled"/>), keys and
     /// text are thrown away, and a press made then, or in the first frames after, waits for its

@@ -23,4 +23,11 @@ public static class SettingKeys
     /// service's libraries: nothing is sent and remote configuration never starts (default true).
     /// </summary>
     public const string FirebaseAvailable = "firebase_available";
+
+    /// <summary>
+    /// How the game sees the network: "auto" (the default) reads the machine's own network
+    /// interfaces; "none", "lan" or "carrier" answers that whatever the machine has, so the
+    /// offline paths (ads that cannot load, the no-internet popup) can be tried on a connected machine.
+    /// </summary>
+    public const string NetworkReachability = "network_reachability";
 }

@@ -26,6 +26,12 @@ public sealed class Canvas : Behaviour
         }
     }
 
+    /// <summary>
+    /// True for a canvas of a screen that covers the game (a full-screen ad): while the host is
+    /// <see cref="GameHost.Covered"/>, only such canvases take the pointer, from <see cref="GameHost.CoverInput"/>.
+    /// </summary>
+    public bool Cover { get; set; }
+
     /// <summary>Screen pixels per canvas unit.</summary>
     public float ScaleFactor
     {

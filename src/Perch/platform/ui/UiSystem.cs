@@ -19,6 +19,7 @@ public sealed class UiSystem
     private IDragHandler? dragCandidate;
     private Node? pressedNode;
     private bool clickEligible;
+    private bool coverOnly;
 
     /// <summary>Active canvases, back to front.</summary>
     public IReadOnlyList<Canvas> Canvases => canvases;
@@ -46,13 +47,13 @@ public sealed class UiSystem
         canvases.Insert(at, c);
     }
 
-    /// <summary>The front-most UI node that catches a touch at the screen point, or null.</summary>
-    public Node? Raycast(Vector2 screen)
+    /// <summary>The front-most UI node that catches a touch at the screen point, or null; with <paramref name="coverOnly"/> only on canvases that cover the game.</summary>
+    public Node? Raycast(Vector2 screen, bool coverOnly = false)
     {
         for (int i = canvases.Count - 1; i >= 0; i--)
         {
             var c = canvases[i];
-            if (!c.IsActiveAndEnabled) continue;
+            if (!c.IsActiveAndEnabled || (coverOnly && !c.Cover)) continue;
             var hit = RaycastNode(c.Node, screen);
             if (hit != null) return hit;
         }
@@ -78,8 +79,9 @@ public sealed class UiSystem
         return null;
     }
 
-    internal void Process(Input input)
+    internal void Process(Input input, bool coverOnly = false)
     {
+        this.coverOnly = coverOnly;
         var pos = input.Position;
         if (input.Cancelled)
         {
@@ -94,10 +96,10 @@ public sealed class UiSystem
             return;
         }
         // The wheel turns whatever scrolls under the pointer, finger down or not.
-        if (input.Wheel != 0 && Raycast(pos) is { } under) FindHandler<IScrollHandler>(under, _ => true)?.OnScroll(input.Wheel);
+        if (input.Wheel != 0 && Raycast(pos, coverOnly) is { } under) FindHandler<IScrollHandler>(under, _ => true)?.OnScroll(input.Wheel);
         if (input.WentDown)
         {
-            var hit = Raycast(pos);
+            var hit = Raycast(pos, coverOnly);
             OwnsTouch = hit != null;
             pointer.Position = pointer.PressPosition = pos;
             pointer.Delta = Vector2.Zero;
@@ -129,7 +131,7 @@ public sealed class UiSystem
             if (dragging != null) dragging.OnEndDrag(pointer);
             if (pressed != null)
             {
-                var over = Raycast(pos);
+                var over = Raycast(pos, coverOnly);
                 bool inside = over != null && pressedNode != null && IsSelfOrDescendant(over, ((Component)pressed).Node);
                 pressed.OnPointerUp(pointer, inside);
                 if (inside && clickEligible && pressed.AcceptsPointer) pressed.OnPointerClick(pointer);

@@ -32,10 +32,42 @@ public sealed class FunnelReportTests
         report.Add("b", [Start(1), End(1, false, 20, "out_of_time"), Start(1), End(1, false, 21, "retry"), Start(1), End(1, true, 15), Start(2), Start(4), End(4, true, 1)]);
         var rows = report.Rows();
         Assert.Equal([1, 2], rows.Select(r => r.Level)); // level 4 is outside the range asked for
-        Assert.Equal("1,2,4,2,0,1,1,2,17.5,0,0,0,0", rows[0].ToCsv());  // median of 10, 15, 20, 21
-        Assert.Equal("2,2,3,1,1,0,0,1,35,1,1,1,1", rows[1].ToCsv());    // b stopped at 2 without a win
+        Assert.Equal("1,2,4,2,0,1,1,2,0,17.5,0,0,0,0", rows[0].ToCsv());  // median of 10, 15, 20, 21
+        Assert.Equal("2,2,3,1,1,0,0,1,0,35,1,1,1,1", rows[1].ToCsv());    // b stopped at 2 without a win
         Assert.Equal(0.5, rows[1].WinRate);
         Assert.Equal(2, FunnelReport.MostStopped(rows)!.Level);
+    }
+
+    // One player's level 8, a letter a moment: S the level starts, W won, L lost (bar full),
+    // T lost (time out), G given up from the settings popup, X the game closed and started again
+    // (what a launch records), V a revive video.
+    [Theory]
+    [InlineData("S W", 1, 0, 0)]                      // won at the first try
+    [InlineData("S L S W", 2, 1, 0)]                  // lost, tried again, won
+    [InlineData("S X S W", 1, 0, 1)]                  // closed mid-level: the relaunch resumes it
+    [InlineData("S L X S W", 2, 1, 0)]                // lost, closed on the lose popup, tried again after the relaunch
+    [InlineData("S G S V X S T S", 3, 2, 1)]          // given up, tried again, revived, resumed, out of time, tried again
+    [InlineData("S X S X S X S X S X S", 1, 0, 5)]    // five relaunches of one unfinished play
+    public void A_retry_is_a_start_after_a_failed_end_and_a_start_with_no_end_since_the_last_is_a_resume(
+        string moments, int starts, int retries, int resumes)
+    {
+        var records = new List<StoredAnalyticsRecord>();
+        foreach (var moment in moments.Split(' '))
+            records.AddRange(moment switch
+            {
+                "S" => [Start(8)],
+                "W" => [End(8, true, 30)],
+                "L" => [End(8, false, 30, "out_of_space")],
+                "T" => [End(8, false, 30, "out_of_time")],
+                "G" => [End(8, false, 30, "retry")],
+                "V" => [R("video_rewarded_revive", "app_event", "appsflyer", ("placement", "out_of_time"))],
+                "X" => [R("app_loading"), R("screen_view", p: [("screen_name", "ingame"), ("screen_class", "ingame")])],
+                _ => throw new ArgumentException(moment),
+            });
+        var report = new FunnelReport();
+        report.Add("p", records);
+        var row = Assert.Single(report.Rows());
+        Assert.Equal((8, 1, starts, retries, resumes), (row.Level, row.Players, row.Starts, row.Retries, row.Resumes));
     }
 
     [Theory]

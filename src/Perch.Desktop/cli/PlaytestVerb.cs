@@ -1,0 +1,198 @@
+using System.Globalization;
+using Perch.Board.Bot;
+using Perch.Board.Levels;
+using Perch.Desktop.Storage;
+using Perch.Dev;
+
+namespace Perch.Desktop.Cli;
+
+/// <summary>
+/// "perch playtest": a population of simulated players plays every level of a range once, as its
+/// first play, through the real game headless on all cores; writes difficulty.csv (per level: win
+/// rate with its 95 % interval, losses by cause, median countdown used by the winners against the
+/// countdown, boosters used), difficulty.png (win rate by level over the intended curve) and
+/// plays.csv (every play), and names the levels that leave the curve. With --records one player
+/// also plays the range as a career into a data folder the funnel report reads.
+/// </summary>
+public sealed class PlaytestVerb : IVerb
+{
+    private readonly TextWriter output;
+    private readonly TextWriter error;
+    private readonly bool terminal;
+
+    public PlaytestVerb() : this(Console.Out, Console.Error, !Console.IsErrorRedirected) { }
+
+    internal PlaytestVerb(TextWriter output, TextWriter error, bool terminal = false)
+    {
+        this.output = output;
+        this.error = error;
+        this.terminal = terminal;
+    }
+
+    /// <summary>Players when --players is not given.</summary>
+    public const int DefaultPlayers = 200;
+
+    /// <inheritdoc />
+    public string Name => "playtest";
+
+    /// <inheritdoc />
+    public string Usage => "playtest --levels A-B [--players N] [--skill S] [--seed X] [--boosters K] [--tempo T] [--workers W] [--records DIR] [--out DIR]   simulated players' first plays: win rate by level over the intended curve";
+
+    /// <inheritdoc />
+    public IReadOnlyList<string> Options => new[]
+    {
+        "--levels A-B         the levels played, A to B (above the last authored level, a level drawn as the game draws it)",
+        "--players N          simulated players, each playing every level once (default 200)",
+        "--skill S            casual, middle, strong or a number from 0 to 1 (default middle, the curve's profile)",
+        "--seed X             the random seed (default 1); a play depends only on it, its level and its player",
+        "--boosters K         boosters of each unlocked kind a player holds at a level's start (default 1)",
+        "--tempo T            " + PlaytestSpec.Tempos + ": the players' tempo (default mixed: even players fast, odd slow)",
+        "--workers W          worker processes (default one per core)",
+        "--records DIR        also plays player 0 through the levels as a career into the data folder DIR, for the funnel report",
+        "--out DIR            where difficulty.csv, difficulty.png and plays.csv go (default the working folder)",
+    };
+
+    /// <inheritdoc />
+    public int Run(CommandLine args)
+    {
+        var spec = ReadSpec(args, Name);
+        int workers = ReadWorkers(args);
+        var worker = args.GetValue("worker");
+        bool career = args.Has("career");
+        var records = args.Has("records") ? args.Get("records") : null;
+        if (args.Has("records") && string.IsNullOrEmpty(records)) throw new UsageException("--records expects a folder");
+        var outDir = args.Has("out") ? args.Get("out") : ".";
+        if (string.IsNullOrEmpty(outDir)) throw new UsageException("--out expects a folder");
+        UnreadOptions.Check(args, Name);
+        var assetsFolder = AssetsFolder.Find(error);
+        if (assetsFolder == null) return 1;
+
+        if (worker != null) return Worker(spec, worker, assetsFolder);
+        if (career) return Career(spec, records ?? throw new UsageException("--career needs --records DIR"), assetsFolder);
+
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"playtest: levels {spec.First}-{spec.Last}, {spec.Who}, {spec.Plays} plays on {workers} worker{(workers == 1 ? "" : "s")}{Load()}"));
+        var runner = new PlaytestRunner(error, terminal);
+        var side = records != null && workers > 1 ? CareerArgs(spec, records) : null;
+        var plays = runner.Run(spec, workers, assetsFolder, side);
+        if (plays == null) return 1;
+        if (records != null && workers <= 1 && Career(spec, records, assetsFolder) != 0) return 1;
+        var levels = Rows(spec, plays);
+        var misses = DifficultyCurve.Check(levels);
+        try
+        {
+            Directory.CreateDirectory(outDir);
+            var csv = Path.Combine(outDir, "difficulty.csv");
+            File.WriteAllLines(csv, levels.Select(l => l.ToCsv()).Prepend(LevelDifficulty.CsvHeader));
+            File.WriteAllLines(Path.Combine(outDir, "plays.csv"), plays.Select(p => p.ToLine()).Prepend(PlaysHeader));
+            var png = Path.Combine(outDir, "difficulty.png");
+            var assets = FileAssetSource.FindAssetsFolder();
+            DifficultyChart.Save(levels, misses, spec.Who, png, assets == null ? null : Path.Combine(assets, "fonts", "Quicksand-Bold.ttf"));
+            WriteMisses(output, levels, misses);
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"playtest: {plays.Count} plays in {PlaytestRunner.Clock(runner.Elapsed.TotalSeconds)}; {plays.Count(p => p.Won)} won; wrote {csv}, {png} and plays.csv{(records != null ? ", and the records of player 0 in " + records : "")}"));
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"perch: cannot write the playtest into {outDir}: {e.Message}");
+            return 1;
+        }
+    }
+
+    /// <summary>The columns of plays.csv.</summary>
+    public const string PlaysHeader = "level,player,file,result,cause,seconds_used,countdown,taps,slips,magnet,undo,fan,freeze";
+
+    /// <summary>The population a command line asks for (the options every playtest reads).</summary>
+    internal static PlaytestSpec ReadSpec(CommandLine args, string verb, int? first = null, int? last = null)
+    {
+        int a, b;
+        if (first is { } f && last is { } l) (a, b) = (f, l);
+        else (a, b) = BotVerb.ParseRange(args.Get("levels") ?? throw new UsageException($"{verb} needs --levels A-B"));
+        int players = args.GetInt("players", DefaultPlayers);
+        if (players < 1) throw new UsageException($"--players expects at least 1, got {players}");
+        var skillText = args.GetValue("skill") ?? "middle";
+        double skill = PlayerProfile.ParseSkill(skillText) ?? throw new UsageException($"--skill expects casual, middle, strong or a number from 0 to 1, got '{skillText}'");
+        int boosters = args.GetInt("boosters", 1);
+        if (boosters < 0) throw new UsageException($"--boosters expects 0 or more, got {boosters}");
+        var tempo = args.GetValue("tempo") ?? "mixed";
+        if (tempo is not ("fast" or "slow" or "mixed")) throw new UsageException($"--tempo expects one of {PlaytestSpec.Tempos}, got '{tempo}'");
+        return new PlaytestSpec(a, b, players, skill, args.GetInt("seed", 1), boosters, tempo);
+    }
+
+    /// <summary>Worker processes: --workers, else one per core.</summary>
+    internal static int ReadWorkers(CommandLine args)
+    {
+        int workers = args.GetInt("workers", Environment.ProcessorCount);
+        if (workers < 1) throw new UsageException($"--workers expects at least 1, got {workers}");
+        return workers;
+    }
+
+    /// <summary>Per level, the figures of its plays.</summary>
+    internal static List<LevelDifficulty> Rows(PlaytestSpec spec, IReadOnlyList<PlayOutcome> plays) =>
+        plays.GroupBy(p => p.Level).OrderBy(g => g.Key).Select(g => LevelDifficulty.From(g.Key, g.ToList())).ToList();
+
+    /// <summary>The levels off the curve as a table, or the line that says there are none.</summary>
+    internal static void WriteMisses(TextWriter output, IReadOnlyList<LevelDifficulty> levels, IReadOnlyList<CurveMiss> misses)
+    {
+        int off = misses.Select(m => m.Level).Distinct().Count();
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"curve: {off} of {levels.Count} levels off the intended curve"));
+        foreach (var m in misses)
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {m.Level}: {m.Text}"));
+    }
+
+    // A worker: plays its share of the jobs and writes one line per play.
+    private int Worker(PlaytestSpec spec, string share, string assetsFolder)
+    {
+        var parts = share.Split('/');
+        if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int k)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1 || k >= n)
+            throw new UsageException($"--worker expects K/N with 0 <= K < N, got '{share}'");
+        spec.Play(assetsFolder, k, n, o =>
+        {
+            output.WriteLine(o.ToLine());
+            output.Flush();
+        });
+        return 0;
+    }
+
+    private static IEnumerable<string> CareerArgs(PlaytestSpec spec, string records) =>
+        spec.WorkerArgs(0, 1).Where((_, i) => i is 0 or >= 3).Append("--career").Append("--records").Append(records);
+
+    // Player 0 plays the range as a career, the game wired as the window has it, into the records folder.
+    private int Career(PlaytestSpec spec, string records, string assetsFolder)
+    {
+        string folder;
+        try
+        {
+            folder = DataFolder.Create(DataFolder.Resolve(records, Environment.GetEnvironmentVariable));
+        }
+        catch (DataFolderException e)
+        {
+            error.WriteLine($"perch: {e.Message}");
+            return DataFolder.FailureExitCode;
+        }
+        return WiredGame.Run(folder, assetsFolder, spec.Seed, null, error, host =>
+        {
+            var attempts = new PlaytestPlayer(host).PlayCareer(spec.First, spec.Last, spec.Profile(0), spec.Seed);
+            var reached = attempts.Count == 0 ? spec.First : attempts[^1].Level;
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"records: player 0 made {attempts.Count} attempts and won {attempts.Count(a => a.Won)} levels, reaching level {reached}, in {folder}"));
+            return 0;
+        });
+    }
+
+    // The machine's load when the run starts (others may share it), where the system tells it.
+    private static string Load()
+    {
+        try
+        {
+            var text = File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : null;
+            return text == null ? "" : $" (load average {text})";
+        }
+        catch (IOException)
+        {
+            return "";
+        }
+    }
+}
