@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Crash-resume in the real window: plays levels under Xvfb with taps from each level's proof,
 # kills the game with SIGKILL at drawn moments (loading, birds in flight, matches, popups, between
-# levels, any time of play, ads once the game shows them) and checks after each kill that the save
+# levels, any time of play, a full-screen ad) and checks after each kill that the save
 # opens, no won level is lost and the level in progress comes back with the same board and bar.
 #   tools/crash-resume.sh [--rounds N] [--seed S] [--data DIR] [--start-level L]
 # Needs Xvfb, xdotool and python3 (.ci/run installs them). Exit status 1 unless every round held

@@ -12,7 +12,9 @@ screens and popups it reports), never assumed from timing.
 """
 import argparse, json, os, random, signal, sqlite3, subprocess, sys, time
 
-MOMENTS = ["loading", "flight", "match", "popup", "between", "play"]
+# "ad" plays on (up to 150 s: an interstitial waits for its gap since the session began) until the
+# game reports a full-screen ad, and kills while it shows; without ads it ends at its time.
+MOMENTS = ["loading", "flight", "match", "popup", "between", "play", "ad"]
 HALF_HEIGHT, CAMERA_Y, ASPECT = 6.613333, -0.65, 9 / 16
 
 
@@ -75,13 +77,12 @@ class Game:
         return None
 
     def ad_showing(self):
-        """True once the game reports an ad of this run that has not been closed since."""
+        """True while a full-screen ad the game reported in this run has not been reported closed."""
         shown = False
-        for _id, name, params in self.records_after(self.since):
-            n = name.lower()
-            if "interstitial" in n or "rewarded" in n or n.startswith("ad_") or "video" in n:
-                shown = not ("close" in n or "dismiss" in n or "fail" in n)
-            elif name == "screen_view" and '"ingame"' in params:
+        for _id, name, _params in self.records_after(self.since):
+            if name in ("af_ad_view", "show_interstitial"):
+                shown = True
+            elif name in ("admob_ad_close", "video_rewarded", "admob_reward_earn"):
                 shown = False
         return shown
 
@@ -194,7 +195,9 @@ def main():
     env = dict(os.environ)
     os.makedirs(o.data, exist_ok=True)
     for key, value, kind in [("CurrentLevel", o.start_level, "int"), ("SaveTutData", "[1,3,5,7,9]", "string"),
-                             ("IsShowPopupDataSecurity", 1, "int"), ("DataSecurityAccepted", 0, "int")]:
+                             ("IsShowPopupDataSecurity", 1, "int"), ("DataSecurityAccepted", 0, "int"),
+                             # A player past the first-time wait before any interstitial: ads come as they would later on.
+                             ("count_down_to_first_time_show_ads", 0, "int")]:
         subprocess.run([o.perch, "store", "set", key, str(value), "--type", kind, "--data-dir", o.data], check=True, capture_output=True, env=env)
 
     game = Game(o.perch, o.data, env)
@@ -202,21 +205,19 @@ def main():
     first_level = o.start_level
     held, moments, failures = 0, {}, []
     before = level_state(game.save())
-    ads_seen = False
 
     schedule = []
     for round_no in range(1, o.rounds + 1):
         # Every moment once in each stretch of rounds, in a drawn order: a short run still kills at
         # each, and wins levels (the popup and between-levels moments play a level to its end).
         if not schedule:
-            schedule = MOMENTS + (["ad"] if ads_seen else [])
+            schedule = list(MOMENTS)
             rnd.shuffle(schedule)
         moment = schedule.pop()
         since = game.last_record_id()
         try:
             game.start()
             note = drive(game, o, rnd, moment, since, before)
-            ads_seen = ads_seen or note.get("ad", False)
         except Failure as f:
             game.kill()
             failures.append(f"round {round_no} ({moment}): {f}")
@@ -239,6 +240,8 @@ def main():
         won_max = max(won_max, note["won_max"], level)
         before = level_state(game.save())
         moments[moment] = moments.get(moment, 0) + 1
+        if moment == "ad" and note.get("detail") != "an ad on screen":
+            moments["ad (none came)"] = moments.get("ad (none came)", 0) + 1
         if problem:
             failures.append(f"round {round_no} ({moment}): {problem}")
             log(f"round {round_no}: FAIL ({moment}) {problem}")
@@ -275,9 +278,10 @@ def drive(game, o, rnd, moment, since, before):
     if (problem := compare(before, after)) is not None:
         note["resume_problem"] = problem
     flights = rnd.randint(1, 8)
-    stop_at = time.monotonic() + (rnd.uniform(2, 12) if moment == "play" else 90)
+    stop_at = time.monotonic() + (rnd.uniform(2, 12) if moment == "play" else 150 if moment == "ad" else 90)
     level_now, hinting, ring_out, taps_done, answered_win = None, False, False, 0, False
     pending = None  # (layer, point, when, tries) of the last mouse tap not yet seen landed
+    ad_started, revive_tries = None, 0
     while time.monotonic() < stop_at:
         if game.proc.poll() is not None:
             raise Failure(f"the game ended with status {game.proc.returncode}")
@@ -285,18 +289,33 @@ def drive(game, o, rnd, moment, since, before):
         current = int(save.get("CurrentLevel") or 0)
         note["won_max"] = max(note["won_max"], current)
         screen = game.screen() or "ingame"
-        if game.ad_showing():
+        showing = game.ad_showing()
+        ad_started = (ad_started or time.monotonic()) if showing else None
+        # An ad reported shown and never closed stops counting after 40 s.
+        if showing and time.monotonic() - ad_started < 40:
             note["ad"] = True
             if moment == "ad":
                 time.sleep(rnd.uniform(0, 1.5))
+                note["detail"] = "an ad on screen"
                 return note
+            # An ad covers the game: only the ad hears keys; Enter closes it once it may.
+            game.key("Return")
+            time.sleep(1.2)
+            continue
         if screen.startswith("popup_"):
             if moment == "popup":
                 time.sleep(rnd.uniform(0, 1.2))
                 note["detail"] = screen
                 return note
-            # The win and new-bird popups go on with Enter; a loss is given up and retried.
-            if screen in ("popup_revive", "popup_rating", "popup_setting", "popup_policy"):
+            # The win and new-bird popups go on with Enter, and so does a loss (its video); when
+            # no video comes, the keyboard's frame goes down to Give up. Others close with Escape.
+            if screen == "popup_revive":
+                revive_tries += 1
+                if revive_tries > 2:
+                    game.key("Down")
+                    time.sleep(0.3)
+                game.key("Return")
+            elif screen in ("popup_rating", "popup_setting", "popup_policy"):
                 game.key("Escape")
             else:
                 game.key("Return")

@@ -1,12 +1,13 @@
 #!/usr/bin/env bash
 # The gates .ci/run runs after the tests, each timed: levels check, a short bot run, a screenshot
 # smoke test, SIGTERM in the window, a short crash-resume in the window and a short fuzz run.
-# Needs Xvfb (xvfb-run), xdotool and python3; .ci/run installs them.
+# Needs Xvfb (xvfb-run), xdotool and python3; .ci/run installs them. The crash-resume's 7 rounds
+# kill once at each of its moments, a full-screen ad included.
 #   tools/gates.sh [--fuzz-inputs N] [--resume-rounds N]
 set -euo pipefail
 cd "$(dirname "$0")/.."
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
-fuzz_inputs=2000 resume_rounds=6
+fuzz_inputs=2000 resume_rounds=7
 while [ $# -gt 0 ]; do
     case "$1" in
         --fuzz-inputs) fuzz_inputs=$2; shift 2 ;;
