@@ -15,9 +15,16 @@ public static class AnalyticsSetup
     /// <see cref="AnalyticsUploader"/> starts (installed as a service; it sends only what the
     /// player agreed to).
     /// </summary>
-    public static IAnalyticsBackend Install(GameHost host, string? dataDirectory, Settings? settings = null)
+    public static IAnalyticsBackend Install(GameHost host, string? dataDirectory, Settings? settings = null) =>
+        Install(host, Open(dataDirectory), settings);
+
+    /// <summary>The analytics store of a data folder ("analytics.db"), or one in memory without a folder.</summary>
+    public static IAnalyticsBackend Open(string? dataDirectory) =>
+        dataDirectory != null ? new SqliteAnalyticsStore(dataDirectory) : new RecordingAnalyticsBackend();
+
+    /// <summary>Installs an opened backend, as <see cref="Install(GameHost, string?, Settings?)"/> does after opening it.</summary>
+    public static IAnalyticsBackend Install(GameHost host, IAnalyticsBackend backend, Settings? settings = null)
     {
-        IAnalyticsBackend backend = dataDirectory != null ? new SqliteAnalyticsStore(dataDirectory) : new RecordingAnalyticsBackend();
         host.Services.Set(backend);
         if (backend is SqliteAnalyticsStore { IsAvailable: true } store && settings != null)
         {

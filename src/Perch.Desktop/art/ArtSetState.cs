@@ -17,6 +17,9 @@ internal sealed class ArtSetState
 
     public string Name { get; }
 
+    /// <summary>A plain rectangle drawn from the white texture; never painted.</summary>
+    public bool Plain { get; init; }
+
     /// <summary>The pages it may go to.</summary>
     public string Group { get; }
 

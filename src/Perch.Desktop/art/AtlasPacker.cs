@@ -1,24 +1,30 @@
 namespace Perch.Desktop.Art;
 
 /// <summary>
-/// Places rectangles on a square page in shelves (rows as tall as their tallest piece). Every
-/// place starts on a multiple of <see cref="Alignment"/> pixels, so the mip levels of neighbours
-/// stay apart as long as possible. A piece given back leaves a hole that later pieces fill
-/// (the best-fitting hole first, the rest of it kept as smaller holes); once every piece is
-/// back, the page starts empty again.
+/// Places rectangles on a page by its free rectangles (the largest empty rectangles left between
+/// what is placed, which may overlap): a piece goes into the free rectangle it fits most snugly
+/// (the shorter leftover side smallest), so pieces of many sizes fill most of the page. Every
+/// place starts on a multiple of <see cref="Alignment"/> pixels. A piece given back frees its
+/// rectangle for later pieces; once every piece is back, the page starts empty again. A page
+/// that grows keeps every piece where it is and gains its new room.
 /// </summary>
 public sealed class AtlasPacker
 {
-    private readonly List<(int X, int Y, int W, int H)> holes = new();
-    private int shelfY, shelfHeight, cursorX;
+    private readonly List<(int X, int Y, int W, int H)> free = new();
 
-    public AtlasPacker(int size, int alignment = 16)
+    public AtlasPacker(int size, int alignment = 16) : this(size, size, alignment) { }
+
+    public AtlasPacker(int width, int height, int alignment)
     {
-        Size = size;
+        Width = width;
+        Height = height;
         Alignment = alignment;
+        free.Add((0, 0, width, height));
     }
 
-    public int Size { get; private set; }
+    /// <summary>The page's sides.</summary>
+    public int Width { get; private set; }
+    public int Height { get; private set; }
     public int Alignment { get; }
 
     /// <summary>Pieces placed and not given back.</summary>
@@ -35,14 +41,22 @@ public sealed class AtlasPacker
     {
         x = y = 0;
         int w = Align(width), h = Align(height);
-        if (w > Size || h > Size || width <= 0 || height <= 0) return false;
-        if (TryHole(w, h, out x, out y) || TryShelf(w, h, out x, out y))
+        if (w > Width || h > Height || width <= 0 || height <= 0) return false;
+        int best = -1, bestShort = int.MaxValue, bestLong = int.MaxValue;
+        for (int i = 0; i < free.Count; i++)
         {
-            Live++;
-            UsedArea += (long)w * h;
-            return true;
+            var r = free[i];
+            if (r.W < w || r.H < h) continue;
+            int dw = r.W - w, dh = r.H - h, shortSide = Math.Min(dw, dh), longSide = Math.Max(dw, dh);
+            if (shortSide > bestShort || (shortSide == bestShort && longSide >= bestLong)) continue;
+            (best, bestShort, bestLong) = (i, shortSide, longSide);
         }
-        return false;
+        if (best < 0) return false;
+        (x, y) = (free[best].X, free[best].Y);
+        Occupy(x, y, w, h);
+        Live++;
+        UsedArea += (long)w * h;
+        return true;
     }
 
     /// <summary>Gives back the piece placed at (<paramref name="x"/>, <paramref name="y"/>) with that size.</summary>
@@ -53,67 +67,81 @@ public sealed class AtlasPacker
         Live--;
         UsedArea -= (long)w * h;
         if (Live == 0) { Clear(); return; }
-        holes.Add((x, y, w, h));
+        int from = free.Count;
+        free.Add((x, y, w, h));
+        Prune(from);
     }
 
-    /// <summary>
-    /// The page grows to <paramref name="size"/>: what is placed stays, the full shelves gain the
-    /// room to their right and new shelves go below.
-    /// </summary>
-    public void Grow(int size)
+    /// <summary>The page grows to <paramref name="width"/> x <paramref name="height"/>: what is placed stays where it is.</summary>
+    public void Grow(int width, int height)
     {
-        if (size <= Size) return;
-        if (shelfY > 0) holes.Add((Size, 0, size - Size, shelfY));
-        Size = size;
+        width = Math.Max(Width, width);
+        height = Math.Max(Height, height);
+        if (width > Width) free.Add((Width, 0, width - Width, height));
+        if (height > Height) free.Add((0, Height, width, height - Height));
+        // Free rectangles that reached the old edges reach the new ones.
+        for (int i = 0; i < free.Count; i++)
+        {
+            var r = free[i];
+            int right = r.X + r.W == Width ? width - r.X : r.W, bottom = r.Y + r.H == Height ? height - r.Y : r.H;
+            free[i] = (r.X, r.Y, right, bottom);
+        }
+        Width = width;
+        Height = height;
+        Prune(0);
     }
 
     /// <summary>Forgets every piece: the whole page is free.</summary>
     public void Clear()
     {
-        holes.Clear();
-        shelfY = shelfHeight = cursorX = 0;
+        free.Clear();
+        free.Add((0, 0, Width, Height));
         Live = 0;
         UsedArea = 0;
     }
 
-    private bool TryHole(int w, int h, out int x, out int y)
+    // Every free rectangle the piece overlaps gives way to the parts of it around the piece.
+    private void Occupy(int x, int y, int w, int h)
     {
-        x = y = 0;
-        int best = -1;
-        long bestArea = long.MaxValue;
-        for (int i = 0; i < holes.Count; i++)
+        int count = free.Count;
+        int from = count;
+        for (int i = 0; i < count; i++)
         {
-            var r = holes[i];
-            long area = (long)r.W * r.H;
-            if (r.W >= w && r.H >= h && area < bestArea) { best = i; bestArea = area; }
+            var r = free[i];
+            if (x >= r.X + r.W || x + w <= r.X || y >= r.Y + r.H || y + h <= r.Y) continue;
+            if (x > r.X) free.Add((r.X, r.Y, x - r.X, r.H));
+            if (x + w < r.X + r.W) free.Add((x + w, r.Y, r.X + r.W - x - w, r.H));
+            if (y > r.Y) free.Add((r.X, r.Y, r.W, y - r.Y));
+            if (y + h < r.Y + r.H) free.Add((r.X, y + h, r.W, r.Y + r.H - y - h));
+            free[i] = (0, 0, 0, 0);
         }
-        if (best < 0) return false;
-        var hole = holes[best];
-        holes.RemoveAt(best);
-        (x, y) = (hole.X, hole.Y);
-        // What is left: the strip to the right (as tall as the piece) and the strip below (full width).
-        if (hole.W > w) holes.Add((hole.X + w, hole.Y, hole.W - w, h));
-        if (hole.H > h) holes.Add((hole.X, hole.Y + h, hole.W, hole.H - h));
-        return true;
+        Prune(from);
     }
 
-    private bool TryShelf(int w, int h, out int x, out int y)
+    // Drops empty free rectangles and those inside another; only pairs with one of the
+    // rectangles added from index `from` on can have changed.
+    private void Prune(int from)
     {
-        x = y = 0;
-        if (cursorX + w > Size)
+        int kept = 0;
+        for (int i = 0; i < free.Count; i++)
         {
-            // The end of the full shelf stays usable for smaller pieces.
-            if (cursorX < Size && shelfHeight > 0) holes.Add((cursorX, shelfY, Size - cursorX, shelfHeight));
-            shelfY += shelfHeight;
-            shelfHeight = 0;
-            cursorX = 0;
+            if (free[i].W <= 0 || free[i].H <= 0) { if (i < from) from--; continue; }
+            free[kept++] = free[i];
         }
-        if (shelfY + h > Size) return false;
-        x = cursorX;
-        y = shelfY;
-        cursorX += w;
-        shelfHeight = Math.Max(shelfHeight, h);
-        return true;
+        free.RemoveRange(kept, free.Count - kept);
+        for (int i = 0; i < free.Count; i++)
+            for (int j = 0; j < free.Count; j++)
+            {
+                if (i == j || (i < from && j < from)) continue;
+                var (a, b) = (free[i], free[j]);
+                if (a.X < b.X || a.Y < b.Y || a.X + a.W > b.X + b.W || a.Y + a.H > b.Y + b.H) continue;
+                // a lies inside b (of two equal ones, the later goes).
+                if (a == b && i < j) continue;
+                free.RemoveAt(i);
+                if (i < from) from--;
+                i--;
+                break;
+            }
     }
 
     private int Align(int v) => (v + Alignment - 1) / Alignment * Alignment;

@@ -25,6 +25,9 @@ public sealed class BoardArtPainter : IArtPainter
 
     public bool CanPaint(string key) => Painters.ContainsKey(key);
 
+    // The shade is a plain rectangle tinted where it is drawn; the white texture serves it.
+    public bool IsPlain(string key) => key == "ui/shade";
+
     public void Paint(string key, SKCanvas canvas, int width, int height) => Painters[key](canvas, width, height);
 
     private static SKPaint Fill(SKColor color) => new() { Color = color, IsAntialias = true, Style = SKPaintStyle.Fill };

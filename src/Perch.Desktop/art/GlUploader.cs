@@ -86,9 +86,9 @@ public sealed unsafe class GlUploader : ITextureUploader
 
     public void Commit() { }
 
-    public bool TryGrow(uint texture, int size, int newSize, out uint grown)
+    public bool TryGrow(uint texture, int width, int height, int newWidth, int newHeight, out uint grown)
     {
-        grown = Create(newSize, newSize, 0, ReadOnlySpan<byte>.Empty, ReadOnlySpan<byte>.Empty);
+        grown = Create(newWidth, newHeight, 0, ReadOnlySpan<byte>.Empty, ReadOnlySpan<byte>.Empty);
         // The old page is read through a framebuffer of its own and copied into the new one's corner.
         uint framebuffer = Raylib_cs.Rlgl.LoadFramebuffer();
         Raylib_cs.Rlgl.FramebufferAttach(framebuffer, texture, Raylib_cs.FramebufferAttachType.ColorChannel0, Raylib_cs.FramebufferAttachTextureType.Texture2D, 0);
@@ -97,7 +97,7 @@ public sealed unsafe class GlUploader : ITextureUploader
         {
             Raylib_cs.Rlgl.EnableFramebuffer(framebuffer);
             int previous = Bind(grown);
-            glCopyTexSubImage2D(Texture2D, 0, 0, 0, 0, 0, size, size);
+            glCopyTexSubImage2D(Texture2D, 0, 0, 0, 0, 0, width, height);
             glBindTexture(Texture2D, (uint)previous);
             Raylib_cs.Rlgl.DisableFramebuffer();
         }

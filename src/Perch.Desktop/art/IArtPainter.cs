@@ -21,4 +21,10 @@ public interface IArtPainter
     /// or paints between calls.
     /// </summary>
     ArtSet? SetOf(string key) => null;
+
+    /// <summary>
+    /// True when the key is one plain white rectangle (tinted where it is drawn): it is then drawn
+    /// from the white texture instead of being painted at the size of its quad.
+    /// </summary>
+    bool IsPlain(string key) => false;
 }

@@ -21,9 +21,9 @@ public interface ITextureUploader
     void Delete(uint texture);
 
     /// <summary>
-    /// A new square texture of side <paramref name="newSize"/> holding the pixels of the
-    /// <paramref name="size"/> one in its first rows and columns (the old one is left as it is);
-    /// false when this uploader cannot copy on the GPU.
+    /// A new texture of <paramref name="newWidth"/> x <paramref name="newHeight"/> holding the
+    /// pixels of the <paramref name="width"/> x <paramref name="height"/> one in its first rows and
+    /// columns (the old one is left as it is); false when this uploader cannot copy on the GPU.
     /// </summary>
-    bool TryGrow(uint texture, int size, int newSize, out uint grown);
+    bool TryGrow(uint texture, int width, int height, int newWidth, int newHeight, out uint grown);
 }

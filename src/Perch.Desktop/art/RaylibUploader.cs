@@ -56,7 +56,7 @@ public sealed unsafe class RaylibUploader : ITextureUploader
         dirty.Clear();
     }
 
-    public bool TryGrow(uint texture, int size, int newSize, out uint grown)
+    public bool TryGrow(uint texture, int width, int height, int newWidth, int newHeight, out uint grown)
     {
         grown = 0;
         return false;

@@ -12,9 +12,9 @@ namespace Perch.Desktop.Art;
 /// texture and the birds of a level share a page; other art shares the pages of its own group,
 /// and art too big for a page gets a texture of its own. Pages start small and double (their
 /// pixels copied on the GPU) when what they hold needs it. Space given up by a repaint is
-/// reused; when a group runs out of room, sets not drawn for a while give theirs back before a
-/// page grows or a new one is made, so pages stay few and no larger than their art however long
-/// the game runs. Art can be painted ahead on worker threads (<see cref="Prefetch"/>); its upload
+/// reused; when a group runs out of room its page doubles up to its largest side, and only then
+/// do sets not drawn for a while give theirs back before a new page is made, so pages stay few
+/// and no larger than their art however long the game runs. Art can be painted ahead on worker threads (<see cref="Prefetch"/>); its upload
 /// then waits for the next frame's budget, and art already shown that must grow is repainted
 /// there too while its smaller painting stands in. Art is drawn at its own size, so it carries no
 /// mip levels; the painted bitmaps are freed as soon as they are uploaded. Pixels are
@@ -26,7 +26,7 @@ public sealed class TextureCache : ITextureSource, IDisposable
     public const int FirstPageSize = 512;
 
     /// <summary>Largest side of a page of single pictures.</summary>
-    public const int PageSize = 2048;
+    public const int PageSize = 4096;
 
     /// <summary>Largest side of a page of sets (the birds of a level fit on one), when the GPU allows it.</summary>
     public const int SetPageSize = 4096;
@@ -105,7 +105,7 @@ public sealed class TextureCache : ITextureSource, IDisposable
         get
         {
             long total = 0;
-            foreach (var p in pages) total += (long)p.Size * p.Size;
+            foreach (var p in pages) total += (long)p.Width * p.Height;
             foreach (var st in states)
             {
                 if (st.Places == null) continue;
@@ -126,6 +126,7 @@ public sealed class TextureCache : ITextureSource, IDisposable
     {
         var (st, i) = Entry(key);
         st.LastUsed = frame;
+        if (st.Plain) return new ArtTexture(WhiteId, 1, 1);
         if (st.Resident && !ArtSizing.NeedsRepaint((st.Textures[i].Width, st.Textures[i].Height), shownReferencePixels, PaintScale)) return st.Textures[i];
         if (st.ShowsPreview) return st.Textures[i];
         if (st.Resident && workers != null)
@@ -154,7 +155,7 @@ public sealed class TextureCache : ITextureSource, IDisposable
     {
         var (st, i) = Entry(key);
         st.LastUsed = frame;
-        if (st.Pending != null) return;
+        if (st.Pending != null || st.Plain) return;
         if (st.Resident && !ArtSizing.NeedsRepaint((st.Textures[i].Width, st.Textures[i].Height), shownReferencePixels, PaintScale)) return;
         var painting = Submit(st, ScaleWanted(st, i, shownReferencePixels));
         if (workers == null) { Finish(painting); return; }
@@ -176,7 +177,7 @@ public sealed class TextureCache : ITextureSource, IDisposable
     {
         var (st, i) = Entry(key);
         st.LastUsed = frame;
-        if (st.Pending != null || workers == null) return;
+        if (st.Pending != null || workers == null || st.Plain) return;
         if (st.Resident && !ArtSizing.NeedsRepaint((st.Textures[i].Width, st.Textures[i].Height), shownReferencePixels, PaintScale)) return;
         var scale = ScaleWanted(st, i, shownReferencePixels);
         if (!st.Resident && st.Keys.Length == 1 && (long)st.SizesAt(scale, PaintScale)[0].Width * st.SizesAt(scale, PaintScale)[0].Height > PreviewPixels)
@@ -244,10 +245,23 @@ public sealed class TextureCache : ITextureSource, IDisposable
             for (int i = 0; i < keys.Length; i++) (keys[i], units[i]) = (set.Members[i].Key, Vector2.Max(set.Members[i].Size, new Vector2(1e-4f)));
             st = new ArtSetState(set.Name, SetGroup, keys, units);
         }
-        else st = new ArtSetState(key, SingleGroup, new[] { key }, new[] { Vector2.One });
+        else st = new ArtSetState(key, SingleGroup, new[] { key }, new[] { Vector2.One }) { Plain = IsPlain(key) };
         states.Add(st);
         for (int i = 0; i < st.Keys.Length; i++) entries.TryAdd(st.Keys[i], (st, i));
         return entries[key];
+    }
+
+    private bool IsPlain(string key)
+    {
+        try
+        {
+            return library.Find(key)?.IsPlain(key) ?? false;
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"art painter asked whether '{key}' is plain");
+            return false;
+        }
     }
 
     private ArtSet? SetOf(string key)
@@ -339,10 +353,10 @@ public sealed class TextureCache : ITextureSource, IDisposable
 
     private static ArtTexture Mapped(in ArtPlace place)
     {
-        float size = place.Page!.Size;
+        float w = place.Page!.Width, h = place.Page.Height;
         return new ArtTexture(place.Page.Id, place.Width, place.Height,
-            new Vector2((place.X + Padding) / size, (place.Y + Padding) / size),
-            new Vector2((place.X + Padding + place.Width) / size, (place.Y + Padding + place.Height) / size));
+            new Vector2((place.X + Padding) / w, (place.Y + Padding) / h),
+            new Vector2((place.X + Padding + place.Width) / w, (place.Y + Padding + place.Height) / h));
     }
 
     // Old places are given back two frames later: quads of this frame may still point at them.
@@ -364,24 +378,36 @@ public sealed class TextureCache : ITextureSource, IDisposable
         for (int i = 0; i < sizes.Length; i++)
             if (!Packable(sizes[i])) places[i] = new ArtPlace(null, 0, 0, sizes[i].Width, sizes[i].Height, sizes[i].Width, sizes[i].Height);
         if (order.Length == 0) return places;
-        for (int attempt = 0; attempt < 2; attempt++)
-        {
+        for (int p = pages.Count - 1; p >= 0; p--)
+            if (pages[p].Group == st.Group && TryPlaceAll(pages[p], order, sizes, places)) return places;
+        // Out of room: a page grows while it is within its budget (art shown again later is not
+        // painted again), then sets not drawn lately give their places up, then it grows on.
+        if (TryGrowing(st.Group, order, sizes, places, withinBudget: true)) return places;
+        if (EvictStale(st.Group, st))
             for (int p = pages.Count - 1; p >= 0; p--)
                 if (pages[p].Group == st.Group && TryPlaceAll(pages[p], order, sizes, places)) return places;
-            // Out of room: sets not drawn lately give their places up, then a page grows.
-            if (attempt == 0 && !EvictStale(st.Group, st)) break;
-        }
-        for (int p = pages.Count - 1; p >= 0; p--)
-        {
-            var grown = pages[p];
-            if (grown.Group != st.Group) continue;
-            while (Grow(grown))
-                if (TryPlaceAll(grown, order, sizes, places)) return places;
-        }
+        if (TryGrowing(st.Group, order, sizes, places, withinBudget: false)) return places;
         var page = NewPage(st.Group, Needed(order, sizes));
         if (!TryPlaceAll(page, order, sizes, places))
             throw new InvalidOperationException($"art set '{st.Name}' does not fit an empty page");
         return places;
+    }
+
+    /// <summary>Screens of the game area a group's pages may grow to before stale art gives its place up.</summary>
+    public const int PageBudgetScreens = 16;
+
+    private bool TryGrowing(string group, int[] order, (int Width, int Height)[] sizes, ArtPlace[] places, bool withinBudget)
+    {
+        // The game area's pixels at this paint scale: 1080 x 1920 reference pixels.
+        double budget = Math.Max(4 << 20, PageBudgetScreens * (1080.0 * PaintScale) * (1920.0 * PaintScale));
+        for (int p = pages.Count - 1; p >= 0; p--)
+        {
+            var page = pages[p];
+            if (page.Group != group) continue;
+            while ((!withinBudget || 2.0 * page.Width * page.Height <= budget) && Grow(page))
+                if (TryPlaceAll(page, order, sizes, places)) return true;
+        }
+        return false;
     }
 
     // The smallest page side that can hold the pieces of one set.
@@ -400,13 +426,15 @@ public sealed class TextureCache : ITextureSource, IDisposable
         return size;
     }
 
-    // Doubles a page, its pixels copied on the GPU; every painting on it is mapped anew.
+    // Doubles a page, its width first, then its height, its pixels copied on the GPU; every
+    // painting on it is mapped anew.
     private bool Grow(AtlasPage page)
     {
         int max = Math.Min(page.Group == SetGroup ? SetPageSize : PageSize, uploader.MaxTextureSize);
-        if (page.Size * 2 > max || !uploader.TryGrow(page.Id, page.Size, page.Size * 2, out uint grown)) return false;
+        var (w, h) = page.Width <= page.Height ? (page.Width * 2, page.Height) : (page.Width, page.Height * 2);
+        if (w > max || h > max || !uploader.TryGrow(page.Id, page.Width, page.Height, w, h, out uint grown)) return false;
         retired.Add((default, page.Id, frame));
-        page.Resize(grown, page.Size * 2);
+        page.Resize(grown, w, h);
         foreach (var st in states)
         {
             if (st.Places == null) continue;

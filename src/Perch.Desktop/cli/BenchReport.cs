@@ -25,11 +25,24 @@ public static class BenchReport
         w.WriteLine($"  allocated {F(r.BytesPerFrame, "0.#")} bytes a frame ({r.AllocatingFrames} frames allocated), {r.Gen0Collections} gen-0 collections");
         w.WriteLine($"  art painted {r.Paints} times, {r.Repaints} of them repaints; atlas pages {r.PagesBefore} -> {r.PagesAfter}");
         w.WriteLine($"  resident memory {F(r.RssStartMib, "0.0")} MiB -> {F(r.RssEndMib, "0.0")} MiB, at most {F(r.PeakRssMib, "0.0")} MiB");
-        string Runs(IReadOnlyList<double> v) => string.Join(" ", v.Select(x => F(x, "0.000")));
-        w.WriteLine($"start-up, process start to first presented frame (s): game {Runs(s.GameFirstFrame)}, bare window {Runs(s.BareFirstFrame)}");
-        w.WriteLine($"  level {o.Level} open for play after (s, 60 Hz clock): {Runs(s.Playable)}");
+        WriteStartupRuns(w, o, s);
         WriteIdleRuns(w, o, idle);
         w.WriteLine(Line(FrameRatio(r), r.Frame.P99, r.BytesPerFrame, r.Repaints, r.RssEndMib - r.RssStartMib, s.FirstFrameRatio, r.FillScreens, idle.Ratio, idle.PeakRssMib));
+    }
+
+    /// <summary>The start-up against the bare window, with its own closing line.</summary>
+    public static void WriteStartup(TextWriter w, BenchOptions o, StartupBench.Result s)
+    {
+        WriteStartupRuns(w, o, s);
+        w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench: first-frame-ratio {s.FirstFrameRatio:0.00}"));
+    }
+
+    private static void WriteStartupRuns(TextWriter w, BenchOptions o, StartupBench.Result s)
+    {
+        var c = CultureInfo.InvariantCulture;
+        string Runs(IReadOnlyList<double> v) => string.Join(" ", v.Select(x => x.ToString("0.000", c)));
+        w.WriteLine($"start-up, process start to first presented frame (s): game {Runs(s.GameFirstFrame)}, bare window {Runs(s.BareFirstFrame)}");
+        w.WriteLine($"  level {o.Level} open for play after (s, 60 Hz clock): {Runs(s.Playable)}");
     }
 
     /// <summary>The idle level against the bare window presenting one texture, with its own closing line.</summary>

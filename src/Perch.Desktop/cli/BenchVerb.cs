@@ -10,13 +10,14 @@ namespace Perch.Desktop.Cli;
 public sealed class BenchVerb : IVerb
 {
     public string Name => "bench";
-    public string Usage => "bench [--play | --idle] [--level N] [--frames F] [--size WxH] [--taps K] [--runs R] [--data-dir DIR]   measure the window (--play: active play; --idle: the idle level's process time alone)";
+    public string Usage => "bench [--play | --idle | --startup] [--level N] [--frames F] [--size WxH] [--taps K] [--runs R] [--data-dir DIR]   measure the window";
 
     /// <inheritdoc />
     public IReadOnlyList<string> Options => new[]
     {
         "--play               active play instead: wins, losses, boosters and every popup, on a fixed step",
         "--idle               the idle level's process time alone",
+        "--startup            the start-up against a bare window alone",
         "--level N            the level measured (default 500; 20 with --play)",
         "--frames F           frames measured, 10 or more (default 600; five minutes with --play)",
         $"--size WxH           the window, from {Host.Letterbox.MinWindowWidth}x{Host.Letterbox.MinWindowHeight}, any shape (default 540x960)",
@@ -51,6 +52,13 @@ public sealed class BenchVerb : IVerb
                 var play = PlayBench.Run(options, dataDir);
                 if (play == null) return 1;
                 PlayBench.Write(Console.Out, options, play);
+                return 0;
+            }
+            if (args.Has("startup"))
+            {
+                var first = StartupBench.Measure(options, dataDir, Console.Error);
+                if (first == null) return 1;
+                BenchReport.WriteStartup(Console.Out, options, first);
                 return 0;
             }
             if (args.Has("idle"))

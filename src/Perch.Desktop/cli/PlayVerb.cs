@@ -1,3 +1,4 @@
+using Perch.Shell;
 using Perch.Desktop.Host;
 using Perch.Desktop.Storage;
 
@@ -22,7 +23,9 @@ public sealed class PlayVerb(TextWriter error) : IVerb
         if (AssetsFolder.Find(error) == null) return 1;
         return DataFolder.Use(args, error, dataDir => GameLock.Run(dataDir, error, () => WindowGuard.Run(Name, () =>
         {
-            using var host = new DesktopHost(new DesktopHostOptions { DataDirectory = dataDir, Store = new SqliteKeyValueStore(dataDir), RememberWindow = true });
+            // The bird rigs are built beside the window's opening.
+            PerchGame.WarmUp();
+            using var host = new DesktopHost(new DesktopHostOptions { DataDirectory = dataDir, OpenStore = () => new SqliteKeyValueStore(dataDir), RememberWindow = true });
             GameSetup.Configure(host.Game, loadingScene: true);
             return host.Run();
         })));

@@ -32,6 +32,7 @@ public static class StartupBench
         {
             var folder = Path.Combine(dataDir, "bench-startup");
             if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+            PrepareSave(folder, o.Level);
             var g = Retried(Game, o, folder, error);
             var b = Retried(Bare, o, folder, error);
             if (g?.FirstFrame is not { } gf || b?.FirstFrame is not { } bf) return null;
@@ -45,6 +46,15 @@ public static class StartupBench
             playable.Add(gp);
         }
         return new Result(game, bare, playable);
+    }
+
+    // A returning player's save: level N in progress, the first start's data notice answered (it
+    // holds play closed no more).
+    private static void PrepareSave(string folder, int level)
+    {
+        using var store = new SqliteKeyValueStore(folder);
+        store.SetInt("CurrentLevel", level);
+        Perch.Analytics.DataSharingConsent.Record(store, accepted: false);
     }
 
     private sealed record ChildTimes(double? FirstFrame, double? Playable);
@@ -88,13 +98,11 @@ public static class StartupBench
 
     private static int GameChild(BenchOptions o, string dataDir, CommandLine args) => WindowGuard.Run("bench", () =>
     {
-        var store = new SqliteKeyValueStore(dataDir);
-        store.SetInt("CurrentLevel", o.Level);
-        // A returning player: the first start's data notice, answered, holds play closed no more.
-        Perch.Analytics.DataSharingConsent.Record(store, accepted: false);
-        // As the player's "play" starts: the save, the real clock, the game's frame-rate cap.
-        using var host = new DesktopHost(new DesktopHostOptions { DataDirectory = dataDir, Store = store, Width = o.Width, Height = o.Height });
-        GameSetup.Configure(host.Game);
+        // As the player's "play" starts: the save opened beside the window, the real clock, the
+        // game's frame-rate cap, the loading scene first.
+        Perch.Shell.PerchGame.WarmUp();
+        using var host = new DesktopHost(new DesktopHostOptions { DataDirectory = dataDir, OpenStore = () => new SqliteKeyValueStore(dataDir), Width = o.Width, Height = o.Height });
+        GameSetup.Configure(host.Game, loadingScene: true);
         host.Frame();
         Console.WriteLine(Presented);
         var until = Stopwatch.StartNew();

@@ -16,11 +16,15 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
     private readonly object reachGate = new();
     private NetworkReachability reach;
     private long reachReadAt = long.MinValue;
+    private bool reachRefreshing;
+    private readonly Action<Action>? inBackground;
+    private readonly Action readReachability;
 
     /// <summary>
     /// How long a reading of the interfaces serves. Every analytics event asks, and reading them
-    /// goes through a dozen files of /proc and /sys on the game's thread (about 100 KB of garbage); a link that changes is
-    /// seen within this time.
+    /// goes through a dozen files of /proc and /sys (about 100 KB of garbage); so the first
+    /// reading is made at once and later ones on a worker, the last reading serving meanwhile: a
+    /// link that changes is seen within this time, and the game's thread reads no files in play.
     /// </summary>
     public const int ReachabilityMaxAgeMs = 30_000;
 
@@ -30,10 +34,13 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
     /// <param name="launch">Starts a program with arguments (no shell); tests pass a recorder.</param>
     /// <param name="interfaces">The network interfaces; tests pass a fixed list.</param>
     /// <param name="milliseconds">A monotonic clock in ms for the reading's age; tests pass their own.</param>
+    /// <param name="inBackground">Runs a later reading; a worker of the thread pool unless given (tests run it at once).</param>
     public DesktopDeviceInfo(string? dataDirectory, string meminfoPath = "/proc/meminfo", string machineIdPath = "/etc/machine-id",
         Func<string, IReadOnlyList<string>, bool>? launch = null, Func<IReadOnlyList<NetworkInterfaceFacts>>? interfaces = null,
-        Func<long>? milliseconds = null)
+        Func<long>? milliseconds = null, Action<Action>? inBackground = null)
     {
+        this.inBackground = inBackground;
+        readReachability = ReadReachability;
         this.launch = launch ?? Launch;
         this.interfaces = interfaces ?? NetworkInterfaceFacts.OfMachine;
         this.milliseconds = milliseconds ?? (() => Environment.TickCount64);
@@ -70,13 +77,40 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
             lock (reachGate)
             {
                 long now = milliseconds();
-                if (reachReadAt == long.MinValue || now - reachReadAt >= ReachabilityMaxAgeMs)
+                if (reachReadAt == long.MinValue)
                 {
                     reach = NetworkInterfaceFacts.Classify(interfaces());
                     reachReadAt = now;
                 }
+                else if (now - reachReadAt >= ReachabilityMaxAgeMs && !reachRefreshing)
+                {
+                    reachRefreshing = true;
+                    // On a pool thread through a work item made once: asking allocates nothing.
+                    if (inBackground != null) inBackground(readReachability);
+                    else ThreadPool.UnsafeQueueUserWorkItem(workItem ??= new BackgroundRead(readReachability), preferLocal: false);
+                }
                 return reach;
             }
+        }
+    }
+
+    private BackgroundRead? workItem;
+
+    private sealed class BackgroundRead(Action read) : IThreadPoolWorkItem
+    {
+        public void Execute() => read();
+    }
+
+    private void ReadReachability()
+    {
+        var read = NetworkReachability.NotReachable;
+        try { read = NetworkInterfaceFacts.Classify(interfaces()); }
+        catch (Exception e) { Log.Exception(e, "reading the network interfaces"); }
+        lock (reachGate)
+        {
+            reach = read;
+            reachReadAt = milliseconds();
+            reachRefreshing = false;
         }
     }
 

@@ -45,11 +45,14 @@ public sealed class DesktopHost : IDisposable
             (options.Store as IDisposable)?.Dispose();
             throw new WindowUnavailableException(problem);
         }
-        var store = options.Store ?? new InMemoryKeyValueStore();
+        // A save and an analytics store to open are opened on workers while the window opens: their
+        // native libraries load and their files are checked beside InitWindow, not before it.
+        var opening = options.OpenStore is { } open ? Task.Run(open) : null;
+        bool persistent = opening != null || options.Store is Storage.SqliteKeyValueStore;
+        var analyticsOpening = persistent && options.DataDirectory is { } folder ? Task.Run(() => AnalyticsSetup.Open(folder)) : null;
         var wallClock = new SystemClock(); // log lines carry the real time even when frames run on a fixed step
-        // The log file first, so what the window and sound libraries report goes into it.
-        logging = LogSetup.Install(options.DataDirectory, store, () => wallClock.Now);
         uncapped = options.Uncapped;
+        // What the window and sound libraries report is held until the log file is open, then written there.
         RaylibTrace.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow;
@@ -60,10 +63,13 @@ public sealed class DesktopHost : IDisposable
         var assets = FileAssetSource.FindAssetsFolder();
         var font = FontAtlas.BeginLoad(assets == null ? null : Path.Combine(assets, "fonts", "Quicksand-Bold.ttf"));
         Raylib.InitWindow(options.Width, options.Height, options.Title);
+        var store = Opened(opening) ?? options.Store ?? new InMemoryKeyValueStore();
+        logging = LogSetup.Install(options.DataDirectory, store, () => wallClock.Now);
         if (!Raylib.IsWindowReady())
         {
             logging.Dispose();
-            (options.Store as IDisposable)?.Dispose();
+            (store as IDisposable)?.Dispose();
+            (Opened(analyticsOpening) as IDisposable)?.Dispose();
             throw new WindowUnavailableException("the window could not be opened");
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
@@ -104,7 +110,7 @@ public sealed class DesktopHost : IDisposable
         stats = FrameStats.From(settings, options.DataDirectory);
         frameRateCap = FramePacing.CapFrom(settings);
         // Analytics is written where the save is; a run on a store in memory keeps it in memory too.
-        AnalyticsSetup.Install(Game, store is Storage.SqliteKeyValueStore ? options.DataDirectory : null, settings);
+        AnalyticsSetup.Install(Game, Opened(analyticsOpening) ?? AnalyticsSetup.Open(store is Storage.SqliteKeyValueStore ? options.DataDirectory : null), settings);
         // The game's own ad network and consent form, drawn over the game in its style.
         // A run on a fixed step (a screenshot) draws and hands off the same way every time.
         HouseAds.Install(Game, settings, lockstep: fixedClock != null, seed: fixedClock != null ? options.Seed : null);
@@ -402,6 +408,9 @@ public sealed class DesktopHost : IDisposable
         if (windowTracker!.Frame(rect, Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode), minimised) is { } keep)
             WindowMemory.Save(dataDirectory, keep);
     }
+
+    // What a worker opened; its failure is thrown here as it was thrown there.
+    private static T? Opened<T>(Task<T>? opening) where T : class => opening?.GetAwaiter().GetResult();
 
     // A 960-high window on a 768-high laptop screen would open with its booster row below the edge.
     private static void FitScreen(int width, int height)

@@ -39,6 +39,12 @@ public sealed class DesktopHostOptions
     /// <summary>The save; an in-memory store when not given.</summary>
     public IKeyValueStore? Store { get; init; }
 
+    /// <summary>
+    /// Opens the save (in place of <see cref="Store"/>) on a worker while the window opens; the
+    /// host then owns it. The analytics store in <see cref="DataDirectory"/> opens beside it.
+    /// </summary>
+    public Func<IKeyValueStore>? OpenStore { get; init; }
+
     /// <summary>The painters of the art; the game's default list when not given.</summary>
     public ArtLibrary? Art { get; init; }
 

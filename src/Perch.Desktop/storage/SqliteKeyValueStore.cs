@@ -132,7 +132,13 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, ISaveHealth, IDisposab
     /// <inheritdoc />
     public string GetString(string key, string fallback = "")
     {
-        lock (gate) return entries.TryGetValue(key, out var v) && v.Kind == StoredKind.String ? v.Text! : fallback;
+        lock (gate)
+        {
+            if (!entries.TryGetValue(key, out var v) || v.Kind != StoredKind.String) return fallback;
+            // A string set as UTF-8 is made once, when first read.
+            if (v.HoldsUtf8Only) entries[key] = v = v.WithText();
+            return v.Text!;
+        }
     }
 
     /// <inheritdoc />
@@ -143,6 +149,23 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, ISaveHealth, IDisposab
 
     /// <inheritdoc />
     public void SetString(string key, string value) => Set(key, StoredValue.OfString(value ?? ""));
+
+    /// <inheritdoc />
+    public void SetText(string key, ReadOnlySpan<byte> utf8)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            bool present = entries.TryGetValue(key, out var old);
+            // The same value already on disk is already durable.
+            if (present && file != null && !unsavedDeleteAll && old.HasUtf8(utf8) && !unsaved.Contains(key)) return;
+            // The key's buffer from its last such set is reused when large enough.
+            var buffer = present && old.Utf8 is { } b && b.Length >= utf8.Length ? b : new byte[Math.Max(256, utf8.Length + utf8.Length / 4)];
+            utf8.CopyTo(buffer);
+            entries[key] = StoredValue.OfUtf8(buffer, utf8.Length);
+            Write(key);
+        }
+    }
 
     /// <inheritdoc />
     public void DeleteKey(string key)

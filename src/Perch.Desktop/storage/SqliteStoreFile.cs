@@ -1,10 +1,14 @@
+using System.Text;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Perch.Desktop.Storage;
 
 /// <summary>
 /// The open save file: one connection in WAL mode with its write commands prepared once. Every
 /// write runs in autocommit (or one transaction for a batch), so it is committed when it returns.
+/// One entry is written through SQLite's own statement calls with the key's and the text's UTF-8
+/// bytes, so the writes of play (the countdown each second, the level at every tap) allocate nothing.
 /// </summary>
 internal sealed class SqliteStoreFile : IDisposable
 {
@@ -16,6 +20,11 @@ internal sealed class SqliteStoreFile : IDisposable
     private readonly SqliteCommand deleteOne;
     private readonly SqliteParameter deleteKey;
     private readonly SqliteCommand deleteEvery;
+    private readonly sqlite3_stmt put;
+    private readonly int putKey, putKind, putValue;
+    private readonly Dictionary<string, byte[]> keyBytes = new(StringComparer.Ordinal);
+    private byte[] textBytes = new byte[1024];
+    private static readonly byte[] NaNBytes = Encoding.UTF8.GetBytes(StoreSchema.NaNText);
 
     private SqliteStoreFile(SqliteConnection connection)
     {
@@ -33,6 +42,10 @@ internal sealed class SqliteStoreFile : IDisposable
         upsert.Prepare();
         deleteOne.Prepare();
         deleteEvery.Prepare();
+        Check(raw.sqlite3_prepare_v2(connection.Handle, StoreSchema.Upsert, out put));
+        putKey = raw.sqlite3_bind_parameter_index(put, "$key");
+        putKind = raw.sqlite3_bind_parameter_index(put, "$kind");
+        putValue = raw.sqlite3_bind_parameter_index(put, "$value");
     }
 
     /// <summary>
@@ -109,9 +122,53 @@ internal sealed class SqliteStoreFile : IDisposable
     /// <summary>Writes one entry.</summary>
     public void Put(string key, StoredValue value)
     {
-        upsertKey.Value = key;
-        Bind(value);
-        upsert.ExecuteNonQuery();
+        if (value.Kind == StoredKind.String && value.Utf8 == null && !Utf16Text.IsWellFormed(value.Text!))
+        {
+            // Text UTF-8 cannot carry goes through the command as UTF-16 bytes.
+            upsertKey.Value = key;
+            Bind(value);
+            upsert.ExecuteNonQuery();
+            return;
+        }
+        try
+        {
+            Check(raw.sqlite3_bind_text(put, putKey, KeyBytes(key)));
+            Check(raw.sqlite3_bind_int64(put, putKind, (long)value.Kind));
+            switch (value.Kind)
+            {
+                case StoredKind.Int: Check(raw.sqlite3_bind_int64(put, putValue, value.Number)); break;
+                case StoredKind.Float when float.IsNaN(value.Real): Check(raw.sqlite3_bind_text(put, putValue, NaNBytes)); break;
+                case StoredKind.Float: Check(raw.sqlite3_bind_double(put, putValue, value.Real)); break;
+                default: Check(raw.sqlite3_bind_text(put, putValue, TextBytes(value))); break;
+            }
+            int rc = raw.sqlite3_step(put);
+            if (rc != raw.SQLITE_DONE) Check(rc);
+        }
+        finally
+        {
+            raw.sqlite3_reset(put);
+        }
+    }
+
+    // The keys of a save are few and come back again and again: their bytes are made once.
+    private ReadOnlySpan<byte> KeyBytes(string key)
+    {
+        if (!keyBytes.TryGetValue(key, out var bytes)) keyBytes[key] = bytes = Encoding.UTF8.GetBytes(key);
+        return bytes;
+    }
+
+    private ReadOnlySpan<byte> TextBytes(StoredValue value)
+    {
+        if (value.Utf8 != null) return value.Utf8.AsSpan(0, value.Utf8Length);
+        var text = value.Text!;
+        int count = Encoding.UTF8.GetByteCount(text);
+        if (textBytes.Length < count) textBytes = new byte[Math.Max(count, textBytes.Length * 2)];
+        return textBytes.AsSpan(0, Encoding.UTF8.GetBytes(text, textBytes));
+    }
+
+    private void Check(int rc)
+    {
+        if (rc != raw.SQLITE_OK) SqliteException.ThrowExceptionForRC(rc, connection.Handle);
     }
 
     /// <summary>Deletes one entry.</summary>
@@ -166,6 +223,7 @@ internal sealed class SqliteStoreFile : IDisposable
         {
             Log.Warning($"save store: could not fold the write-ahead log into {connection.DataSource} ({e.Message}); it is replayed on the next start");
         }
+        raw.sqlite3_finalize(put);
         upsert.Dispose();
         deleteOne.Dispose();
         deleteEvery.Dispose();

@@ -28,18 +28,33 @@ public sealed partial class BirdSelectController
         if (restorePending) CreateBirdSelecteds();
     }
 
-    /// <summary>Writes the bar as claimed (birds still flying in included) to the saved state.</summary>
+    /// <summary>
+    /// Writes the bar as claimed (birds still flying in included) to the saved state. The saved
+    /// state's records are filled in place, so a tap makes none.
+    /// </summary>
     public void SaveBirdSelectState()
     {
-        var save = new SaveBirdSelected();
-        foreach (var o in birdObjects)
+        var save = Data.saveBirdSelected ??= new SaveBirdSelected();
+        var records = save.birdSelecteds;
+        var orders = save.orders;
+        int n = 0;
+        var claimed = birdObjects;
+        for (int i = 0; i < claimed.Count; i++)
         {
+            var o = claimed[i];
             var b = o.birdView;
             if (b.birdId == "") continue;
-            save.birdSelecteds.Add(new BirdSelected { eLayer = b.eLayerBase, birdId = b.birdId, pos = b.position });
-            save.orders.Add(o.order);
+            if (n == records.Count) records.Add(new BirdSelected());
+            var rec = records[n] ?? (records[n] = new BirdSelected());
+            rec.eLayer = b.eLayerBase;
+            rec.birdId = b.birdId;
+            rec.pos = b.position;
+            if (n == orders.Count) orders.Add(o.order);
+            else orders[n] = o.order;
+            n++;
         }
-        Data.saveBirdSelected = save;
+        if (records.Count > n) records.RemoveRange(n, records.Count - n);
+        if (orders.Count > n) orders.RemoveRange(n, orders.Count - n);
         Data.SaveBirdSelectedData();
     }
 

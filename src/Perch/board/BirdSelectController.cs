@@ -62,8 +62,11 @@ public sealed partial class BirdSelectController : Behaviour
     public float durationMoveUndo = 0.5f;
 
     // The move of each bar bird, so a new move replaces the old instead of fighting it.
-    private readonly Dictionary<BirdView, Tween> moves = new();
-    private readonly Dictionary<BirdView, Action> landings = new();
+    private readonly Dictionary<BirdView, TweenHandle> moves = new();
+    // Each bird flying in, with whether the magnet sent it; it lands when its move ends.
+    private readonly Dictionary<BirdView, bool> landings = new();
+    private readonly Stack<MatchLeg> freeLegs = new();
+    private Action<List<BirdView>>? matchRun;
 
     public int MaxSlot => GameDefine.MAX_SLOT;
     public List<Node> Slots => UIBarController.slots;
@@ -125,24 +128,30 @@ public sealed partial class BirdSelectController : Behaviour
         birdView.OnFlipX(birdView.Node.Position.X < target.X ? BirdView.EFlip.right : BirdView.EFlip.left);
         birdView.SetAnimation(EAnimState.Fly2, false, false, false, false);
         birdView.Node.TweenScale(birdView.Node.LocalScale * scaleToBar, durationMove).SetEase(easeMove);
-        Action land = () => Landing(birdView, isMagnet);
-        landings[birdView] = land;
-        moves[birdView] = birdView.Node.TweenPosition(target, durationMove).SetEase(easeMove).OnComplete(land);
+        landings[birdView] = isMagnet;
+        moves[birdView] = birdView.Node.TweenPosition(target, durationMove).SetEase(easeMove).OnComplete(Land, birdView);
     }
+
+    // The callbacks of a bird's flight and match take the bird (or its leg of the match) as their
+    // state: made once, a tap and a match allocate no closure.
+    private static readonly Action<BirdView> Land = static bird =>
+    {
+        if (instance is { } bar && bar.landings.TryGetValue(bird, out bool magnet)) bar.Landing(bird, magnet);
+    };
 
     // A bird still flying in keeps its landing time when a shift gives it another slot.
     private void MoveToSlot(BirdView bird, int slot, float duration, Ease? ease)
     {
         if (moves.TryGetValue(bird, out var old))
         {
-            if (landings.ContainsKey(bird) && old.IsActive)
-                duration = Math.Max(0f, old.Duration - old.Elapsed);
+            if (landings.ContainsKey(bird) && old.Tween is { IsActive: true } running)
+                duration = Math.Max(0f, running.Duration - running.Elapsed);
             old.Kill(false);
         }
         var tween = bird.Node.TweenPosition(Slots[slot].Position, duration);
         if (ease.HasValue) tween.SetEase(ease.Value);
         else if (landings.ContainsKey(bird)) tween.SetEase(easeMove);
-        if (landings.TryGetValue(bird, out var land)) tween.OnComplete(land);
+        if (landings.ContainsKey(bird)) tween.OnComplete(Land, bird);
         moves[bird] = tween;
     }
 
@@ -161,7 +170,7 @@ public sealed partial class BirdSelectController : Behaviour
         CheckFailed();
         bird.InitialFlip(true);
         bird.SetAnimation(EAnimState.Fly3, false, false, false, false);
-        rules.Match(MatchRun);
+        rules.Match(matchRun ??= MatchRun);
     }
 
     private void MatchRun(List<BirdView> views)
@@ -194,21 +203,47 @@ public sealed partial class BirdSelectController : Behaviour
             view.state = EBirdState.Leaving;
             moves.Remove(view);
             view.Node.KillTweens(false);
+            var leg = freeLegs.Count > 0 ? freeLegs.Pop() : new MatchLeg();
+            (leg.Bar, leg.View, leg.Middle, leg.Point) = (this, view, middle, p);
             var grow = view.Node.TweenScale(middle ? view.Node.LocalScale * 1.4f : Vector3.Zero, middle ? durationMatchScaleOut : durationMove);
-            grow.OnComplete(() =>
-            {
-                if (middle) OnMatched?.Invoke(p);
-                view.SetAnimation(EAnimState.Cheer, false, false, false, false);
-                var lp = view.Node.LocalPosition;
-                view.Node.LocalPosition = new Vector3(lp.X, lp.Y, -60);
-            });
-            view.Node.TweenLocalX(localX, middle ? timeCheer : durationMove * 0.5f).SetEase(easeMove).OnComplete(() =>
-            {
-                grow.Kill(false);
-                view.Node.TweenScale(Vector3.Zero, middle ? durationMatchScaleIn : 0f).SetEase(easeScaleOut)
-                    .OnComplete(() => Game.DespawnBird(view));
-            });
+            leg.Grow = grow;
+            grow.OnComplete(MatchLeg.Grown, leg);
+            view.Node.TweenLocalX(localX, middle ? timeCheer : durationMove * 0.5f).SetEase(easeMove).OnComplete(MatchLeg.Folded, leg);
         }
+    }
+
+    /// <summary>One bird of a match on its way out: it grows (or shrinks), slides to the middle, then goes.</summary>
+    private sealed class MatchLeg
+    {
+        public BirdSelectController Bar = null!;
+        public BirdView View = null!;
+        public bool Middle;
+        public Vector3 Point;
+        public TweenHandle Grow;
+
+        public static readonly Action<MatchLeg> Grown = static leg =>
+        {
+            if (leg.Middle) OnMatched?.Invoke(leg.Point);
+            var view = leg.View;
+            view.SetAnimation(EAnimState.Cheer, false, false, false, false);
+            var lp = view.Node.LocalPosition;
+            view.Node.LocalPosition = new Vector3(lp.X, lp.Y, -60);
+        };
+
+        private static readonly Action<MatchLeg> Gone = static leg =>
+        {
+            var (bar, view) = (leg.Bar, leg.View);
+            (leg.Bar, leg.View, leg.Grow) = (null!, null!, default);
+            bar.freeLegs.Push(leg);
+            Game.DespawnBird(view);
+        };
+
+        public static readonly Action<MatchLeg> Folded = static leg =>
+        {
+            leg.Grow.Kill(false);
+            var bar = leg.Bar;
+            leg.View.Node.TweenScale(Vector3.Zero, leg.Middle ? bar.durationMatchScaleIn : 0f).SetEase(bar.easeScaleOut).OnComplete(Gone, leg);
+        };
     }
 
     /// <summary>Every landed bird slides to the slot of its index.</summary>

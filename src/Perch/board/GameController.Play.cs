@@ -4,7 +4,7 @@ namespace Perch.Board;
 public sealed partial class GameController
 {
     private RoutineHandle resetRoutine;
-    private Tween? reviveCall;
+    private TweenHandle reviveCall;
 
     /// <summary>A tap on a board bird (the touch input checks that play is open).</summary>
     public void OnClickBird(BirdView? bird)
@@ -79,7 +79,7 @@ public sealed partial class GameController
         if (isWin) return;
         isWin = true;
         // A loss declared while the winning birds still flew in (the countdown ran out) is void.
-        reviveCall?.Kill();
+        reviveCall.Kill();
         isRevivePending = false;
         if (currentLevel == 1) OnHideTutLevel1?.Invoke();
         Data.CurrentLevel = currentLevel + 1;

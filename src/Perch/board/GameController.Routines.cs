@@ -81,6 +81,8 @@ public sealed partial class GameController
 
     private IEnumerable<BirdView> AllBoardBirds() => boardBirdLayerData.birdLayers.SelectMany(l => l.birdViews);
 
+    private static readonly Action<BirdView> FlownOut = static bird => instance?.DespawnBird(bird);
+
     /// <summary>The birds fly out through the opposite side, layer by layer; the bar empties.</summary>
     private IEnumerator OnReset()
     {
@@ -90,19 +92,18 @@ public sealed partial class GameController
         foreach (var layer in boardBirdLayerData.birdLayers)
         {
             yield return Wait.Seconds(0.1f);
-            foreach (var bird in layer.birdViews.ToArray())
+            // The layer's list is emptied at once below, so a bird that lands out of sight only goes back to the pool.
+            var leaving = layer.birdViews;
+            for (int i = 0; i < leaving.Count; i++)
             {
+                var bird = leaving[i];
                 bird.state = EBirdState.Leaving;
                 bird.birdAnimation?.Initialize(true);
                 bird.playFlyAnim.Stop();
                 bird.Node.KillTweens(false);
                 var p = bird.position;
                 var exit = new Vector3(p.x < 0 ? worldPointRight.X + 1 : worldPointLeft.X - 1, p.y + 4, 0);
-                bird.Node.TweenPosition(exit, timeBirdFlyOut).SetEase(easeMoveOut).OnComplete(() =>
-                {
-                    layer.birdViews.Remove(bird);
-                    DespawnBird(bird);
-                });
+                bird.Node.TweenPosition(exit, timeBirdFlyOut).SetEase(easeMoveOut).OnComplete(FlownOut, bird);
             }
             layer.birdViews.Clear();
         }

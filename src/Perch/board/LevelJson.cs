@@ -20,6 +20,25 @@ public static class LevelJson
 
     public static string Write(List<int> list) => JsonSerializer.Serialize(list, BoardJsonContext.Default.ListInt32);
 
+    /// <summary>
+    /// Writes a record as UTF-8 JSON (the same text <see cref="Write(LevelData)"/> and the others
+    /// make) into a buffer reused call after call; the bytes are good until the next write on this
+    /// thread. Saving a record at every tap this way makes no garbage.
+    /// </summary>
+    internal static ReadOnlySpan<byte> WriteUtf8<T>(T value, JsonTypeInfo<T> info)
+    {
+        var buffer = utf8Buffer ??= new System.Buffers.ArrayBufferWriter<byte>(16 * 1024);
+        var writer = utf8Writer ??= new Utf8JsonWriter(buffer);
+        buffer.ResetWrittenCount();
+        writer.Reset(buffer);
+        JsonSerializer.Serialize(writer, value, info);
+        writer.Flush();
+        return buffer.WrittenSpan;
+    }
+
+    [ThreadStatic] private static System.Buffers.ArrayBufferWriter<byte>? utf8Buffer;
+    [ThreadStatic] private static Utf8JsonWriter? utf8Writer;
+
     internal static T? Parse<T>(string? text, JsonTypeInfo<T> info, out string? error) where T : class
     {
         error = null;

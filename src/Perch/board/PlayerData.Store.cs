@@ -26,7 +26,7 @@ public sealed partial class PlayerData
     public LevelData? SaveLevel
     {
         get => ReadRecord("SaveLevelData", BoardJsonContext.Default.LevelData);
-        set => WriteRecord("SaveLevelData", value == null ? null : LevelJson.Write(value));
+        set => WriteRecord("SaveLevelData", value, BoardJsonContext.Default.LevelData);
     }
 
     /// <summary>The stored bar; the first read of an absent (or unreadable) record stores an empty one.</summary>
@@ -47,7 +47,7 @@ public sealed partial class PlayerData
             WriteRecord("SaveBirdSelected", LevelJson.Write(bar));
             return bar;
         }
-        set => WriteRecord("SaveBirdSelected", value == null ? null : LevelJson.Write(value));
+        set => WriteRecord("SaveBirdSelected", value, BoardJsonContext.Default.SaveBirdSelected);
     }
 
     /// <summary>The stored play statistics; the first read of an absent record stores a fresh one.</summary>
@@ -62,21 +62,21 @@ public sealed partial class PlayerData
             WriteRecord("SaveTracking", LevelJson.Write(t));
             return t;
         }
-        set => WriteRecord("SaveTracking", value == null ? null : LevelJson.Write(value));
+        set => WriteRecord("SaveTracking", value, BoardJsonContext.Default.Tracking);
     }
 
     /// <summary>The stored booster amounts, or null when none are stored.</summary>
     public SaveBooster? SaveBoosters
     {
         get => ReadRecord("SaveBoosters", BoardJsonContext.Default.SaveBooster);
-        set => WriteRecord("SaveBoosters", value == null ? null : LevelJson.Write(value));
+        set => WriteRecord("SaveBoosters", value, BoardJsonContext.Default.SaveBooster);
     }
 
     /// <summary>The levels whose lesson is finished, or null when none are stored.</summary>
     public List<int>? SaveTutData
     {
         get => ReadRecord("SaveTutData", BoardJsonContext.Default.ListInt32);
-        set => WriteRecord("SaveTutData", value == null ? null : LevelJson.Write(value));
+        set => WriteRecord("SaveTutData", value, BoardJsonContext.Default.ListInt32);
     }
 
     /// <summary>
@@ -213,6 +213,13 @@ public sealed partial class PlayerData
         if (value == null)
             Log.Error($"stored \"{key}\" cannot be read ({error}); kept it as \"{KeepRecordAside(key)}\" and treated it as absent");
         return value;
+    }
+
+    // The records saved at every tap go to the store as UTF-8 from a reused buffer.
+    private void WriteRecord<T>(string key, T? value, System.Text.Json.Serialization.Metadata.JsonTypeInfo<T> info) where T : class
+    {
+        if (value == null) Store.DeleteKey(key);
+        else Store.SetText(key, LevelJson.WriteUtf8(value, info));
     }
 
     private void WriteRecord(string key, string? json)

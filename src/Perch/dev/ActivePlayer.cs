@@ -9,8 +9,8 @@ namespace Perch.Dev;
 /// drives the frames: it wins some levels with the solver's taps and loses others with careless
 /// ones, presses the booster keys, opens the settings, and answers every popup with Enter (Next,
 /// Try again) or Escape, so matches, combos, effects, popups and next levels all come round.
-/// It acts between frames and reads the game's state, so whatever it allocates stays outside a
-/// frame the host measures.
+/// It decides between frames (<see cref="Decide"/>), so what its planning allocates stays outside
+/// a frame the host measures; its taps (<see cref="Act"/>) are the game's own handling of a tap.
 /// </summary>
 public sealed class ActivePlayer
 {
@@ -79,9 +79,22 @@ public sealed class ActivePlayer
     /// <summary>While set, the player does nothing (a caller looks at the game at rest).</summary>
     public bool Paused { get; set; }
 
-    /// <summary>Call once a frame, after the host's step.</summary>
+    /// <summary>Call once a frame, after the host's step: decides and acts at once.</summary>
     public void AfterFrame()
     {
+        Decide();
+        Act();
+    }
+
+    private BirdView? tap;
+
+    /// <summary>
+    /// Looks at the game after a frame and chooses what to do next (plans taps with the solver,
+    /// answers popups with keys that the next frame reads); a chosen tap waits for <see cref="Act"/>.
+    /// </summary>
+    public void Decide()
+    {
+        tap = null;
         if (Paused) return;
         // A full-screen ad: Enter closes it once it may be closed (a video once watched to its end).
         if (host.Covered)
@@ -111,9 +124,15 @@ public sealed class ActivePlayer
             wait = TapGapFrames;
             return;
         }
-        var bird = Careless ? AnyOpenBird(game) : NextPlanned(game);
-        if (bird == null) return;
-        game.OnClickBird(bird);
+        tap = Careless ? AnyOpenBird(game) : NextPlanned(game);
+    }
+
+    /// <summary>Makes the tap <see cref="Decide"/> chose, as the game handles a tap (a caller measuring frames counts this with the next one).</summary>
+    public void Act()
+    {
+        if (tap == null || GameController.instance is not { } game) return;
+        game.OnClickBird(tap);
+        tap = null;
         tapsThisLevel++;
         Taps++;
         wait = TapGapFrames;

@@ -31,7 +31,7 @@ public sealed class BoardTopController : Behaviour
     public float fadeDuration = 0.5f;
 
     // One flash tween made at the first flash and restarted on every tick after: ticks allocate nothing.
-    private Tween? fade;
+    private TweenHandle fade;
     private float flash;
     private Color flashColor;
 
@@ -63,7 +63,7 @@ public sealed class BoardTopController : Behaviour
     private void ShowRetryTime(bool _)
     {
         if (Data.relaxedLevel) return;
-        fade?.Pause();
+        fade.Pause();
         SetNormalTextColor();
         txtTimeCounter.Text = TimeLabels.Of(Data.LevelTime);
     }
@@ -71,7 +71,7 @@ public sealed class BoardTopController : Behaviour
     /// <summary>A level was loaded: white time, "LEVEL n", the time as loaded (never flashed).</summary>
     public void InitTextBoardTop()
     {
-        fade?.Pause();
+        fade.Pause();
         SetNormalTextColor();
         txtLevel.Text = "LEVEL " + Data.CurrentLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
         time_ = 0;

@@ -29,7 +29,7 @@ public sealed class BoosterController : Behaviour
     /// <summary>A booster lesson is showing.</summary>
     public bool isTut;
 
-    private Tween? enableCall;
+    private TweenHandle enableCall;
     private Action? enableAll;
 
     /// <summary>The level a booster unlocks at: 2 × its value + 1 (0 beyond freeze).</summary>
@@ -125,7 +125,7 @@ public sealed class BoosterController : Behaviour
     public void SetDisableBoosters(float timeDisable)
     {
         foreach (var button in buttonBoosters) button.SetInteractable(false);
-        enableCall?.Kill();
+        enableCall.Kill();
         enableAll ??= () =>
         {
             foreach (var button in buttonBoosters)
@@ -143,7 +143,7 @@ public sealed class BoosterController : Behaviour
     /// <summary>The reset: every button off, the locks set for the level now current.</summary>
     public void DisableAllBooster()
     {
-        enableCall?.Kill();
+        enableCall.Kill();
         foreach (var button in buttonBoosters) button.SetInteractable(false);
         UnLockBoosters();
     }

@@ -44,7 +44,7 @@ public sealed class ButtonBooster : Behaviour
     /// <summary>The drawing order of the button's layer at order 0.</summary>
     public int baseSortingOrder;
 
-    private Tween? iconTween;
+    private TweenHandle iconTween;
     private Action? clickDone;
 
     /// <summary>True when a touch can reach the button now.</summary>
@@ -86,7 +86,7 @@ public sealed class ButtonBooster : Behaviour
         if (btn.Interactable == b) return;
         isClick = true;
         btn.Interactable = b;
-        iconTween?.Kill();
+        iconTween.Kill();
         clickDone ??= () => isClick = false;
         // Real time, as the lock-out: a paused game must not keep the buttons deaf.
         iconTween = imgIcon.Node.TweenColor(Color.White, 0.25f).SetRealTime().SetTarget(this).OnComplete(clickDone);

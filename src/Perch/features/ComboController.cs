@@ -30,8 +30,8 @@ public sealed class ComboController : Behaviour
     public int combo = 1;
 
     private RoutineHandle drain;
-    private Tween? punch;
-    private Tween? gauge;
+    private TweenHandle punch;
+    private TweenHandle gauge;
     private Action? setIdle;
 
     /// <summary>The window for a combo value: 10 up to x5, 7 up to x10, 3 beyond.</summary>
@@ -67,7 +67,7 @@ public sealed class ComboController : Behaviour
         TimeComboDefault = ChangeTimeCombo(combo);
         currentTimeCombo = TimeComboDefault;
         // The drain sets the gauge from now on; a fade-out still running would pull it down.
-        gauge?.Kill();
+        gauge.Kill();
         UpdateTextCombo();
     }
 
@@ -77,7 +77,7 @@ public sealed class ComboController : Behaviour
         currentTimeCombo = 0;
         combo = 1;
         txtCombo.Text = Text(1);
-        gauge?.Kill();
+        gauge.Kill();
         gauge = imgFillAmount.TweenFill(0, 0.3f).SetTarget(this);
         effectCombo.Node.SetActive(false);
     }

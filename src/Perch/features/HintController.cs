@@ -65,7 +65,7 @@ public sealed class HintController : Behaviour
     private int fileId = -1;
     private LevelData? file;
     private LevelProof? proof;
-    private Tween? noticeHide;
+    private TweenHandle noticeHide;
     private readonly List<Vector2> outline = new();
     private readonly Subscriptions subscriptions = new();
 
@@ -261,7 +261,7 @@ public sealed class HintController : Behaviour
         noticeButtonLabel.Text = UndoLocked() ? RetryLabel : UndoLabel;
         if (GameController.instance is { } game) noticeAt = Stamp(game);
         notice.SetActive(true);
-        noticeHide?.Kill();
+        noticeHide.Kill();
         noticeHide = RequireHost.Tweens.DelayedCall(NoticeSeconds, HideNotice, realTime: true).SetTarget(this);
     }
 
@@ -284,7 +284,7 @@ public sealed class HintController : Behaviour
 
     private void HideNotice()
     {
-        noticeHide?.Kill();
+        noticeHide.Kill();
         noticeHide = null;
         if (notice.ActiveSelf) notice.SetActive(false);
     }

@@ -88,7 +88,7 @@ public sealed partial class TutorialController
         InitPosBoosters();
         ishowTutBooster = true;
         canHide = false;
-        canHideTimer?.Kill();
+        canHideTimer.Kill();
         canHideTimer = RequireHost.Tweens.DelayedCall(1f, () => canHide = true, realTime: true).SetTarget(this);
         if (!data.saveTutLevel.Contains(level))
         {
@@ -106,7 +106,7 @@ public sealed partial class TutorialController
         txtTexTutBooster.Text = lesson.textTut;
         if (imgBooster != null) imgBooster.Sprite = new Sprite("hud/icon_" + TutInfo.BoosterName(lesson.eBooster), BoosterIconSize, BoosterIconSize);
         OnActiveBooster?.Invoke(lesson.eBooster);
-        hideTimer?.Kill();
+        hideTimer.Kill();
         hideTimer = RequireHost.Tweens.DelayedCall(GameDefine.TIME_SHOW_TUT, () => GameController.RaiseHideTutBooster(lesson.eBooster)).SetTarget(this);
         OnTutorialStart?.Invoke(lesson.Phase);
     }
@@ -138,8 +138,8 @@ public sealed partial class TutorialController
         if (!ishowTutBooster) return;
         ishowTutBooster = false;
         canHide = false;
-        hideTimer?.Kill();
-        canHideTimer?.Kill();
+        hideTimer.Kill();
+        canHideTimer.Kill();
         if (GameController.instance is { } game) game.canPlayGame = true;
         var lesson = currentTut;
         currentTut = null;

@@ -81,8 +81,8 @@ public sealed partial class TutorialController : Behaviour
     public float timeDelayShowTextClearBird = 1f;
     public float durationFade = 0.35f;
 
-    private Tween? hideTimer;
-    private Tween? canHideTimer;
+    private TweenHandle hideTimer;
+    private TweenHandle canHideTimer;
 
     private static TutInfo[] DefaultLessons() => new[]
     {

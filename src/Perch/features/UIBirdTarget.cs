@@ -22,7 +22,7 @@ public sealed class UIBirdTarget : Behaviour
     /// <summary>The row this slot belongs to (told when the slot has slid away).</summary>
     public UIBirdTargetController? controller;
 
-    private Tween? punch;
+    private TweenHandle punch;
 
     public RectTransform Rect => Node.GetComponent<RectTransform>()!;
 
@@ -55,8 +55,8 @@ public sealed class UIBirdTarget : Behaviour
     public void UpdateTextCount(int value)
     {
         SetText(value);
-        punch?.Rewind();
-        punch?.Kill();
+        punch.Rewind();
+        punch.Kill();
         punch = countTarget.Node.PunchScale(Vector3.One, 0.4f, 5, 1);
         if (value != 0) return;
         Rect.TweenAnchoredY(targetPosY, 0.5f).SetEase(Ease.InBack).OnComplete(() =>

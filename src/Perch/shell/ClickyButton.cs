@@ -18,9 +18,9 @@ public sealed class ClickyButton : Behaviour
     public Node? face;
 
     /// <summary>The running press or hover tween, or none.</summary>
-    public Tween? _pulseTween;
+    public TweenHandle _pulseTween;
 
-    private Tween? scaleTween;
+    private TweenHandle scaleTween;
     private Button button = null!;
     private Graphic? hitArea;
     private UIPopupBase? popup;
@@ -41,7 +41,7 @@ public sealed class ClickyButton : Behaviour
 
     protected override void OnDisable()
     {
-        scaleTween?.Kill();
+        scaleTween.Kill();
         _pulseTween = null;
         Face.LocalScale = Vector3.One;
         wasPressed = wasOver = false;
@@ -95,9 +95,10 @@ public sealed class ClickyButton : Behaviour
 
     private Tween ScaleTo(float scale)
     {
-        scaleTween?.Kill();
-        scaleTween = Face.TweenScale(scale, Duration).SetEase(Ease.OutQuad);
-        return scaleTween;
+        scaleTween.Kill();
+        var tween = Face.TweenScale(scale, Duration).SetEase(Ease.OutQuad);
+        scaleTween = tween;
+        return tween;
     }
 
     private bool PointerOver()

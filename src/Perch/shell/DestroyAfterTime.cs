@@ -5,11 +5,19 @@ public sealed class DestroyAfterTime : Behaviour
 {
     public float timeAfterDestroy = 1f;
 
-    protected override void OnEnable() => StartRoutine(HideLater());
+    // One call made once and one reused tween: an effect shown at every match allocates nothing.
+    private Action? hide;
+    private TweenHandle pending;
 
-    private System.Collections.IEnumerator HideLater()
+    protected override void OnEnable()
     {
-        yield return Wait.RealSeconds(timeAfterDestroy);
-        Node.SetActive(false);
+        hide ??= Hide;
+        pending.Kill();
+        pending = RequireHost.Tweens.DelayedCall(timeAfterDestroy, hide, realTime: true).SetTarget(this);
     }
+
+    // Hidden or destroyed some other way first: the call is dropped, as a routine of the node would be.
+    protected override void OnDisable() => pending.Kill();
+
+    private void Hide() => Node.SetActive(false);
 }

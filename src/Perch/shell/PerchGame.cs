@@ -12,6 +12,24 @@ public static class PerchGame
     /// <summary>The progression table's asset path.</summary>
     public const string ProgressionAsset = "Progression";
 
+    /// <summary>
+    /// Builds on a worker what the game's start reads and nothing on screen depends on (the rigs
+    /// of every bird kind), so it is ready by the time the start asks for it; a host calls it
+    /// before opening its window.
+    /// </summary>
+    public static Task WarmUp() => Task.Run(static () =>
+    {
+        try
+        {
+            for (int kind = 1; kind <= Board.Birds.BirdArt.KindCount; kind++) Board.Birds.BirdArt.Skeleton(kind);
+        }
+        catch (Exception e)
+        {
+            // The start builds them again itself and reports what fails there.
+            Log.Exception(e, "building the bird rigs ahead");
+        }
+    });
+
     /// <summary>Starts the game as a player starts it: the service kit, then the loading scene, which asks the data notice before the level screen; returns the player data.</summary>
     public static PlayerData Launch(GameHost host, int? seed = null)
     {

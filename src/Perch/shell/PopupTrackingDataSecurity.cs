@@ -26,7 +26,7 @@ public sealed class PopupTrackingDataSecurity : Behaviour
 
     private readonly ButtonFocus keyFocus = new();
     private Func<Button, bool>? canPress;
-    private Tween? fade;
+    private TweenHandle fade;
 
     /// <summary>True from the notice's showing until it is answered.</summary>
     public bool IsShown { get; private set; }
@@ -67,7 +67,7 @@ public sealed class PopupTrackingDataSecurity : Behaviour
         if (DataSharingConsent.IsAnswered(RequireHost.Store)) return false;
         IsShown = true;
         var panel = panelPopupNotification;
-        fade?.Kill();
+        fade.Kill();
         panel.Alpha = 0;
         panel.BlocksRaycasts = true;
         panel.Interactable = true;
@@ -87,7 +87,7 @@ public sealed class PopupTrackingDataSecurity : Behaviour
         var panel = panelPopupNotification;
         panel.BlocksRaycasts = false;
         panel.Interactable = false;
-        fade?.Kill();
+        fade.Kill();
         fade = panel.TweenAlpha(0, FadeSeconds).SetRealTime().OnComplete(() => panel.Node.SetActive(false));
         OnShowPopupNoti?.Invoke();
     }

@@ -33,9 +33,9 @@ public abstract class UIPopupBase : Behaviour
     public readonly ButtonFocus keyFocus = new();
 
     private Func<Button, bool>? canPressKey;
-    private Tween? scaleTween;
-    private Tween? contentTween;
-    private Tween? hideCall;
+    private TweenHandle scaleTween;
+    private TweenHandle contentTween;
+    private TweenHandle hideCall;
     private int shownFrame = -1;
 
     /// <summary>True from a hide until the next show.</summary>
@@ -57,11 +57,11 @@ public abstract class UIPopupBase : Behaviour
         IsHiding = false;
         keyFocus.Clear();
         shownFrame = RequireHost.Time.FrameCount;
-        hideCall?.Kill();
+        hideCall.Kill();
         if (Game != null) Game.CanPlayGame = false;
         CanvasGroup.BlocksRaycasts = true;
         CanvasGroup.Interactable = true;
-        scaleTween?.Kill();
+        scaleTween.Kill();
         Node.LocalScale = new Vector3(GameDefine.MIN_SCALE);
         string screen = ScreenName(popupId);
         scaleTween = Node.TweenScale(GameDefine.MAX_SCALE, timeShowPopup).SetEase(Ease.OutBack)
@@ -78,7 +78,7 @@ public abstract class UIPopupBase : Behaviour
         IsHiding = true;
         CanvasGroup.BlocksRaycasts = false;
         CanvasGroup.Interactable = false;
-        scaleTween?.Kill();
+        scaleTween.Kill();
         Node.LocalScale = new Vector3(GameDefine.MAX_SCALE);
         scaleTween = Node.TweenScale(GameDefine.MIN_SCALE, timeHidePopup).SetEase(Ease.InBack).OnComplete(() =>
         {
@@ -105,11 +105,12 @@ public abstract class UIPopupBase : Behaviour
     {
         if (Controller != null) Controller.showPopup = popupId;
         Node.SetActive(true);
-        contentTween?.Kill();
+        contentTween.Kill();
         popupContent.AnchoredPosition = Vector2.Zero;
-        contentTween = popupContent.TweenAnchoredPosition(new Vector2(0, GameDefine.POPUP_HEIGH + raise), timeShowPopup).SetEase(Ease.OutBack);
+        var tween = popupContent.TweenAnchoredPosition(new Vector2(0, GameDefine.POPUP_HEIGH + raise), timeShowPopup).SetEase(Ease.OutBack);
+        contentTween = tween;
         if (doFadeIn) Controller?.FadeInPanelBG();
-        return contentTween;
+        return tween;
     }
 
     /// <summary>
@@ -119,10 +120,10 @@ public abstract class UIPopupBase : Behaviour
     /// </summary>
     protected void HideContent(bool doFadeOut, Action? hidden = null, bool realTime = false)
     {
-        contentTween?.Kill();
+        contentTween.Kill();
         contentTween = popupContent.TweenAnchoredPosition(Vector2.Zero, timeHidePopup).SetEase(Ease.InBack);
         if (IsCurrent) Controller!.showPopup = UIPopupController.ShowPopup.None;
-        hideCall?.Kill();
+        hideCall.Kill();
         hideCall = RequireHost.Tweens.DelayedCall(timeHidePopup, () =>
         {
             if (!doFadeOut) return;
@@ -139,7 +140,7 @@ public abstract class UIPopupBase : Behaviour
     /// </summary>
     protected void ThenReplace(Action next)
     {
-        hideCall?.Kill();
+        hideCall.Kill();
         hideCall = RequireHost.Tweens.DelayedCall(timeHidePopup, () =>
         {
             Node.SetActive(false);

@@ -36,7 +36,7 @@ public sealed partial class UIPopupController : Behaviour, IPopupState
 
     public ShowPopup showPopup = ShowPopup.None;
 
-    private Tween? fade;
+    private TweenHandle fade;
 
     /// <summary>The keyboard's frame around the current popup's focused button.</summary>
     public FocusFrame? focusFrame;
@@ -126,7 +126,7 @@ public sealed partial class UIPopupController : Behaviour, IPopupState
     /// <summary>The background shows and darkens to <see cref="GameDefine.END_VALUE_FADE"/>; a fade still running is dropped first.</summary>
     public void FadeInPanelBG()
     {
-        fade?.Kill();
+        fade.Kill();
         panelPopupImg.RaycastTarget = true;
         panelPopupImg.Node.Alpha = 0;
         panelPopup.SetActive(true);
@@ -136,7 +136,7 @@ public sealed partial class UIPopupController : Behaviour, IPopupState
     /// <summary>The background clears and then hides; a fade still running is dropped first, so a later fade-in is never undone.</summary>
     public void FadeOutPanelBG()
     {
-        fade?.Kill();
+        fade.Kill();
         // A fading background is only a picture: the taps meant for the level under it go through.
         panelPopupImg.RaycastTarget = false;
         fade = panelPopupImg.Node.TweenAlpha(0, GameDefine.POPUP_TIME_SHOW).OnComplete(() => panelPopup.SetActive(false));

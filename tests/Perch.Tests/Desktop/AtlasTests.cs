@@ -29,13 +29,22 @@ public class AtlasTests
     }
 
     [Fact]
-    public void A_tall_piece_makes_its_shelf_tall()
+    public void A_tall_piece_leaves_its_side_to_the_pieces_that_follow()
     {
         var p = new AtlasPacker(64, alignment: 16);
-        p.TryPlace(16, 40, out _, out _);
-        p.TryPlace(48, 16, out _, out _);
-        Assert.True(p.TryPlace(16, 16, out var x, out var y));
-        Assert.Equal((0, 48), (x, y));
+        var placed = new List<(int X, int Y, int W, int H)>();
+        foreach (var (w, h) in new[] { (16, 40), (48, 16), (16, 16), (32, 32) })
+        {
+            Assert.True(p.TryPlace(w, h, out var x, out var y), $"{w}x{h}");
+            placed.Add((x, y, p.Footprint(w, h).Width, p.Footprint(w, h).Height));
+        }
+        Assert.All(placed, a => Assert.True(a.X >= 0 && a.Y >= 0 && a.X + a.W <= 64 && a.Y + a.H <= 64));
+        for (int i = 0; i < placed.Count; i++)
+            for (int j = i + 1; j < placed.Count; j++)
+            {
+                var (a, b) = (placed[i], placed[j]);
+                Assert.False(a.X < b.X + b.W && b.X < a.X + a.W && a.Y < b.Y + b.H && b.Y < a.Y + a.H, $"{a} overlaps {b}");
+            }
     }
 
     [Fact]
@@ -74,14 +83,18 @@ public class AtlasTests
         var placed = new List<(int X, int Y, int W, int H)>();
         void Place(int w, int h)
         {
-            Assert.True(p.TryPlace(w, h, out var x, out var y), $"{w}x{h} on {p.Size}");
+            Assert.True(p.TryPlace(w, h, out var x, out var y), $"{w}x{h} on {p.Width}x{p.Height}");
             placed.Add((x, y, w, h));
         }
         for (int i = 0; i < 6; i++) Place(32, 16);
         Assert.False(p.TryPlace(64, 32, out _, out _));
-        p.Grow(128);
+        p.Grow(128, 128);
         Place(64, 32);
-        for (int i = 0; i < 8; i++) Place(32, 32);
+        while (p.TryPlace(32, 32, out var x, out var y)) placed.Add((x, y, 32, 32));
+        // The new room on the right and below is used: the page ends nearly full.
+        Assert.Contains(placed, a => a.X >= 64);
+        Assert.Contains(placed, a => a.Y >= 64);
+        Assert.True(placed.Sum(a => (long)a.W * a.H) >= 0.9 * 128 * 128);
         Assert.All(placed, a => Assert.True(a.X + a.W <= 128 && a.Y + a.H <= 128));
         for (int i = 0; i < placed.Count; i++)
             for (int j = i + 1; j < placed.Count; j++)
@@ -89,6 +102,21 @@ public class AtlasTests
                 var (a, b) = (placed[i], placed[j]);
                 Assert.False(a.X < b.X + b.W && b.X < a.X + a.W && a.Y < b.Y + b.H && b.Y < a.Y + a.H, $"{a} overlaps {b}");
             }
+    }
+
+    [Fact]
+    public void Pieces_of_many_heights_go_to_the_shelf_that_wastes_least_and_fill_most_of_the_page()
+    {
+        var p = new AtlasPacker(256, alignment: 4);
+        var rng = new Random(5);
+        long placed = 0;
+        // Pieces as a page of art gets them: tall and flat mixed, in no order.
+        for (int i = 0; i < 400; i++)
+        {
+            int w = 8 + rng.Next(56), h = rng.Next(3) == 0 ? 40 + rng.Next(40) : 8 + rng.Next(24);
+            if (p.TryPlace(w, h, out _, out _)) placed += (long)p.Footprint(w, h).Width * p.Footprint(w, h).Height;
+        }
+        Assert.True(placed > 0.8 * 256 * 256, $"only {placed} of {256 * 256} pixels hold pieces");
     }
 
     [Fact]

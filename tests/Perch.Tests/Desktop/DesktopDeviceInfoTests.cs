@@ -96,7 +96,7 @@ public sealed class DesktopDeviceInfoTests : IDisposable
         long now = 1_000;
         var nics = new[] { new NetworkInterfaceFacts(NetworkInterfaceType.Ethernet, true, true) };
         var device = new DesktopDeviceInfo(Path.Combine(dir, "data"), Path.Combine(dir, "meminfo"), Path.Combine(dir, "machine-id"),
-            interfaces: () => { reads++; return nics; }, milliseconds: () => now);
+            interfaces: () => { reads++; return nics; }, milliseconds: () => now, inBackground: read => read());
         for (int i = 0; i < 50; i++) Assert.Equal(NetworkReachability.ViaLocalAreaNetwork, device.Reachability);
         Assert.Equal(1, reads);
         nics = new[] { new NetworkInterfaceFacts(NetworkInterfaceType.Ethernet, false, true) };   // cable out

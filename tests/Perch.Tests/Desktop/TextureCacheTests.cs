@@ -31,13 +31,13 @@ public sealed class TextureCacheTests : IDisposable
         public void Commit() { }
         public void Delete(uint texture) => Assert.True(Live.Remove(texture));
 
-        public readonly List<(uint From, uint To, int Size)> Grown = new();
+        public readonly List<(uint From, uint To, int Width, int Height)> Grown = new();
 
-        public bool TryGrow(uint texture, int size, int newSize, out uint grown)
+        public bool TryGrow(uint texture, int width, int height, int newWidth, int newHeight, out uint grown)
         {
-            Assert.Equal((size, size), Live[texture]);
-            grown = Create(newSize, newSize, 0, default, default);
-            Grown.Add((texture, grown, newSize));
+            Assert.Equal((width, height), Live[texture]);
+            grown = Create(newWidth, newHeight, 0, default, default);
+            Grown.Add((texture, grown, newWidth, newHeight));
             return true;
         }
     }
@@ -47,6 +47,8 @@ public sealed class TextureCacheTests : IDisposable
     {
         public int Painted;
         public bool CanPaint(string key) => true;
+
+        public bool IsPlain(string key) => key == "plain";
 
         public void Paint(string key, SKCanvas canvas, int width, int height)
         {
@@ -147,15 +149,26 @@ public sealed class TextureCacheTests : IDisposable
         Assert.Equal(1, cache.PageCount);
         Assert.NotEmpty(gpu.Grown);
         Assert.Equal(first.Id, gpu.Grown[0].From);
-        // The first bird's pieces stay where they were: the same pixels, at fractions of the larger side.
+        // The first bird's pieces stay where they were: the same pixels, at fractions of the larger sides.
         var moved = cache.Get("set/g0/body", new Vector2(100, 100));
-        int size = gpu.Grown[^1].Size;
-        Assert.Equal((gpu.Grown[^1].To, first.UvMin * TextureCache.FirstPageSize / size), (moved.Id, moved.UvMin));
+        var (_, to, w, h) = gpu.Grown[^1];
+        Assert.Equal((to, first.UvMin * TextureCache.FirstPageSize / new Vector2(w, h)), (moved.Id, moved.UvMin));
+        // Wider first, then taller.
+        Assert.Equal((2 * TextureCache.FirstPageSize, TextureCache.FirstPageSize), (gpu.Grown[0].Width, gpu.Grown[0].Height));
         // Growing repaints nothing.
         Assert.Equal(12 * 3, painter.Painted);
         // The smaller pages go once no quad of the frame can point at them.
         for (int i = 0; i < 3; i++) cache.BeginFrame();
         Assert.Single(gpu.Live);
+    }
+
+    [Fact]
+    public void Plain_art_is_drawn_from_the_white_texture_and_never_painted()
+    {
+        var t = cache.Get("plain", new Vector2(1080, 1920));
+        cache.Prefetch("plain", new Vector2(1080, 1920));
+        Assert.Equal((cache.WhiteId, 0, 0), (t.Id, painter.Painted, gpu.Updates.Count));
+        Assert.Empty(gpu.Live);
     }
 
     [Theory]

@@ -40,31 +40,63 @@ public abstract class Behaviour : Component
     protected virtual void OnApplicationFocus(bool hasFocus) { }
     protected virtual void OnApplicationPause(bool paused) { }
 
-    internal void CallAwake() { awoken = true; Guard(Awake); }
-    internal void CallOnEnable() { enabledCalled = true; Guard(OnEnable); }
+    // No delegates: a method group makes a new one per call, and nodes are enabled and disabled
+    // throughout play (effects, popups, birds).
+    internal void CallAwake()
+    {
+        awoken = true;
+        try { Awake(); }
+        catch (Exception e) { Report(e); }
+    }
+
+    internal void CallOnEnable()
+    {
+        enabledCalled = true;
+        try { OnEnable(); }
+        catch (Exception e) { Report(e); }
+    }
+
     internal void CallOnDisable()
     {
         enabledCalled = false;
-        Guard(OnDisable);
+        try { OnDisable(); }
+        catch (Exception e) { Report(e); }
     }
-    internal void CallStart() { started = true; Guard(Start); }
-    // Called every frame: no delegate here (a method group makes a new one per call).
+
+    internal void CallStart()
+    {
+        started = true;
+        try { Start(); }
+        catch (Exception e) { Report(e); }
+    }
+
     internal void CallUpdate()
     {
         try { Update(); }
-        catch (Exception e) { Log.Exception(e, $"{GetType().Name} on '{Node.Name}'"); }
+        catch (Exception e) { Report(e); }
     }
 
-    internal void CallOnDestroy() { destroyed = true; Guard(OnDestroy); }
-    internal void CallFocus(bool v) => Guard(() => OnApplicationFocus(v));
-    internal void CallPause(bool v) => Guard(() => OnApplicationPause(v));
+    internal void CallOnDestroy()
+    {
+        destroyed = true;
+        try { OnDestroy(); }
+        catch (Exception e) { Report(e); }
+    }
+
+    internal void CallFocus(bool v)
+    {
+        try { OnApplicationFocus(v); }
+        catch (Exception e) { Report(e); }
+    }
+
+    internal void CallPause(bool v)
+    {
+        try { OnApplicationPause(v); }
+        catch (Exception e) { Report(e); }
+    }
 
     // One faulty behaviour must not take the frame down with it.
-    private void Guard(Action call)
-    {
-        try { call(); }
-        catch (Exception e) { Log.Exception(e, $"{GetType().Name} on '{Node.Name}'"); }
-    }
+    private void Report(Exception e) => Log.Exception(e, $"{GetType().Name} on '{Node.Name}'");
 
     /// <summary>
     /// Starts a routine that runs now up to its first yield. It stops when this behaviour's node is

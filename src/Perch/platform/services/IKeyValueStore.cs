@@ -17,4 +17,11 @@ public interface IKeyValueStore
     void SetFloat(string key, float value);
     string GetString(string key, string fallback = "");
     void SetString(string key, string value);
+
+    /// <summary>
+    /// Stores a string given as UTF-8 bytes (a record written into a reused buffer), read back
+    /// with <see cref="GetString"/>. A store that keeps the bytes writes a record over and over
+    /// without making a string each time.
+    /// </summary>
+    void SetText(string key, ReadOnlySpan<byte> utf8) => SetString(key, System.Text.Encoding.UTF8.GetString(utf8));
 }

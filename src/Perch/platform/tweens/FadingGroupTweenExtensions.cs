@@ -5,5 +5,5 @@ public static class FadingGroupTweenExtensions
 {
     /// <summary>Fades the group's alpha to <paramref name="to"/> (0..1).</summary>
     public static Tween TweenAlpha(this FadingGroup group, float to, float duration) =>
-        TweenEngine.For(group).To(() => group.Alpha, a => group.Alpha = a, to, duration).SetTarget(group);
+        TweenEngine.For(group).Property(group.Node, group, TweenProperty.GroupAlpha, new Vector4(to, 0, 0, 0), duration).SetTarget(group);
 }

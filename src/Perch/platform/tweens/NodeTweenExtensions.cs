@@ -2,25 +2,25 @@ namespace Perch.Platform.Tweens;
 
 /// <summary>
 /// Tweens of a node's transform and tint, made on the engine of the node's host and targeting
-/// the node. They fail when the node is in no scene.
+/// the node. They fail when the node is in no scene. The transform and tint tweens are reused by
+/// the engine once dropped: keep one past its end only as a <see cref="TweenHandle"/>.
 /// </summary>
 public static class NodeTweenExtensions
 {
+    private static Tween Tween(Node node, TweenProperty property, Vector4 to, float duration) =>
+        TweenEngine.For(node).Property(node, null, property, to, duration).SetTarget(node);
+
     /// <summary>Moves the world position to <paramref name="to"/>.</summary>
-    public static Tween TweenPosition(this Node node, Vector3 to, float duration) =>
-        TweenEngine.For(node).To(() => node.Position, v => node.Position = v, to, duration).SetTarget(node);
+    public static Tween TweenPosition(this Node node, Vector3 to, float duration) => Tween(node, TweenProperty.Position, new Vector4(to, 0), duration);
 
     /// <summary>Moves the world x alone; y and z stay free for other tweens.</summary>
-    public static Tween TweenPositionX(this Node node, float to, float duration) =>
-        TweenEngine.For(node).To(() => node.Position.X, x => { var p = node.Position; p.X = x; node.Position = p; }, to, duration).SetTarget(node);
+    public static Tween TweenPositionX(this Node node, float to, float duration) => Tween(node, TweenProperty.PositionX, new Vector4(to, 0, 0, 0), duration);
 
     /// <summary>Moves the world y alone.</summary>
-    public static Tween TweenPositionY(this Node node, float to, float duration) =>
-        TweenEngine.For(node).To(() => node.Position.Y, y => { var p = node.Position; p.Y = y; node.Position = p; }, to, duration).SetTarget(node);
+    public static Tween TweenPositionY(this Node node, float to, float duration) => Tween(node, TweenProperty.PositionY, new Vector4(to, 0, 0, 0), duration);
 
     /// <summary>Moves the position relative to the parent.</summary>
-    public static Tween TweenLocalPosition(this Node node, Vector3 to, float duration) =>
-        TweenEngine.For(node).To(() => node.LocalPosition, v => node.LocalPosition = v, to, duration).SetTarget(node);
+    public static Tween TweenLocalPosition(this Node node, Vector3 to, float duration) => Tween(node, TweenProperty.LocalPosition, new Vector4(to, 0), duration);
 
     /// <summary>
     /// <see cref="TweenLocalPosition"/> with <paramref name="ease"/>, for moves started over and over:
@@ -30,47 +30,37 @@ public static class NodeTweenExtensions
         TweenEngine.For(node).PooledMoveLocal(node, to, duration, ease);
 
     /// <summary>Moves the local x alone.</summary>
-    public static Tween TweenLocalX(this Node node, float to, float duration) =>
-        TweenEngine.For(node).To(() => node.LocalPosition.X, x => { var p = node.LocalPosition; p.X = x; node.LocalPosition = p; }, to, duration).SetTarget(node);
+    public static Tween TweenLocalX(this Node node, float to, float duration) => Tween(node, TweenProperty.LocalX, new Vector4(to, 0, 0, 0), duration);
 
     /// <summary>Moves the local y alone.</summary>
-    public static Tween TweenLocalY(this Node node, float to, float duration) =>
-        TweenEngine.For(node).To(() => node.LocalPosition.Y, y => { var p = node.LocalPosition; p.Y = y; node.LocalPosition = p; }, to, duration).SetTarget(node);
+    public static Tween TweenLocalY(this Node node, float to, float duration) => Tween(node, TweenProperty.LocalY, new Vector4(to, 0, 0, 0), duration);
 
     /// <summary>Moves the local depth alone.</summary>
-    public static Tween TweenLocalZ(this Node node, float to, float duration) =>
-        TweenEngine.For(node).To(() => node.LocalPosition.Z, z => { var p = node.LocalPosition; p.Z = z; node.LocalPosition = p; }, to, duration).SetTarget(node);
+    public static Tween TweenLocalZ(this Node node, float to, float duration) => Tween(node, TweenProperty.LocalZ, new Vector4(to, 0, 0, 0), duration);
 
     /// <summary>Scales to <paramref name="to"/>.</summary>
-    public static Tween TweenScale(this Node node, Vector3 to, float duration) =>
-        TweenEngine.For(node).To(() => node.LocalScale, v => node.LocalScale = v, to, duration).SetTarget(node);
+    public static Tween TweenScale(this Node node, Vector3 to, float duration) => Tween(node, TweenProperty.Scale, new Vector4(to, 0), duration);
 
     /// <summary>Scales to <paramref name="to"/> on all three axes.</summary>
     public static Tween TweenScale(this Node node, float to, float duration) => node.TweenScale(new Vector3(to), duration);
 
     /// <summary>Scales the x axis alone.</summary>
-    public static Tween TweenScaleX(this Node node, float to, float duration) =>
-        TweenEngine.For(node).To(() => node.LocalScale.X, x => { var s = node.LocalScale; s.X = x; node.LocalScale = s; }, to, duration).SetTarget(node);
+    public static Tween TweenScaleX(this Node node, float to, float duration) => Tween(node, TweenProperty.ScaleX, new Vector4(to, 0, 0, 0), duration);
 
     /// <summary>Scales the y axis alone.</summary>
-    public static Tween TweenScaleY(this Node node, float to, float duration) =>
-        TweenEngine.For(node).To(() => node.LocalScale.Y, y => { var s = node.LocalScale; s.Y = y; node.LocalScale = s; }, to, duration).SetTarget(node);
+    public static Tween TweenScaleY(this Node node, float to, float duration) => Tween(node, TweenProperty.ScaleY, new Vector4(to, 0, 0, 0), duration);
 
     /// <summary>Turns to <paramref name="degrees"/> of world rotation (no shortest-way wrapping: 0 to -360 is a full turn).</summary>
-    public static Tween TweenRotation(this Node node, float degrees, float duration) =>
-        TweenEngine.For(node).To(() => node.Rotation, r => node.Rotation = r, degrees, duration).SetTarget(node);
+    public static Tween TweenRotation(this Node node, float degrees, float duration) => Tween(node, TweenProperty.Rotation, new Vector4(degrees, 0, 0, 0), duration);
 
     /// <summary>Turns to <paramref name="degrees"/> relative to the parent.</summary>
-    public static Tween TweenLocalRotation(this Node node, float degrees, float duration) =>
-        TweenEngine.For(node).To(() => node.LocalRotation, r => node.LocalRotation = r, degrees, duration).SetTarget(node);
+    public static Tween TweenLocalRotation(this Node node, float degrees, float duration) => Tween(node, TweenProperty.LocalRotation, new Vector4(degrees, 0, 0, 0), duration);
 
     /// <summary>Tints to <paramref name="to"/>, alpha included.</summary>
-    public static Tween TweenColor(this Node node, Color to, float duration) =>
-        TweenEngine.For(node).To(() => node.Color, c => node.Color = c, to, duration).SetTarget(node);
+    public static Tween TweenColor(this Node node, Color to, float duration) => Tween(node, TweenProperty.Color, new Vector4(to.R, to.G, to.B, to.A), duration);
 
     /// <summary>Fades the tint's alpha alone.</summary>
-    public static Tween TweenAlpha(this Node node, float to, float duration) =>
-        TweenEngine.For(node).To(() => node.Alpha, a => node.Alpha = a, to, duration).SetTarget(node);
+    public static Tween TweenAlpha(this Node node, float to, float duration) => Tween(node, TweenProperty.Alpha, new Vector4(to, 0, 0, 0), duration);
 
     /// <summary>Punches the scale towards scale + <paramref name="punch"/> and back (see <see cref="TweenEngine.Punch"/>).</summary>
     public static Tween PunchScale(this Node node, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>

@@ -18,6 +18,10 @@ public abstract class Tween
     internal const double Epsilon = 1e-6;
 
     private Action? onStart, onUpdate, onStepComplete, onComplete, onKill;
+    // A completion callback given with a state of its own (see OnComplete<T>): no closure needed.
+    private Delegate? completeWith;
+    private object? completeState;
+    private Action<Delegate, object?>? completeCaller;
     private float duration;
     private float delay;
     private int loops = 1;
@@ -118,12 +122,22 @@ public abstract class Tween
     internal void SetDuration(float seconds) => duration = seconds;
 
     /// <summary>
+    /// Counts the uses of this tween object: the engine reuses dropped tweens, and a
+    /// <see cref="TweenHandle"/> kept from an earlier use then no longer reaches it.
+    /// </summary>
+    internal int Lease;
+
+    /// <summary>
     /// Puts a tween the engine took back into the state of a new one of <paramref name="seconds"/>:
     /// no setting, callback, target or progress of its last use stays.
     /// </summary>
     private protected void ResetForReuse(float seconds)
     {
         onStart = onUpdate = onStepComplete = onComplete = onKill = null;
+        completeWith = null;
+        completeState = null;
+        completeCaller = null;
+        Lease++;
         duration = Sanitize(seconds, "duration");
         delay = 0;
         loops = 1;
@@ -223,7 +237,34 @@ public abstract class Tween
     public Tween OnStepComplete(Action callback) { onStepComplete = callback; return this; }
 
     /// <summary>Called once the tween reached its end (also by <see cref="Complete"/> and a completing kill).</summary>
-    public Tween OnComplete(Action callback) { onComplete = callback; return this; }
+    public Tween OnComplete(Action callback)
+    {
+        onComplete = callback;
+        completeWith = null;
+        completeState = null;
+        return this;
+    }
+
+    /// <summary>
+    /// As <see cref="OnComplete(Action)"/>, with the state the callback needs handed to it, so a
+    /// static lambda does (a callback that captures nothing is made once): a tween started over
+    /// and over allocates no closure. Replaces the completion callback set before.
+    /// </summary>
+    public Tween OnComplete<T>(Action<T> callback, T state) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        onComplete = null;
+        completeWith = callback;
+        completeState = state;
+        completeCaller = StateCall<T>.Run;
+        return this;
+    }
+
+    // One delegate per state type calls a callback that takes its state.
+    private static class StateCall<T> where T : class
+    {
+        public static readonly Action<Delegate, object?> Run = static (callback, state) => ((Action<T>)callback)((T)state!);
+    }
 
     /// <summary>Called when the tween is killed, completed or not (not when its target was destroyed).</summary>
     public Tween OnKill(Action callback) { onKill = callback; return this; }
@@ -407,6 +448,7 @@ public abstract class Tween
         Fire(onUpdate);
         Fire(onStepComplete);
         Fire(onComplete);
+        if (completeWith != null) FireWith(completeCaller!, completeWith, completeState);
         // A completion callback may have restarted or killed the tween.
         if (autoKill && complete && !killed && v == version && Parent == null)
         {
@@ -442,6 +484,12 @@ public abstract class Tween
         if (callback == null) return;
         // One faulty callback must not take the frame down with it.
         try { callback(); }
+        catch (Exception e) { Log.Exception(e, "tween callback"); }
+    }
+
+    private static void FireWith(Action<Delegate, object?> caller, Delegate callback, object? state)
+    {
+        try { caller(callback, state); }
         catch (Exception e) { Log.Exception(e, "tween callback"); }
     }
 

@@ -12,6 +12,13 @@ public sealed class TweenEngine
     private readonly List<Tween> tweens = new();
     private readonly Stack<PooledCall> freeCalls = new();
     private readonly Stack<PooledMove> freeMoves = new();
+    // Dropped tweens wait here for the next tween of their kind.
+    private readonly Stack<PropertyTween> freeProperties = new();
+    private readonly Stack<CallbackTween> freeCallbacks = new();
+    private readonly Stack<ValueTween<float>> freeFloats = new();
+    private readonly Stack<ValueTween<Vector2>> freeVector2s = new();
+    private readonly Stack<ValueTween<Vector3>> freeVector3s = new();
+    private readonly Stack<ValueTween<Color>> freeColors = new();
     private int movesMade;
     private readonly GameTime time;
     private double gameNow, realNow, gamePrevious, realPrevious;
@@ -40,9 +47,29 @@ public sealed class TweenEngine
     public Tween DelayedCall(float delay, Action callback, bool realTime = false)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        var t = new CallbackTween();
+        var t = NewCall();
         t.SetDelay(delay).SetRealTime(realTime).OnComplete(callback);
         return Add(t);
+    }
+
+    /// <summary>
+    /// As <see cref="DelayedCall(float, Action, bool)"/>, with the callback's state handed to it,
+    /// so a callback that captures nothing serves every call (see <see cref="Tween.OnComplete{T}"/>).
+    /// </summary>
+    public Tween DelayedCall<T>(float delay, Action<T> callback, T state, bool realTime = false) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        var t = NewCall();
+        t.SetDelay(delay).SetRealTime(realTime).OnComplete(callback, state);
+        return Add(t);
+    }
+
+    private CallbackTween NewCall()
+    {
+        if (freeCallbacks.Count == 0) return new CallbackTween { Pool = freeCallbacks };
+        var t = freeCallbacks.Pop();
+        t.Arm();
+        return t;
     }
 
     /// <summary>
@@ -86,19 +113,45 @@ public sealed class TweenEngine
 
     /// <summary>Tweens a float read by <paramref name="get"/> and written by <paramref name="set"/> to <paramref name="to"/>.</summary>
     public Tween To(Func<float> get, Action<float> set, float to, float duration) =>
-        Add(new FloatTween(Need(get), Need(set), to, duration));
+        Add(Value(freeFloats, Need(get), Need(set), to, duration, static (g, s, e, d) => new FloatTween(g, s, e, d)));
 
     /// <summary>Tweens a 2D vector through a getter and a setter.</summary>
     public Tween To(Func<Vector2> get, Action<Vector2> set, Vector2 to, float duration) =>
-        Add(new Vector2Tween(Need(get), Need(set), to, duration));
+        Add(Value(freeVector2s, Need(get), Need(set), to, duration, static (g, s, e, d) => new Vector2Tween(g, s, e, d)));
 
     /// <summary>Tweens a 3D vector through a getter and a setter.</summary>
     public Tween To(Func<Vector3> get, Action<Vector3> set, Vector3 to, float duration) =>
-        Add(new Vector3Tween(Need(get), Need(set), to, duration));
+        Add(Value(freeVector3s, Need(get), Need(set), to, duration, static (g, s, e, d) => new Vector3Tween(g, s, e, d)));
 
     /// <summary>Tweens a colour (all four channels) through a getter and a setter.</summary>
     public Tween To(Func<Color> get, Action<Color> set, Color to, float duration) =>
-        Add(new ColorTween(Need(get), Need(set), to, duration));
+        Add(Value(freeColors, Need(get), Need(set), to, duration, static (g, s, e, d) => new ColorTween(g, s, e, d)));
+
+    private static ValueTween<T> Value<T>(Stack<ValueTween<T>> pool, Func<T> get, Action<T> set, T to, float duration,
+        Func<Func<T>, Action<T>, T, float, ValueTween<T>> make)
+    {
+        if (pool.Count > 0)
+        {
+            var t = pool.Pop();
+            t.Arm(get, set, to, duration);
+            return t;
+        }
+        var fresh = make(get, set, to, duration);
+        fresh.Pool = pool;
+        return fresh;
+    }
+
+    /// <summary>
+    /// Tweens one property of a node (or, with <paramref name="component"/>, of a UI component on
+    /// it) to <paramref name="to"/>, reading and writing it without delegates, on a tween the engine
+    /// reuses once dropped. The caller sets the target.
+    /// </summary>
+    internal Tween Property(Node? node, object? component, TweenProperty property, Vector4 to, float duration)
+    {
+        var t = freeProperties.Count > 0 ? freeProperties.Pop() : new PropertyTween(freeProperties);
+        t.Arm(node, component, property, to, duration);
+        return Add(t);
+    }
 
     /// <summary>
     /// Shakes a vector away from its start towards <paramref name="punch"/> and back, settling on
