@@ -32,7 +32,7 @@ public static class Layout
     public static List<Slot> Make(LevelPlan plan, Random rng)
     {
         int layers = Math.Max(1, plan.Layers);
-        var counts = Counts(plan.Birds, layers);
+        var counts = Counts(plan.Birds, layers, plan.Taper);
         var lattices = Lattices(layers, plan.Overlap, rng);
         var pattern = (Pattern)rng.Next(Enum.GetValues<Pattern>().Length);
         // Birds stand on their points and rise above them, so the middle of the pattern sits a little low.
@@ -68,10 +68,10 @@ public static class Layout
         return chosen.SelectMany(c => c).ToList();
     }
 
-    /// <summary>Birds per layer: the bottom carries the most, each layer up a little less.</summary>
-    public static int[] Counts(int birds, int layers)
+    /// <summary>Birds per layer: the bottom carries the most, each layer up a little less (as much less as the taper says).</summary>
+    public static int[] Counts(int birds, int layers, float taper = 1f)
     {
-        var weights = Enumerable.Range(0, layers).Select(l => (float)(layers - l + 2)).ToArray();
+        var weights = Enumerable.Range(0, layers).Select(l => Math.Max(1f, layers + 2 - l * taper)).ToArray();
         float sum = weights.Sum();
         var counts = weights.Select(w => (int)MathF.Floor(birds * w / sum)).ToArray();
         for (int l = 0; counts.Sum() < birds; l = (l + 1) % layers) counts[l]++;

@@ -2,13 +2,13 @@ using SkiaSharp;
 
 namespace Perch.Tools.LevelGen;
 
-/// <summary>Draws the difficulty curve: birds, layers and countdown per level, one panel each, lesson levels marked.</summary>
+/// <summary>Draws the levels as planned: birds, layers, countdown and the trial plays' win rate per level, one panel each, lesson levels marked.</summary>
 public static class Plot
 {
     public static void Write(IReadOnlyList<GeneratedLevel> levels, string path)
     {
         const int width = 1400, panel = 260, top = 60, left = 80, right = 30, gap = 40;
-        int height = top + 3 * panel + 2 * gap + 60;
+        int height = top + 4 * panel + 3 * gap + 60;
         using var surface = SKSurface.Create(new SKImageInfo(width, height));
         var canvas = surface.Canvas;
         canvas.Clear(SKColors.White);
@@ -22,14 +22,15 @@ public static class Plot
             ("birds", l => l.Birds, new SKColor(214, 69, 65)),
             ("layers", l => l.Layers, new SKColor(52, 120, 200)),
             ("time (s); grey: a competent player's seconds", l => l.Time, new SKColor(46, 150, 80)),
+            ("win rate of the trial plays (%); grey: the intended curve", l => (float)(100 * l.Expected), new SKColor(232, 89, 12)),
         };
         int last = levels.Max(l => l.Level);
         for (int p = 0; p < panels.Length; p++)
         {
             var (title, value, colour) = panels[p];
             float y0 = top + p * (panel + gap);
-            int ticks = p == 1 ? 6 : 4;
-            float max = p == 1 ? 6f : MathF.Ceiling(levels.Max(value) * 1.05f / 20f) * 20f;
+            int ticks = p == 1 ? 6 : p == 3 ? 5 : 4;
+            float max = p == 1 ? 6f : p == 3 ? 125f : MathF.Ceiling(levels.Max(value) * 1.05f / 20f) * 20f;
             float X(int level) => left + (level - 1) * (width - left - right) / (float)Math.Max(1, last - 1);
             float Y(float v) => y0 + panel - v / max * panel;
 
@@ -45,11 +46,13 @@ public static class Plot
 
             if (p == 2)
                 Line(canvas, levels, l => X(l.Level), l => Y(l.PlayerSeconds), new SKColor(160, 160, 160));
+            if (p == 3)
+                Line(canvas, levels, l => X(l.Level), l => Y((float)(100 * Perch.Board.Levels.DifficultyCurve.Target(l.Level))), new SKColor(160, 160, 160));
             Line(canvas, levels, l => X(l.Level), l => Y(value(l)), colour);
             using var dot = new SKPaint { Color = colour, IsAntialias = true };
             foreach (var l in levels.Where(l => l.Plan.Band == "lesson")) canvas.DrawCircle(X(l.Level), Y(value(l)), 4, dot);
         }
-        float axis = top + 3 * panel + 2 * gap + 24;
+        float axis = top + 4 * panel + 3 * gap + 24;
         for (int l = 50; l <= last; l += 50)
         {
             float x = left + (l - 1) * (width - left - right) / (float)Math.Max(1, last - 1);

@@ -46,6 +46,7 @@ var clock = Stopwatch.StartNew();
 var output = LevelGenRun.Generate(seed, count);
 double seconds = clock.Elapsed.TotalSeconds;
 LevelGenRun.Write(output, assets, Path.Combine(root, "docs", "levels.png"));
+int outside = output.Levels.Count(l => Generator.Window(l.Level) is var (least, most) && (l.Expected < least || l.Expected > most));
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-    $"levelgen: {count} levels in {seconds:0.0} s (seed {seed}), {output.Levels.Sum(l => l.Attempts) - count} retries"));
+    $"levelgen: {count} levels in {seconds:0.0} s (seed {seed}), {output.Levels.Sum(l => l.Attempts) - count} retries, {outside} kept nearest their window of the intended curve"));
 return 0;

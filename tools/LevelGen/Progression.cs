@@ -4,8 +4,9 @@ namespace Perch.Tools.LevelGen;
 
 /// <summary>
 /// The progression table: from level 6 on, each segment ends at a level whose win brings a new bird.
-/// Birds come quickly at first (every 5 to 9 levels), then every 10 levels while the boards grow,
-/// then every 8 and finally every 6 as the last skins arrive, the table ending at level 276.
+/// The other kinds' first skins come every second level up to level 19, so the first cycle's peak
+/// already holds a dozen birds (with fewer a full bar hardly threatens anyone); then a bird every 10
+/// levels while the boards grow, the last two 20 levels apart, the table ending at level 276.
 /// </summary>
 public static class Progression
 {
@@ -20,10 +21,9 @@ public static class Progression
     /// <summary>The level each segment ends at.</summary>
     public static IEnumerable<int> UnlockLevels()
     {
-        foreach (int l in new[] { 10, 17, 25, 34 }) yield return l;
-        for (int l = 44; l <= 184; l += 10) yield return l;
-        for (int l = 192; l <= 264; l += 8) yield return l;
-        yield return 270;
+        for (int l = 7; l <= 19; l += 2) yield return l;
+        for (int l = 26; l <= 236; l += 10) yield return l;
+        yield return 256;
         yield return 276;
     }
 

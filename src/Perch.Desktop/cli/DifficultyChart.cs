@@ -68,8 +68,8 @@ public static class DifficultyChart
         plot.YLabel("win rate (%)");
         plot.Axes.SetLimitsY(0, 104);
         plot.Axes.SetLimitsX(first - 1, last + 1);
-        plot.Legend.IsVisible = true;
-        plot.Legend.Alignment = Alignment.LowerLeft;
+        // Beside the chart, so no level hides behind it.
+        plot.ShowLegend(Edge.Right);
         plot.SavePng(path, Width, Height);
     }
 }

@@ -77,10 +77,10 @@ public sealed class LevelsCheckVerb : IVerb
     {
         if (args.Has("dir")) throw new UsageException("--difficulty measures the shipped levels, the ones the game plays; it takes no --dir");
         foreach (var other in new[] { "skill", "boosters", "tempo" })
-            if (args.Has(other)) throw new UsageException($"--difficulty measures the curve's own profile (middle skill, one booster of each, fast and slow); it takes no --{other}");
+            if (args.Has(other)) throw new UsageException($"--difficulty measures the curve's own profile (middle skill, no boosters, fast and slow); it takes no --{other}");
         var levels = args.Get("levels");
         var (first, last) = levels == null ? (1, GameDefine.MAX_LEVEL) : BotVerb.ParseRange(levels);
-        var spec = PlaytestVerb.ReadSpec(args, Name, first, last) with { Skill = Perch.Board.Bot.PlayerProfile.Middle, Boosters = 1, Tempo = "mixed" };
+        var spec = PlaytestVerb.ReadSpec(args, Name, first, last) with { Skill = Perch.Board.Bot.PlayerProfile.Middle, Boosters = 0, Tempo = "mixed" };
         int workers = PlaytestVerb.ReadWorkers(args);
         args.Get(Storage.DataFolder.Option);
         UnreadOptions.Check(args, Name);
@@ -89,7 +89,7 @@ public sealed class LevelsCheckVerb : IVerb
         var runner = new PlaytestRunner(error, terminal);
         var plays = runner.Run(spec, workers, assetsFolder);
         if (plays == null) return 1;
-        var rows = PlaytestVerb.Rows(spec, plays);
+        var rows = PlaytestVerb.Rows(plays);
         var misses = DifficultyCurve.Check(rows);
         PlaytestVerb.WriteMisses(output, rows, misses);
         int off = misses.Select(m => m.Level).Distinct().Count();

@@ -28,7 +28,7 @@ internal sealed record PlaytestSpec(int First, int Last, int Players, double Ski
 
     /// <summary>Who the players are, in a table's words.</summary>
     public string Who => string.Create(CultureInfo.InvariantCulture,
-        $"{Players} players, skill {Skill:0.##}, {(Tempo == "mixed" ? "fast and slow" : Tempo)}, {Boosters} of each booster");
+        $"{Players} players, skill {Skill:0.##}, {(Tempo == "mixed" ? "fast and slow" : Tempo)}, {(Boosters == 0 ? "no boosters" : $"{Boosters} of each booster")}");
 
     /// <summary>The level and player of job <paramref name="job"/> (0 to <see cref="Plays"/> − 1), level by level.</summary>
     public (int Level, int Player) Job(long job) => (First + (int)(job / Players), (int)(job % Players));

@@ -36,7 +36,7 @@ public sealed class PlaytestVerb : IVerb
     public string Name => "playtest";
 
     /// <inheritdoc />
-    public string Usage => "playtest --levels A-B [--players N] [--skill S] [--seed X] [--boosters K] [--tempo T] [--workers W] [--records DIR] [--out DIR]   simulated players' first plays: win rate by level over the intended curve";
+    public string Usage => "playtest --levels A-B [--players N] [--skill S] [--seed X] [--boosters K] [--tempo T] [--workers W] [--records DIR] [--out DIR] [--plays FILE]   simulated players' first plays: win rate by level over the intended curve";
 
     /// <inheritdoc />
     public IReadOnlyList<string> Options => new[]
@@ -45,16 +45,18 @@ public sealed class PlaytestVerb : IVerb
         "--players N          simulated players, each playing every level once (default 200)",
         "--skill S            casual, middle, strong or a number from 0 to 1 (default middle, the curve's profile)",
         "--seed X             the random seed (default 1); a play depends only on it, its level and its player",
-        "--boosters K         boosters of each unlocked kind a player holds at a level's start (default 1)",
+        "--boosters K         boosters of each unlocked kind a player holds at a level's start (default 0: the curve measures the level itself)",
         "--tempo T            " + PlaytestSpec.Tempos + ": the players' tempo (default mixed: even players fast, odd slow)",
         "--workers W          worker processes (default one per core)",
         "--records DIR        also plays player 0 through the levels as a career into the data folder DIR, for the funnel report",
         "--out DIR            where difficulty.csv, difficulty.png and plays.csv go (default the working folder)",
+        "--plays FILE         instead of playing, makes the table and chart again from a run's plays.csv, judged by the curve as it stands",
     };
 
     /// <inheritdoc />
     public int Run(CommandLine args)
     {
+        if (args.Has("plays")) return FromPlays(args);
         var spec = ReadSpec(args, Name);
         int workers = ReadWorkers(args);
         var worker = args.GetValue("worker");
@@ -77,27 +79,60 @@ public sealed class PlaytestVerb : IVerb
         var plays = runner.Run(spec, workers, assetsFolder, side);
         if (plays == null) return 1;
         if (records != null && workers <= 1 && Career(spec, records, assetsFolder) != 0) return 1;
-        var levels = Rows(spec, plays);
+        if (!Write(plays, spec.Who, outDir, writePlays: true)) return 1;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"playtest: {plays.Count} plays in {PlaytestRunner.Clock(runner.Elapsed.TotalSeconds)}; {plays.Count(p => p.Won)} won; wrote difficulty.csv, difficulty.png and plays.csv in {outDir}{(records != null ? ", and the records of player 0 in " + records : "")}"));
+        return 0;
+    }
+
+    // The table, the chart (and the plays) of a run into the folder, and the levels off the curve; false after a line on the error stream.
+    private bool Write(IReadOnlyList<PlayOutcome> plays, string who, string outDir, bool writePlays)
+    {
+        var levels = Rows(plays);
         var misses = DifficultyCurve.Check(levels);
         try
         {
             Directory.CreateDirectory(outDir);
-            var csv = Path.Combine(outDir, "difficulty.csv");
-            File.WriteAllLines(csv, levels.Select(l => l.ToCsv()).Prepend(LevelDifficulty.CsvHeader));
-            File.WriteAllLines(Path.Combine(outDir, "plays.csv"), plays.Select(p => p.ToLine()).Prepend(PlaysHeader));
-            var png = Path.Combine(outDir, "difficulty.png");
+            File.WriteAllLines(Path.Combine(outDir, "difficulty.csv"), levels.Select(l => l.ToCsv()).Prepend(LevelDifficulty.CsvHeader));
+            if (writePlays) File.WriteAllLines(Path.Combine(outDir, "plays.csv"), plays.Select(p => p.ToLine()).Prepend(PlaysHeader));
             var assets = FileAssetSource.FindAssetsFolder();
-            DifficultyChart.Save(levels, misses, spec.Who, png, assets == null ? null : Path.Combine(assets, "fonts", "Quicksand-Bold.ttf"));
+            DifficultyChart.Save(levels, misses, who, Path.Combine(outDir, "difficulty.png"), assets == null ? null : Path.Combine(assets, "fonts", "Quicksand-Bold.ttf"));
             WriteMisses(output, levels, misses);
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"playtest: {plays.Count} plays in {PlaytestRunner.Clock(runner.Elapsed.TotalSeconds)}; {plays.Count(p => p.Won)} won; wrote {csv}, {png} and plays.csv{(records != null ? ", and the records of player 0 in " + records : "")}"));
-            return 0;
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             error.WriteLine($"perch: cannot write the playtest into {outDir}: {e.Message}");
+            return false;
+        }
+    }
+
+    // The table and chart again from a run's plays.csv, judged by the curve as it stands now, without playing.
+    private int FromPlays(CommandLine args)
+    {
+        var file = args.Get("plays");
+        if (string.IsNullOrEmpty(file)) throw new UsageException("--plays expects a plays.csv file");
+        var outDir = args.Has("out") ? args.Get("out") : ".";
+        if (string.IsNullOrEmpty(outDir)) throw new UsageException("--out expects a folder");
+        UnreadOptions.Check(args, Name);
+        List<PlayOutcome> plays;
+        try
+        {
+            var lines = File.ReadAllLines(file);
+            if (lines.Length == 0 || lines[0] != PlaysHeader) throw new IOException($"{file} does not start with the plays header");
+            plays = new List<PlayOutcome>(lines.Length);
+            for (int i = 1; i < lines.Length; i++)
+                plays.Add(PlayOutcome.Parse(lines[i]) ?? throw new IOException(string.Create(CultureInfo.InvariantCulture, $"line {i + 1} of {file} is not a play")));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"perch: cannot read the plays: {e.Message}");
             return 1;
         }
+        int players = plays.Count == 0 ? 0 : plays.Max(p => p.Player) + 1;
+        if (!Write(plays, string.Create(CultureInfo.InvariantCulture, $"{players} players, from {Path.GetFileName(file)}"), outDir, writePlays: false)) return 1;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"playtest: {plays.Count} plays read from {file}; wrote difficulty.csv and difficulty.png in {outDir}"));
+        return 0;
     }
 
     /// <summary>The columns of plays.csv.</summary>
@@ -113,7 +148,7 @@ public sealed class PlaytestVerb : IVerb
         if (players < 1) throw new UsageException($"--players expects at least 1, got {players}");
         var skillText = args.GetValue("skill") ?? "middle";
         double skill = PlayerProfile.ParseSkill(skillText) ?? throw new UsageException($"--skill expects casual, middle, strong or a number from 0 to 1, got '{skillText}'");
-        int boosters = args.GetInt("boosters", 1);
+        int boosters = args.GetInt("boosters", 0);
         if (boosters < 0) throw new UsageException($"--boosters expects 0 or more, got {boosters}");
         var tempo = args.GetValue("tempo") ?? "mixed";
         if (tempo is not ("fast" or "slow" or "mixed")) throw new UsageException($"--tempo expects one of {PlaytestSpec.Tempos}, got '{tempo}'");
@@ -129,7 +164,7 @@ public sealed class PlaytestVerb : IVerb
     }
 
     /// <summary>Per level, the figures of its plays.</summary>
-    internal static List<LevelDifficulty> Rows(PlaytestSpec spec, IReadOnlyList<PlayOutcome> plays) =>
+    internal static List<LevelDifficulty> Rows(IReadOnlyList<PlayOutcome> plays) =>
         plays.GroupBy(p => p.Level).OrderBy(g => g.Key).Select(g => LevelDifficulty.From(g.Key, g.ToList())).ToList();
 
     /// <summary>The levels off the curve as a table, or the line that says there are none.</summary>

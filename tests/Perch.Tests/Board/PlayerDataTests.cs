@@ -180,12 +180,12 @@ public sealed class PlayerDataTests
     }
 
     [Theory]
-    [InlineData(0, new[] { 0, 10, 17, 25 })]
-    [InlineData(1, new[] { 10, 17, 25, 34 })]
-    [InlineData(27, new[] { 248, 256, 264, 270 })]
-    [InlineData(28, new[] { 256, 264, 270, 276 })]
-    [InlineData(29, new[] { 256, 264, 270, 276 })]
-    [InlineData(30, new[] { 264, 270, 276, 1000 })]
+    [InlineData(0, new[] { 0, 7, 9, 11 })]
+    [InlineData(1, new[] { 7, 9, 11, 13 })]
+    [InlineData(27, new[] { 216, 226, 236, 256 })]
+    [InlineData(28, new[] { 226, 236, 256, 276 })]
+    [InlineData(29, new[] { 226, 236, 256, 276 })]
+    [InlineData(30, new[] { 236, 256, 276, 1000 })]
     public void The_new_bird_row_shows_four_unlock_levels_around_the_current_segment(int current, int[] expected)
     {
         using var f = new BoardFixture(start: false);
@@ -199,12 +199,12 @@ public sealed class PlayerDataTests
     {
         using var f = new BoardFixture(start: false);
         var s = f.Data.GetBirdProcessData(12)!;
-        Assert.Equal((11, 17, "7_1"), (s.levelStart, s.levelUnlock, s.birdId));
-        Assert.Equal(1, f.Data.CurrentProcess);
+        Assert.Equal((12, 13, "9_1"), (s.levelStart, s.levelUnlock, s.birdId));
+        Assert.Equal(3, f.Data.CurrentProcess);
         Assert.NotNull(s.birdAnimInfo?.skeletonDataAsset);
-        Assert.Equal("7_1", f.Data.GetCurrentBirdProcessId());
+        Assert.Equal("9_1", f.Data.GetCurrentBirdProcessId());
         Assert.Null(f.Data.GetBirdProcessData(3));
-        Assert.Equal(1, f.Data.CurrentProcess);
+        Assert.Equal(3, f.Data.CurrentProcess);
         f.Data.NextProcess(100);
         Assert.Equal(30, f.Data.CurrentProcess);
         Assert.Equal(276, f.Data.CurrentLevel);

@@ -33,7 +33,7 @@ public sealed class PlaytestTests
         Assert.Equal(0, status);
         Assert.Contains("playtest: 12 of 12 plays (100 %)", error);
         var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.StartsWith("playtest: levels 9-11, 4 players, skill 0.5, fast and slow, 1 of each booster, 12 plays on 1 worker", lines[0]);
+        Assert.StartsWith("playtest: levels 9-11, 4 players, skill 0.5, fast and slow, no boosters, 12 plays on 1 worker", lines[0]);
         var curve = Assert.Single(lines, l => l.StartsWith("curve: ", StringComparison.Ordinal));
         Assert.Matches(@"^curve: \d of 3 levels off the intended curve$", curve);
         Assert.All(lines.Where(l => l.StartsWith("level ", StringComparison.Ordinal)), l => Assert.Matches(@"^level (9|10|11): .+ (under|over) ", l));
@@ -41,7 +41,7 @@ public sealed class PlaytestTests
         var table = File.ReadAllLines(Path.Combine(dir.Path, "difficulty.csv"));
         Assert.Equal(LevelDifficulty.CsvHeader, table[0]);
         Assert.Equal(["9", "10", "11"], table.Skip(1).Select(l => l.Split(',')[0]));
-        Assert.Equal(["first", "peak", "breather"], table.Skip(1).Select(l => l.Split(',')[1]));
+        Assert.Equal(["first", "first", "breather"], table.Skip(1).Select(l => l.Split(',')[1]));
         var plays = File.ReadAllLines(Path.Combine(dir.Path, "plays.csv")).Skip(1).Select(l => PlayOutcome.Parse(l)!).ToList();
         Assert.Equal(12, plays.Count);
         foreach (var row in table.Skip(1).Select(l => l.Split(',')))
@@ -52,6 +52,14 @@ public sealed class PlaytestTests
         }
         using var png = SkiaSharp.SKBitmap.Decode(Path.Combine(dir.Path, "difficulty.png"));
         Assert.Equal((DifficultyChart.Width, DifficultyChart.Height), (png.Width, png.Height));
+
+        // The table comes again from the plays alone.
+        using var remade = new TempFolder();
+        Assert.Equal(0, Playtest("--plays", Path.Combine(dir.Path, "plays.csv"), "--out", remade.Path).Status);
+        Assert.Equal(File.ReadAllText(Path.Combine(dir.Path, "difficulty.csv")), File.ReadAllText(Path.Combine(remade.Path, "difficulty.csv")));
+        File.WriteAllText(remade.File("bad.csv"), PlaytestVerb.PlaysHeader + "\n9,0,9,win\n");
+        var bad = Playtest("--plays", remade.File("bad.csv"), "--out", remade.Path);
+        Assert.Equal((1, true), (bad.Status, bad.Error.Contains("line 2 of", StringComparison.Ordinal)));
 
         // The same seed plays the same, whatever order the plays come in.
         using var again = new TempFolder();
@@ -138,7 +146,7 @@ public sealed class PlaytestTests
         var (status, said, _) = Run(verb, output, error, "--difficulty", "--levels", "1-2", "--players", "2", "--workers", "1");
         Assert.Equal(0, status);
         Assert.Contains("curve: 0 of 2 levels off the intended curve", said);
-        Assert.Matches(@"difficulty: 2 levels, 0 off the curve \(2 players, skill 0\.5, fast and slow, 1 of each booster; 4 plays in \d+:\d\d on 1 worker\)", said);
+        Assert.Matches(@"difficulty: 2 levels, 0 off the curve \(2 players, skill 0\.5, fast and slow, no boosters; 4 plays in \d+:\d\d on 1 worker\)", said);
         Assert.Contains("takes no --dir", Assert.Throws<UsageException>(() => verb.Run(new CommandLine(["--difficulty", "--dir", "x"]))).Message);
         Assert.Contains("takes no --skill", Assert.Throws<UsageException>(() => verb.Run(new CommandLine(["--difficulty", "--skill", "strong"]))).Message);
     }

@@ -46,12 +46,13 @@ public sealed class SimulatedPlayerTests
     }
 
     [Theory]
-    [InlineData(PlayerProfile.Casual)]
-    [InlineData(PlayerProfile.Middle)]
-    [InlineData(PlayerProfile.Strong)]
-    public void It_keeps_no_more_birds_in_mind_than_its_capacity_and_forgets_some_as_it_goes(double skill)
+    [InlineData(PlayerProfile.Casual, 0.4)]
+    [InlineData(PlayerProfile.Middle, 0.5)]
+    [InlineData(PlayerProfile.Strong, 0.6)]
+    public void It_keeps_no_more_birds_in_mind_than_its_capacity_and_forgets_some_as_it_goes(double skill, double keeps)
     {
-        var model = BoardModel.FromLevel(Shipped(500));
+        // Thirty-six birds of twelve kinds, all in sight.
+        var model = OpenBoard(Enumerable.Range(1, 12).SelectMany(k => Enumerable.Repeat($"{k}_1", 3)).ToArray());
         var all = model.All();
         var profile = new PlayerProfile(skill, PlayerTempo.Slow);
         var player = new SimulatedPlayer(profile, 11);
@@ -71,7 +72,7 @@ public sealed class SimulatedPlayerTests
             before = now;
         }
         Assert.True(ever.Count > profile.Capacity, "some birds were let go and others taken in");
-        Assert.InRange(kept / (double)had, 0.5, 0.995);
+        Assert.InRange(kept / (double)had, keeps, 0.995);
     }
 
     [Theory]

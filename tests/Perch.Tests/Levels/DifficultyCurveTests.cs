@@ -53,8 +53,8 @@ public sealed class DifficultyCurveTests
     public void The_cycle_has_its_bands_and_its_targets_inside_their_bounds()
     {
         Assert.Equal(
-            [CurveBand.First, CurveBand.First, CurveBand.Peak, CurveBand.Breather, CurveBand.Climb, CurveBand.Peak, CurveBand.Drawn],
-            new[] { 1, 9, 10, 11, 15, 500, 501 }.Select(DifficultyCurve.BandOf));
+            [CurveBand.First, CurveBand.First, CurveBand.First, CurveBand.Breather, CurveBand.Climb, CurveBand.Peak, CurveBand.Peak, CurveBand.Drawn],
+            new[] { 1, 9, 10, 11, 15, 20, 500, 501 }.Select(DifficultyCurve.BandOf));
         for (int level = 1; level <= 500; level++)
         {
             var (least, most) = DifficultyCurve.Bounds(level);

@@ -17,13 +17,19 @@ public sealed class LevelGenTests
     public void The_generator_remakes_the_shipped_files_from_their_seed_and_another_seed_makes_others()
     {
         var generator = Make(1);
-        foreach (int n in new[] { 1, 5, 9, 77, 426 })
+        var shipped = new[] { 1, 5, 9, 77, 426 };
+        // Each level is played by the simulated players before it is kept: the remakes run side by side.
+        var made = new GeneratedLevel[shipped.Length + 1];
+        Parallel.For(0, made.Length, i => made[i] = i < shipped.Length ? generator.Make(shipped[i]) : Make(2).Make(77));
+        for (int i = 0; i < shipped.Length; i++)
         {
-            var level = generator.Make(n);
-            Assert.Equal(Asset($"Levels/{n}.json"), level.Text);
-            Assert.Equal(Asset($"Levels/proofs/{n}.json"), level.ProofText);
+            int n = shipped[i];
+            Assert.Equal(Asset($"Levels/{n}.json"), made[i].Text);
+            Assert.Equal(Asset($"Levels/proofs/{n}.json"), made[i].ProofText);
+            var (least, most) = Generator.Window(n);
+            Assert.InRange(made[i].Expected, least, most);
         }
-        Assert.NotEqual(Asset("Levels/77.json"), Make(2).Make(77).Text);
+        Assert.NotEqual(Asset("Levels/77.json"), made[^1].Text);
         var output = LevelGenRun.Generate(1, 3);
         Assert.Equal(Asset("Progression.json"), output.ProgressionText);
         Assert.Equal(Asset("Birds.json"), output.CatalogueText);
@@ -98,7 +104,8 @@ public sealed class LevelGenTests
             Assert.All(LevelJson.ParseLevel(Asset($"Levels/{n}.json"))!.BirdPoints(), p => Assert.Contains(p.Point.birdId, have));
         }
         // The bird won at the end of a segment shows up in the very next level.
-        Assert.Contains(LevelJson.ParseLevel(Asset("Levels/11.json"))!.BirdPoints(), p => p.Point.birdId == "6_1");
+        foreach (var p in table.birdProcesses.Take(9))
+            Assert.Contains(LevelJson.ParseLevel(Asset($"Levels/{p.levelUnlock + 1}.json"))!.BirdPoints(), q => q.Point.birdId == p.birdId);
     }
 
     [Theory]

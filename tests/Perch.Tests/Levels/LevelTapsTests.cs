@@ -17,12 +17,12 @@ public sealed class LevelTapsTests
         return (code, output.ToString(), error.ToString());
     }
 
-    // Level 37's proof has a step no tap on the real board takes; the solver plays on from there.
+    // Level 39's proof has a step no tap on the real board takes; the solver plays on from there.
     // The points suit the verb's own run (birds turn and shift as they idle), so the order is what
     // is replayed here: bird by bird, it wins.
     [Theory]
     [InlineData(16, false)]
-    [InlineData(37, true)]
+    [InlineData(39, true)]
     public void The_steps_in_order_win_the_level_and_the_solver_takes_over_where_the_proof_cannot_be_tapped(int level, bool solverToo)
     {
         var (code, output, error) = Run("levels", "taps", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture));

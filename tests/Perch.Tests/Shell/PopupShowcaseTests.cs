@@ -19,7 +19,8 @@ public sealed class PopupShowcaseTests
     public void Each_name_opens_its_popup_the_players_way_and_settles(string name, UIPopupController.ShowPopup expected)
     {
         using var f = new BoardFixture(level: 2, start: false);
-        var stager = new LevelStager(f.Host, 12, 0);
+        // Level 14 shows birds of enough kinds to fill the bar without a match.
+        var stager = new LevelStager(f.Host, 14, 0);
         for (int i = 0; i < 3600 && !stager.Ready; i++) { f.Step(); stager.AfterFrame(); }
         var showcase = new PopupShowcase(name);
         for (int i = 0; i < 3600 && !showcase.Ready; i++) { f.Step(); showcase.AfterFrame(); }
@@ -39,7 +40,7 @@ public sealed class PopupShowcaseTests
                 Assert.True(popups.GetPopup<UIPopupWin>(UIPopupController.ShowPopup.Win)!.panelTimer.ActiveSelf);
                 break;
             case "win-progress":
-                Assert.Equal(13, f.Data.CurrentLevel);
+                Assert.Equal(15, f.Data.CurrentLevel);
                 Assert.True(popups.GetPopup<UIPopupWin>(UIPopupController.ShowPopup.Win)!.panelProcess.ActiveSelf);
                 break;
             case "notice":
@@ -53,8 +54,8 @@ public sealed class PopupShowcaseTests
     [InlineData("win", 300, 300)]
     [InlineData("win-progress", 12, 12)]
     [InlineData("win-progress", 17, 16)]
-    [InlineData("win-progress", 500, 273)]
-    [InlineData("newbird", 12, 17)]
+    [InlineData("win-progress", 500, 266)]
+    [InlineData("newbird", 12, 13)]
     [InlineData("newbird", 500, 276)]
     public void Win_popups_take_the_shot_level_when_it_suits_them_and_a_level_that_does_otherwise(string kind, int level, int won)
     {

@@ -198,8 +198,8 @@ public sealed class WinPopupTests
     }
 
     [Theory]
-    [InlineData(10, 11, "6_1", new[] { 0, 10, 17, 25 }, 1)]
-    [InlineData(276, 277, "12_3", new[] { 264, 270, 276, 1000 }, 2)]
+    [InlineData(7, 8, "6_1", new[] { 0, 7, 9, 11 }, 1)]
+    [InlineData(276, 277, "12_3", new[] { 236, 256, 276, 1000 }, 2)]
     public void A_completed_segment_shows_its_row_lands_the_bird_and_Claim_starts_the_next_level(int level, int next, string bird, int[] row, int reached)
     {
         using var s = Won(level, tester: true);

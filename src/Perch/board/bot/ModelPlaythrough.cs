@@ -13,9 +13,12 @@ namespace Perch.Board.Bot;
 public static class ModelPlaythrough
 {
     /// <summary>Plays <paramref name="level"/> (level number <paramref name="number"/>) with <paramref name="held"/> boosters by <see cref="EBooster"/> value.</summary>
-    public static PlayOutcome Play(LevelData level, int number, SimulatedPlayer player, IReadOnlyList<int> held, int seed, Func<int, float>? scaleOf = null, int playerNumber = 0)
+    public static PlayOutcome Play(LevelData level, int number, SimulatedPlayer player, IReadOnlyList<int> held, int seed, Func<int, float>? scaleOf = null, int playerNumber = 0) =>
+        Play(BoardModel.FromLevel(level, BoardModel.TapMargin, scaleOf), level, number, player, held, seed, scaleOf, playerNumber);
+
+    /// <summary>The same play on a model already made from the level (<see cref="BoardModel.FromLevel"/>), which many plays can share.</summary>
+    public static PlayOutcome Play(BoardModel model, LevelData level, int number, SimulatedPlayer player, IReadOnlyList<int> held, int seed, Func<int, float>? scaleOf = null, int playerNumber = 0)
     {
-        var model = BoardModel.FromLevel(level, BoardModel.TapMargin, scaleOf);
         var random = new Random(seed);
         var remaining = model.All();
         var bar = new List<string>();

@@ -5,7 +5,7 @@ namespace Perch.Board.Levels;
 /// <summary>Where a level stands in the ten-level cycle.</summary>
 public enum CurveBand
 {
-    /// <summary>Levels 1 to 9: the lessons and the levels between them.</summary>
+    /// <summary>Levels 1 to 10: the lessons and the levels between them, set by hand.</summary>
     First,
 
     /// <summary>The level after a peak (11, 21, ...).</summary>
@@ -45,7 +45,7 @@ public static class DifficultyCurve
 
     public static CurveBand BandOf(int level) =>
         level > GameDefine.MAX_LEVEL ? CurveBand.Drawn
-        : level <= 9 ? CurveBand.First
+        : level <= 10 ? CurveBand.First
         : level % 10 == 0 ? CurveBand.Peak
         : level % 10 == 1 ? CurveBand.Breather
         : CurveBand.Climb;
