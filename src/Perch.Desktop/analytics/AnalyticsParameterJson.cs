@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Encodings.Web;
@@ -15,37 +16,45 @@ internal static class AnalyticsParameterJson
 
     public static string Write(IReadOnlyList<KeyValuePair<string, object?>> parameters)
     {
-        using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer, Options))
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var w = new Utf8JsonWriter(buffer, Options)) Write(parameters, w);
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+    /// <summary>A writer for <see cref="Write(IReadOnlyList{KeyValuePair{string, object}}, Utf8JsonWriter)"/>, kept with its buffer and reset for each record.</summary>
+    public static Utf8JsonWriter NewWriter(IBufferWriter<byte> buffer) => new(buffer, Options);
+
+    /// <summary>Writes the parameters as <see cref="Write(IReadOnlyList{KeyValuePair{string, object}})"/> does, into a writer the caller keeps (flushed at the end).</summary>
+    public static void Write(IReadOnlyList<KeyValuePair<string, object?>> parameters, Utf8JsonWriter w)
+    {
+        w.WriteStartArray();
+        for (int i = 0; i < parameters.Count; i++)
         {
-            w.WriteStartArray();
-            foreach (var (name, value) in parameters)
+            var (name, value) = parameters[i];
+            w.WriteStartObject();
+            w.WriteString("name", Clean(name));
+            switch (value)
             {
-                w.WriteStartObject();
-                w.WriteString("name", Clean(name));
-                switch (value)
-                {
-                    case null: w.WriteString("type", "null"); break;
-                    case long or int or short or byte or sbyte or ushort or uint:
-                        w.WriteString("type", "int");
-                        w.WriteNumber("value", Convert.ToInt64(value, CultureInfo.InvariantCulture));
-                        break;
-                    case double or float:
-                        var d = Convert.ToDouble(value, CultureInfo.InvariantCulture);
-                        w.WriteString("type", "double");
-                        if (double.IsFinite(d)) w.WriteNumber("value", d);
-                        else w.WriteString("value", d.ToString(CultureInfo.InvariantCulture)); // JSON has no NaN or infinity
-                        break;
-                    default:
-                        w.WriteString("type", "text");
-                        w.WriteString("value", Clean(Convert.ToString(value, CultureInfo.InvariantCulture) ?? ""));
-                        break;
-                }
-                w.WriteEndObject();
+                case null: w.WriteString("type", "null"); break;
+                case long or int or short or byte or sbyte or ushort or uint:
+                    w.WriteString("type", "int");
+                    w.WriteNumber("value", Convert.ToInt64(value, CultureInfo.InvariantCulture));
+                    break;
+                case double or float:
+                    var d = Convert.ToDouble(value, CultureInfo.InvariantCulture);
+                    w.WriteString("type", "double");
+                    if (double.IsFinite(d)) w.WriteNumber("value", d);
+                    else w.WriteString("value", d.ToString(CultureInfo.InvariantCulture)); // JSON has no NaN or infinity
+                    break;
+                default:
+                    w.WriteString("type", "text");
+                    w.WriteString("value", Clean(Convert.ToString(value, CultureInfo.InvariantCulture) ?? ""));
+                    break;
             }
-            w.WriteEndArray();
+            w.WriteEndObject();
         }
-        return Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
+        w.WriteEndArray();
+        w.Flush();
     }
 
     /// <summary>Reads back <see cref="Write"/>: each value as a string, a long, a double or null.</summary>

@@ -1,6 +1,10 @@
+using System.Buffers;
 using System.Globalization;
+using System.Text;
+using System.Text.Json;
 using Microsoft.Data.Sqlite;
 using Perch.Desktop.Storage;
+using SQLitePCL;
 
 namespace Perch.Desktop.Analytics;
 
@@ -8,7 +12,9 @@ namespace Perch.Desktop.Analytics;
 /// The local analytics store: every record of every service as one row of the SQLite file
 /// "analytics.db" in the data folder, committed before the call returns. Any thread may write;
 /// rows go in one at a time under a lock, in arrival order. A write that fails is kept in memory
-/// and written with the next one that works, so a full disk for a while loses no row.
+/// and written with the next one that works, so a full disk for a while loses no row. A row is
+/// encoded into a reused buffer and written through SQLite's own statement calls, so recording
+/// an event in play makes no garbage of its own.
 /// </summary>
 public sealed class SqliteAnalyticsStore : AnalyticsBackendBase, IDisposable
 {
@@ -23,6 +29,11 @@ public sealed class SqliteAnalyticsStore : AnalyticsBackendBase, IDisposable
     private readonly List<Row> pending = new();
     private SqliteConnection? connection;
     private SqliteCommand? insert;
+    private sqlite3_stmt? put;
+    private int putTime, putService, putKind, putName, putParameters;
+    private readonly ArrayBufferWriter<byte> json = new(1024);
+    private readonly Utf8JsonWriter jsonWriter;
+    private byte[] textBytes = new byte[256];
     private bool failing;
     private bool disposed;
     private bool warnedClosed;
@@ -37,8 +48,21 @@ public sealed class SqliteAnalyticsStore : AnalyticsBackendBase, IDisposable
     {
         this.utcNow = utcNow ?? (() => DateTime.UtcNow);
         FilePath = Path.Combine(Path.GetFullPath(folder), FileName);
+        jsonWriter = AnalyticsParameterJson.NewWriter(json);
         connection = AnalyticsStoreOpener.Open(Path.GetDirectoryName(FilePath)!, FilePath, DateTime.Now);
-        if (connection != null) insert = PrepareInsert(connection);
+        if (connection != null)
+        {
+            insert = PrepareInsert(connection);
+            if (raw.sqlite3_prepare_v2(connection.Handle, AnalyticsSchema.Insert, out var statement) == raw.SQLITE_OK)
+            {
+                put = statement;
+                putTime = raw.sqlite3_bind_parameter_index(statement, "$time");
+                putService = raw.sqlite3_bind_parameter_index(statement, "$service");
+                putKind = raw.sqlite3_bind_parameter_index(statement, "$kind");
+                putName = raw.sqlite3_bind_parameter_index(statement, "$name");
+                putParameters = raw.sqlite3_bind_parameter_index(statement, "$parameters");
+            }
+        }
     }
 
     /// <summary>The full path of the store.</summary>
@@ -53,10 +77,8 @@ public sealed class SqliteAnalyticsStore : AnalyticsBackendBase, IDisposable
     /// <inheritdoc />
     protected override void Write(RecordedAnalyticsEvent record)
     {
-        // Encoded outside the lock: only the insert itself is serialised.
         var time = new DateTimeOffset(DateTime.SpecifyKind(utcNow(), DateTimeKind.Utc)).ToUnixTimeMilliseconds();
-        var row = new Row(time, record.Service, RecordedAnalyticsEvent.KindText(record.Kind), record.Name,
-            AnalyticsParameterJson.Write(record.Parameters));
+        var kind = RecordedAnalyticsEvent.KindText(record.Kind);
         lock (gate)
         {
             if (connection == null || disposed)
@@ -64,13 +86,47 @@ public sealed class SqliteAnalyticsStore : AnalyticsBackendBase, IDisposable
                 if (!warnedClosed && disposed)
                 {
                     warnedClosed = true;
-                    Log.Warning($"analytics store: a {row.Service} {row.Name} record came after the store was closed; it and later ones are not kept");
+                    Log.Warning($"analytics store: a {record.Service} {record.Name} record came after the store was closed; it and later ones are not kept");
                 }
                 return;
             }
-            Hold(row);
+            json.ResetWrittenCount();
+            jsonWriter.Reset();
+            AnalyticsParameterJson.Write(record.Parameters, jsonWriter);
+            // Nothing held back: the row goes straight in. Else (or when that fails) it waits
+            // with the held ones as text, written in order with them.
+            if (pending.Count == 0 && !failing && TryPut(time, record.Service, kind, record.Name)) return;
+            Hold(new Row(time, record.Service, kind, record.Name, Encoding.UTF8.GetString(json.WrittenSpan)));
             WritePending();
         }
+    }
+
+    // Under the gate: the row of the encoded parameters in autocommit. False when it did not go in.
+    private bool TryPut(long time, string service, string kind, string name)
+    {
+        var s = put;
+        if (s == null) return false;
+        try
+        {
+            if (raw.sqlite3_bind_int64(s, putTime, time) != raw.SQLITE_OK) return false;
+            if (!BindText(s, putService, service) || !BindText(s, putKind, kind) || !BindText(s, putName, name)) return false;
+            if (raw.sqlite3_bind_text(s, putParameters, json.WrittenSpan) != raw.SQLITE_OK) return false;
+            return raw.sqlite3_step(s) == raw.SQLITE_DONE;
+        }
+        finally
+        {
+            raw.sqlite3_reset(s);
+            raw.sqlite3_clear_bindings(s);
+        }
+    }
+
+    // Binds a string as UTF-8 from a reused buffer (the statement keeps its own copy).
+    private bool BindText(sqlite3_stmt s, int index, string text)
+    {
+        int count = Encoding.UTF8.GetMaxByteCount(text.Length);
+        if (textBytes.Length < count) textBytes = new byte[Math.Max(count, textBytes.Length * 2)];
+        int n = Encoding.UTF8.GetBytes(text, textBytes);
+        return raw.sqlite3_bind_text(s, index, textBytes.AsSpan(0, n)) == raw.SQLITE_OK;
     }
 
     /// <summary>Writes what is still held, folds the write-ahead log into the file and closes it.</summary>
@@ -86,7 +142,10 @@ public sealed class SqliteAnalyticsStore : AnalyticsBackendBase, IDisposable
                 Log.Error($"analytics store: {pending.Count} records never reached {FilePath}; they are lost with this session");
             try { SqliteStoreFile.Execute(connection, "PRAGMA wal_checkpoint(TRUNCATE)"); }
             catch (SqliteException e) { Log.Warning($"analytics store: could not fold the write-ahead log into {FilePath} ({e.Message})"); }
+            if (put != null) raw.sqlite3_finalize(put);
+            put = null;
             insert?.Dispose();
+            jsonWriter.Dispose();
             connection.Dispose();
             connection = null;
         }

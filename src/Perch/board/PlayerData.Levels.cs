@@ -268,7 +268,7 @@ public sealed partial class PlayerData
     {
         if (CurrentLevel == 1 || saveLevel == null) return;
         var points = PointsOf(birdView.eLayerBase);
-        int index = points == null ? -1 : Array.FindIndex(points, p => p.birdId == birdView.birdId && p.position.SameAs(birdView.position));
+        int index = points == null ? -1 : PointOf(points, birdView.birdId, birdView.position);
         if (index < 0)
         {
             DeveloperNotice.Show("RemoveBird erro bird = " + birdView.birdId + " index = " + index.ToString(CultureInfo.InvariantCulture));
@@ -283,7 +283,7 @@ public sealed partial class PlayerData
     public void InsertBirdToLevelData(BirdView birdView)
     {
         var points = saveLevel == null ? null : PointsOf(birdView.eLayerBase);
-        int index = points == null ? -1 : Array.FindIndex(points, p => p.birdId == "" && p.position.SameAs(birdView.position));
+        int index = points == null ? -1 : PointOf(points, "", birdView.position);
         if (index < 0)
         {
             DeveloperNotice.Show("insert erro bird = " + birdView.birdId + " index = " + index.ToString(CultureInfo.InvariantCulture));
@@ -293,6 +293,14 @@ public sealed partial class PlayerData
         }
         points![index].birdId = birdView.birdId;
         SaveLevelData();
+    }
+
+    // The point holding bird `id` at `position` (id "" for an empty one), or -1; a loop, as it runs at every tap.
+    private static int PointOf(Point[] points, string id, SerializedVector2 position)
+    {
+        for (int i = 0; i < points.Length; i++)
+            if (points[i].birdId == id && points[i].position.SameAs(position)) return i;
+        return -1;
     }
 
     private Point[]? PointsOf(ELayer layer)

@@ -32,6 +32,12 @@ public sealed class ActivePlayer
     private bool settingsOpened;
     private bool boosterPressed;
     private int coveredFrames;
+    // The careless taps' model of the board, captured once a level (again after a booster moved
+    // birds), with its set and list reused, so the player's own planning makes little garbage
+    // for the collector to clear while the game is measured.
+    private BoardModel? carelessModel;
+    private ulong[] carelessLeft = [];
+    private readonly List<BirdView> open = new();
 
     /// <param name="host">The game, booted on its level screen.</param>
     /// <param name="seed">Picks the careless taps; the same seed makes the same run.</param>
@@ -66,6 +72,7 @@ public sealed class ActivePlayer
     {
         LevelsStarted++;
         plan.Clear();
+        carelessModel = null;
         tapsThisLevel = 0;
         settingsOpened = boosterPressed = false;
     }
@@ -113,6 +120,7 @@ public sealed class ActivePlayer
         if (tapsThisLevel == 4 && !boosterPressed)
         {
             boosterPressed = true;
+            carelessModel = null;
             host.Input.PressKey(InputKey.Digit1 + (LevelsStarted % 4));
             wait = TapGapFrames * 3;
             return;
@@ -188,14 +196,26 @@ public sealed class ActivePlayer
     // A bird nothing covers, picked at random.
     private BirdView? AnyOpenBird(GameController game)
     {
-        var model = BoardModel.Capture(game);
-        var remaining = model.All();
-        var open = new List<BirdView>();
+        if (carelessModel == null)
+        {
+            carelessModel = BoardModel.Capture(game);
+            carelessLeft = carelessModel.All();
+        }
+        var model = carelessModel;
+        Array.Clear(carelessLeft);
         for (int i = 0; i < model.Count; i++)
-            if (model.IsOpen(i, remaining) && model.Views[i] is { } v && OnBoard(game, v)) open.Add(v);
+            if (model.Views[i] is { } v && OnBoard(game, v)) carelessLeft[i >> 6] |= 1UL << (i & 63);
+        open.Clear();
+        for (int i = 0; i < model.Count; i++)
+            if ((carelessLeft[i >> 6] & (1UL << (i & 63))) != 0 && model.IsOpen(i, carelessLeft)) open.Add(model.Views[i]!);
         return open.Count == 0 ? null : open[random.Next(open.Count)];
     }
 
-    private static bool OnBoard(GameController game, BirdView bird) =>
-        bird.Node.ActiveInHierarchy && bird.OnBoard && game.boardBirdLayerData.birdLayers.Exists(l => l.birdViews.Contains(bird));
+    private static bool OnBoard(GameController game, BirdView bird)
+    {
+        if (!bird.Node.ActiveInHierarchy || !bird.OnBoard) return false;
+        foreach (var layer in game.boardBirdLayerData.birdLayers)
+            if (layer.birdViews.Contains(bird)) return true;
+        return false;
+    }
 }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace Perch.Platform.Runtime;
@@ -247,15 +248,23 @@ public sealed class Node
         bool now = parentLive && activeSelf && !IsDestroyed;
         if (now == activeInHierarchy) return;
         activeInHierarchy = now;
-        if (now)
+        // The behaviours as they stand now (one may add or remove components), in a pooled array.
+        int count = components.Count;
+        var snapshot = ArrayPool<Component>.Shared.Rent(count);
+        components.CopyTo(snapshot);
+        try
         {
-            foreach (var c in components.ToArray())
-                if (c is Behaviour b) ActivateBehaviour(b);
+            for (int i = 0; i < count; i++)
+            {
+                if (snapshot[i] is not Behaviour b) continue;
+                if (now) ActivateBehaviour(b);
+                else DeactivateBehaviour(b);
+            }
         }
-        else
+        finally
         {
-            foreach (var c in components.ToArray())
-                if (c is Behaviour b) DeactivateBehaviour(b);
+            Array.Clear(snapshot, 0, count);
+            ArrayPool<Component>.Shared.Return(snapshot);
         }
         for (int i = 0; i < children.Count; i++) children[i].RefreshActive();
     }
