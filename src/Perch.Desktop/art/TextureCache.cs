@@ -34,6 +34,13 @@ public sealed class TextureCache : ITextureSource, IDisposable
     /// <summary>Art larger than this on either side gets its own texture.</summary>
     public const int MaxPacked = 1024;
 
+    /// <summary>
+    /// Art of more pixels than this gets its own texture too: a picture near the screen's size
+    /// (a full-screen ad, the loading sky) would need a page's largest free room, and making that
+    /// room gave up dozens of small pieces that were then painted again.
+    /// </summary>
+    public const int MaxPackedPixels = 256 * 1024;
+
     /// <summary>Pixels of each piece's edge copied outwards, so bilinear filtering never reaches a neighbour.</summary>
     public const int Padding = 2;
 
@@ -383,9 +390,7 @@ public sealed class TextureCache : ITextureSource, IDisposable
         // Out of room: a page grows while it is within its budget (art shown again later is not
         // painted again), then sets not drawn lately give their places up, then it grows on.
         if (TryGrowing(st.Group, order, sizes, places, withinBudget: true)) return places;
-        if (EvictStale(st.Group, st))
-            for (int p = pages.Count - 1; p >= 0; p--)
-                if (pages[p].Group == st.Group && TryPlaceAll(pages[p], order, sizes, places)) return places;
+        if (EvictStale(st, order, sizes, places)) return places;
         if (TryGrowing(st.Group, order, sizes, places, withinBudget: false)) return places;
         var page = NewPage(st.Group, Needed(order, sizes));
         if (!TryPlaceAll(page, order, sizes, places))
@@ -444,7 +449,8 @@ public sealed class TextureCache : ITextureSource, IDisposable
         return true;
     }
 
-    private static bool Packable((int Width, int Height) size) => size.Width <= MaxPacked && size.Height <= MaxPacked;
+    private static bool Packable((int Width, int Height) size) =>
+        size.Width <= MaxPacked && size.Height <= MaxPacked && (long)size.Width * size.Height <= MaxPackedPixels;
 
     private static bool TryPlaceAll(AtlasPage page, int[] order, (int Width, int Height)[] sizes, ArtPlace[] places)
     {
@@ -468,22 +474,29 @@ public sealed class TextureCache : ITextureSource, IDisposable
         return true;
     }
 
-    private bool EvictStale(string group, ArtSetState except)
+    // Sets not drawn lately give their places up, the longest unseen first, until the new set
+    // fits: as few as it needs, so the rest is not painted again when it is shown again.
+    private bool EvictStale(ArtSetState except, int[] order, (int Width, int Height)[] sizes, ArtPlace[] places)
     {
-        bool any = false;
+        var stale = new List<ArtSetState>();
         foreach (var st in states)
+            if (st != except && st.Group == except.Group && st.Places != null && st.Pending == null && st.LastUsed <= frame - EvictAfterFrames) stale.Add(st);
+        stale.Sort((a, b) => a.LastUsed.CompareTo(b.LastUsed));
+        foreach (var st in stale)
         {
-            if (st == except || st.Group != group || st.Places == null || st.Pending != null || st.LastUsed > frame - EvictAfterFrames) continue;
-            for (int i = 0; i < st.Places.Length; i++)
+            bool packed = false;
+            for (int i = 0; i < st.Places!.Length; i++)
             {
                 var place = st.Places[i];
-                if (place.Page is { } page) page.Packer.Free(place.X, place.Y, place.SlotWidth, place.SlotHeight);
+                if (place.Page is { } page) { page.Packer.Free(place.X, place.Y, place.SlotWidth, place.SlotHeight); packed = true; }
                 else uploader.Delete(st.Textures[i].Id);
             }
             st.Places = null;
-            any = true;
+            if (!packed) continue;
+            for (int p = pages.Count - 1; p >= 0; p--)
+                if (pages[p].Group == except.Group && TryPlaceAll(pages[p], order, sizes, places)) return true;
         }
-        return any;
+        return false;
     }
 
     private AtlasPage NewPage(string group, int needed)

@@ -163,6 +163,23 @@ public sealed class TextureCacheTests : IDisposable
     }
 
     [Fact]
+    public void A_picture_near_the_screens_size_has_a_texture_of_its_own_and_small_art_keeps_its_place()
+    {
+        for (int i = 0; i < 24; i++) cache.Get($"small{i}", new Vector2(100, 100));
+        // Where they are once the page has grown to hold them all.
+        var small = Enumerable.Range(0, 24).Select(i => cache.Get($"small{i}", new Vector2(100, 100))).ToList();
+        for (int frame = 0; frame <= TextureCache.EvictAfterFrames; frame++) cache.BeginFrame();
+        var sky = cache.Get("sky", new Vector2(300, 300));
+        Assert.True((long)sky.Width * sky.Height > TextureCache.MaxPackedPixels);
+        Assert.DoesNotContain(small, s => s.Id == sky.Id);
+        Assert.Equal((sky.Width, sky.Height), gpu.Live[sky.Id]);
+        // The small art shown again is where it was: nothing painted again.
+        int painted = painter.Painted;
+        for (int i = 0; i < small.Count; i++) Assert.Equal(small[i], cache.Get($"small{i}", new Vector2(100, 100)));
+        Assert.Equal((painted, 0), (painter.Painted, cache.RepaintCount));
+    }
+
+    [Fact]
     public void Plain_art_is_drawn_from_the_white_texture_and_never_painted()
     {
         var t = cache.Get("plain", new Vector2(1080, 1920));
