@@ -44,7 +44,9 @@ public sealed class AdBreakController : Behaviour
     public float timeAdBreak;
 
     private RoutineHandle countDown, playTimeAdBreak, warning;
-    private Tween? sizeTween;
+    // A handle, not the tween: the engine reuses a finished tween, and a kill through a kept
+    // reference would stop whatever tween (a bird's flight into the bar) serves that object now.
+    private TweenHandle sizeTween;
     private readonly Subscriptions subscriptions = new();
 
     static AdBreakController() => StaticState.Register(() => OnForceHideAdBreak = null);
@@ -165,8 +167,8 @@ public sealed class AdBreakController : Behaviour
     /// <summary>Opens the panel from nothing to its size, or closes it to nothing and hides it.</summary>
     public void ShowPanel(bool open)
     {
-        sizeTween?.Kill();
-        sizeTween = null;
+        sizeTween.Kill();
+        sizeTween = default;
         if (open)
         {
             BoardSound.PlaySound(TypeAudio.booster_appear);

@@ -25,7 +25,9 @@ public sealed class UIPopupAutoShow : Behaviour
 
     // This popup closed play and owes it back.
     private bool closedPlay;
-    private Tween? fade;
+    // A handle, not the tween: the engine reuses a finished tween, and a kill through a kept
+    // reference would stop whatever tween serves that object now.
+    private TweenHandle fade;
 
     public bool Shown => popupWifi.Node.ActiveSelf;
 
@@ -73,7 +75,7 @@ public sealed class UIPopupAutoShow : Behaviour
             closedPlay |= game.canPlayGame;
             game.CanPlayGame = false;
         }
-        fade?.Kill();
+        fade.Kill();
         group.Alpha = 0;
         group.Node.SetActive(true);
         fade = group.TweenAlpha(1, 0.2f);
@@ -86,7 +88,7 @@ public sealed class UIPopupAutoShow : Behaviour
     public void OnHide(FadingGroup group, bool canplay, float timeHide)
     {
         if (!group.Node.ActiveSelf) return;
-        fade?.Kill();
+        fade.Kill();
         fade = group.TweenAlpha(0, timeHide).OnComplete(() =>
         {
             group.Node.SetActive(false);
