@@ -49,7 +49,7 @@ public static class Curve
     public static readonly float[] Cycle = { 1.2f, 0.8f, 0.9f, 0.95f, 1f, 1.05f, 0.92f, 1f, 1.08f, 1.12f };
 
     /// <summary>Countdown over a competent player's time: at hardness 0, at hardness 1, and on the lesson levels.</summary>
-    public const float MarginEasy = 2.0f, MarginHard = 1.7f, MarginLesson = 2.0f, MarginFreezeLesson = 1.25f;
+    public const float MarginEasy = 2.0f, MarginHard = 1.7f, MarginLesson = 2.0f, MarginFreezeLesson = 1.4f;
 
     /// <summary>The first levels, where lessons pause play, never count down from less than this.</summary>
     public const int EarlyLevels = 8, EarlyMinTime = 60;

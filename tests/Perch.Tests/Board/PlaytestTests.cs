@@ -82,10 +82,12 @@ public sealed class PlaytestTests
             return o;
         }
         var fast = Enumerable.Range(0, 4).Select(p => Play(new PlayerProfile(PlayerProfile.Strong, PlayerTempo.Fast), p, 0)).ToList();
-        var slow = Enumerable.Range(0, 4).Select(p => Play(new PlayerProfile(PlayerProfile.Casual, PlayerTempo.Slow), p, 0)).ToList();
+        var slow = Enumerable.Range(0, 10).Select(p => Play(new PlayerProfile(PlayerProfile.Casual, PlayerTempo.Slow), p, 0)).ToList();
         Assert.All(fast, o => Assert.True(o.Won, o.ToLine()));
         Assert.True(slow.Average(o => o.SecondsUsed) > fast.Average(o => o.SecondsUsed) * 1.4, "the slow player thinks longer on the clock");
         Assert.True(slow.Average(o => o.SecondsUsed) > 0.8 * slow[0].LevelSeconds, "the slow profile is pressed by the tightest countdown");
+        // Pressed, yet it mostly wins: the freeze lesson is not where a new player loses to the clock.
+        Assert.True(slow.Count(o => o.Won) >= 8, string.Join(" ", slow.Select(o => o.ToLine())));
         // Holding freeze, a player pressed for time reaches for it.
         var held = Enumerable.Range(0, 6).Select(p => Play(new PlayerProfile(PlayerProfile.Casual, PlayerTempo.Slow), p, 1)).ToList();
         Assert.Contains(held, o => o.Boosters[(int)Perch.Board.EBooster.freeze] == 1);

@@ -168,12 +168,20 @@ public sealed class SimulatedPlayerTests
         var used = new int[5];
         var none = new int[5];
         int freezesNearTheEnd = 0;
+        // The freeze lesson's board on a countdown tighter than it ships with (1.25 of a competent
+        // player's time): a player pressed by the clock.
+        LevelData Level(int n)
+        {
+            var level = Shipped(n);
+            if (n == 9) level.time = 40;
+            return level;
+        }
         foreach (int n in new[] { 9, 480, 499, 500 })
             for (int p = 0; p < 8; p++)
             {
                 var profile = new PlayerProfile(PlayerProfile.Casual, p % 2 == 0 ? PlayerTempo.Fast : PlayerTempo.Slow);
-                var held = ModelPlaythrough.Play(Shipped(n), n, new SimulatedPlayer(profile, p), [0, 1, 1, 1, 1], p);
-                var empty = ModelPlaythrough.Play(Shipped(n), n, new SimulatedPlayer(profile, p), [0, 0, 0, 0, 0], p);
+                var held = ModelPlaythrough.Play(Level(n), n, new SimulatedPlayer(profile, p), [0, 1, 1, 1, 1], p);
+                var empty = ModelPlaythrough.Play(Level(n), n, new SimulatedPlayer(profile, p), [0, 0, 0, 0, 0], p);
                 for (int e = 1; e <= 4; e++) { used[e] += held.Boosters[e]; none[e] += empty.Boosters[e]; }
                 if (held.Boosters[4] > 0) freezesNearTheEnd++;
                 Assert.True(held.Boosters.All(b => b is >= 0 and <= 1), $"level {n} player {p}: {held.ToLine()}");

@@ -85,10 +85,11 @@ public sealed class LevelGenTests
         Assert.True(Hidden(3) >= 5, $"level 3 hides {Hidden(3)}");
         Assert.True(Hidden(7) * 3 >= Level(7).BirdPoints().Count(), $"level 7 hides {Hidden(7)}");
         Assert.Equal((0, 0), LevelRules.LessonTap(Level(5)));
-        // Freeze: the countdown is the tightest of the early game, yet fair.
-        Assert.True(Level(9).time <= 1.3 * proof(9).playerSeconds);
+        // Freeze: the countdown is the tightest of the early game, yet fair (and long enough for a
+        // slow casual player, checked where it is played).
+        Assert.True(Level(9).time <= 1.45 * proof(9).playerSeconds);
         Assert.True(Level(9).time >= LevelTiming.FairTime(proof(9).playerSeconds));
-        Assert.All(new[] { 8, 10, 11 }, n => Assert.True(Level(n).time > 1.4 * proof(n).playerSeconds));
+        Assert.All(new[] { 8, 10, 11 }, n => Assert.True(Level(n).time > 1.6 * proof(n).playerSeconds));
     }
 
     [Fact]
