@@ -22,6 +22,8 @@ public static class BenchReport
         Row("bare loop, game's textures", r.BareGameTextures);
         Row("bare loop, one texture", r.BareOneTexture);
         w.WriteLine($"  quads {r.Quads} a frame covering {F(r.FillScreens)} screens of the game area; texture switches a frame {F(r.SwitchesMean, "0.0")} (max {r.SwitchesMax})");
+        var f = r.FillSplit;
+        w.WriteLine($"    screens: the layer of still art {F(f.Layer)}, art that moves {F(f.Moving)}, still art drawn again over it {F(f.Over)}, composing the layer {F(f.Compose)}");
         w.WriteLine($"  allocated {F(r.BytesPerFrame, "0.#")} bytes a frame ({r.AllocatingFrames} frames allocated), {r.Gen0Collections} gen-0 collections");
         w.WriteLine($"  art painted {r.Paints} times, {r.Repaints} of them repaints; atlas pages {r.PagesBefore} -> {r.PagesAfter}");
         w.WriteLine($"  resident memory {F(r.RssStartMib, "0.0")} MiB -> {F(r.RssEndMib, "0.0")} MiB, at most {F(r.PeakRssMib, "0.0")} MiB");

@@ -19,7 +19,8 @@ public static class WindowBench
         Percentiles Frame, Percentiles Update, Percentiles Draw, Percentiles Present,
         Percentiles PairedFrame, Percentiles BareGameTextures, Percentiles BareOneTexture,
         double BytesPerFrame, int AllocatingFrames, int Gen0Collections, int Paints, int Repaints, int PagesBefore, int PagesAfter,
-        double RssStartMib, double RssEndMib, double FillScreens, double PeakRssMib);
+        double RssStartMib, double RssEndMib, double FillScreens, double PeakRssMib,
+        (double Layer, double Moving, double Over, double Compose) FillSplit = default);
 
     public static Result? Run(BenchOptions o, string dataDir, CommandLine args)
     {
@@ -39,6 +40,7 @@ public static class WindowBench
         var present = new double[o.Frames];
         long switches = 0;
         double fill = 0;
+        (double Layer, double Moving, double Over, double Compose) split = default;
         int switchesMax = 0;
         int paints = textures.PaintCount, repaints = textures.RepaintCount, pages = textures.PageCount;
         double rssStart = ResidentMib();
@@ -59,6 +61,8 @@ public static class WindowBench
             switches += s;
             switchesMax = Math.Max(switchesMax, s);
             fill += host.Renderer.Stats.FillScreens;
+            var sp = host.Renderer.Stats.Split;
+            split = (split.Layer + sp.Layer, split.Moving + sp.Moving, split.Over + sp.Over, split.Compose + sp.Compose);
         }
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         gen0 = GC.CollectionCount(0) - gen0;
@@ -92,7 +96,8 @@ public static class WindowBench
             switches / (double)o.Frames, switchesMax, QuadReplay.TextureSwitches(quads),
             Percentiles.Of(frame), Percentiles.Of(update), Percentiles.Of(draw), Percentiles.Of(present),
             Percentiles.Of(paired), Percentiles.Of(bareGame), Percentiles.Of(bareOne), bytes / (double)o.Frames, allocating, gen0, paintsDone, repaintsDone, pages, pagesAfter, rssStart, rssEnd,
-            fill / o.Frames, IdleBench.PeakResidentMib());
+            fill / o.Frames, IdleBench.PeakResidentMib(),
+            (split.Layer / o.Frames, split.Moving / o.Frames, split.Over / o.Frames, split.Compose / o.Frames));
     }
 
     // The texture most quads come from, so the one-texture loop samples a real picture.

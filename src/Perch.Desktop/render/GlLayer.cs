@@ -86,6 +86,8 @@ public sealed unsafe class GlLayer : ILayerTarget, IDisposable
         batch.Emit(q, batch.Fill);
     }
 
+    public double Drawn => batch.Fill.Pixels;
+
     public void Quad(in QuadRecord quad) => batch.Emit(quad, composing ? ComposeFill : batch.Fill);
 
     public void Clip(int x, int y, int width, int height)

@@ -30,4 +30,7 @@ public interface ILayerTarget
 
     /// <summary>Ends the clip.</summary>
     void Unclip();
+
+    /// <summary>Pixels drawn onto the screen so far in this frame, as a meter counts them (0 when nothing counts).</summary>
+    double Drawn => 0;
 }

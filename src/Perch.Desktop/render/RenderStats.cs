@@ -8,4 +8,6 @@ namespace Perch.Desktop.Render;
 /// <param name="PaintedQuads">Quads the frame is made of.</param>
 /// <param name="OverQuads">Of those, the ones drawn over the layer of still art (whole or in part).</param>
 /// <param name="ComposedTiles">Tiles of the layer composed in the frame.</param>
-public readonly record struct RenderStats(int WorldItems, int Quads, int TextureSwitches, double FillScreens, int PaintedQuads, int OverQuads, int ComposedTiles);
+/// <param name="Split">Of <paramref name="FillScreens"/>, in screens: the layer shown, the quads that move, still quads drawn again over moving ones, and composing the layer.</param>
+public readonly record struct RenderStats(int WorldItems, int Quads, int TextureSwitches, double FillScreens, int PaintedQuads, int OverQuads, int ComposedTiles,
+    (double Layer, double Moving, double Over, double Compose) Split = default);

@@ -73,8 +73,10 @@ public sealed class Renderer : IDisposable
         scissor.ClearClip();
         Textures.EndFrame();
         Rlgl.SetBlendMode(BlendMode.Alpha);
+        double pixels = batch.Fill.AreaPixels <= 0 ? 1 : batch.Fill.AreaPixels;
+        var split = (still.Fill.Layer / pixels, still.Fill.Moving / pixels, still.Fill.Over / pixels, layer.ComposeFill.Screens);
         Stats = new RenderStats(painter.WorldItems, batch.Quads, batch.TextureSwitches, batch.Fill.Screens + layer.ComposeFill.Screens,
-            frame.Count, still.DrawnQuads, still.ComposedTiles);
+            frame.Count, still.DrawnQuads, still.ComposedTiles, split);
     }
 
     /// <summary>

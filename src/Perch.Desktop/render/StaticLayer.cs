@@ -39,6 +39,12 @@ public sealed class StaticLayer
     /// <summary>Quads of the last frame drawn over the layer (whole or in part).</summary>
     public int DrawnQuads { get; private set; }
 
+    /// <summary>
+    /// Pixels the last frame drew onto the screen (as the target counts them): the layer itself,
+    /// the quads that move, and still quads drawn again over moving ones.
+    /// </summary>
+    public (double Layer, double Moving, double Over) Fill { get; private set; }
+
     /// <summary>Tiles across and down for the area of the last frame.</summary>
     public (int Columns, int Rows) Grid => (cols, rows);
 
@@ -134,7 +140,9 @@ public sealed class StaticLayer
     // The layer where it holds something, then every quad that is not wholly in it.
     private void Show(FrameQuads frame, QuadHistory history, int n)
     {
+        double start = target.Drawn;
         EachRect(0, 0, cols - 1, rows - 1, Mode.Layer, -1, default);
+        double layer = target.Drawn - start, moving = 0, over = 0;
         var quads = frame.Quads;
         int clip = 0, drawn = 0;
         for (int i = 0; i < n; i++)
@@ -154,15 +162,20 @@ public sealed class StaticLayer
                         target.Clip(rect.X, rect.Y, rect.W, rect.H);
                     }
                 }
+                double before = target.Drawn;
                 target.Quad(quads[i]);
+                moving += target.Drawn - before;
                 drawn++;
                 continue;
             }
             if (clip != 0) { clip = 0; target.Unclip(); }
+            double under = target.Drawn;
             if (EachRect(r.X0, r.Y0, r.X1, r.Y1, Mode.Over, i, quads[i])) drawn++;
+            over += target.Drawn - under;
         }
         if (clip != 0) target.Unclip();
         DrawnQuads = drawn;
+        Fill = (layer, moving, over);
     }
 
     private enum Mode { Clear, Compose, Layer, Over }

@@ -55,7 +55,9 @@ public sealed class BarRules<T, TEntry> where TEntry : BarEntry<T>, new()
     /// <summary>A flying bird lands: at the index it was inserted at (or the end, when the landed birds are fewer), else at the end.</summary>
     public void Land(T item)
     {
-        int k = Flying.FindIndex(f => same.Equals(f, item));
+        int k = -1;
+        for (int i = 0; i < Flying.Count && k < 0; i++)
+            if (same.Equals(Flying[i], item)) k = i;
         if (k < 0) return;
         int index = landingIndex[k];
         Flying.RemoveAt(k);

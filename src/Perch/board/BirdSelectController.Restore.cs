@@ -28,6 +28,8 @@ public sealed partial class BirdSelectController
         if (restorePending) CreateBirdSelecteds();
     }
 
+    private readonly Stack<BirdSelected> spareRecords = new();
+
     /// <summary>
     /// Writes the bar as claimed (birds still flying in included) to the saved state. The saved
     /// state's records are filled in place, so a tap makes none.
@@ -44,7 +46,7 @@ public sealed partial class BirdSelectController
             var o = claimed[i];
             var b = o.birdView;
             if (b.birdId == "") continue;
-            if (n == records.Count) records.Add(new BirdSelected());
+            if (n == records.Count) records.Add(spareRecords.TryPop(out var spare) ? spare : new BirdSelected());
             var rec = records[n] ?? (records[n] = new BirdSelected());
             rec.eLayer = b.eLayerBase;
             rec.birdId = b.birdId;
@@ -53,6 +55,9 @@ public sealed partial class BirdSelectController
             else orders[n] = o.order;
             n++;
         }
+        // Records the bar no longer needs wait for the next tap instead of being made again.
+        for (int i = n; i < records.Count; i++)
+            if (records[i] is { } r && spareRecords.Count < GameDefine.MAX_SLOT) spareRecords.Push(r);
         if (records.Count > n) records.RemoveRange(n, records.Count - n);
         if (orders.Count > n) orders.RemoveRange(n, orders.Count - n);
         Data.SaveBirdSelectedData();

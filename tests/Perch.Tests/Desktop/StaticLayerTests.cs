@@ -19,6 +19,7 @@ public sealed class StaticLayerTests
         private bool composing;
         private (int X, int Y, int W, int H)? clip;
         public int Pixels;
+        public double Drawn => Pixels;
 
         public void Prepare(int width, int height) => layer = new Vector4[width * height];
         public void BeginCompose() => composing = true;
@@ -183,6 +184,7 @@ public sealed class StaticLayerTests
         }
         // The layer (7000 pixels), the mover (64) and the front quad again over the mover's tile only (32 x 32).
         Assert.Equal(W * H + 64 + 32 * 32, target.Pixels);
+        Assert.Equal(((double)W * H, 64.0, 32.0 * 32), layer.Fill);
         Assert.Equal(2, layer.DrawnQuads);
     }
 
