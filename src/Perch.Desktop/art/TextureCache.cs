@@ -35,11 +35,16 @@ public sealed class TextureCache : ITextureSource, IDisposable
     public const int MaxPacked = 1024;
 
     /// <summary>
-    /// Art of more pixels than this gets its own texture too: a picture near the screen's size
-    /// (a full-screen ad, the loading sky) would need a page's largest free room, and making that
-    /// room gave up dozens of small pieces that were then painted again.
+    /// Art covering more than this share of the game area gets its own texture too: a picture of
+    /// about the screen's size (a full-screen ad, the loading sky) would need a page's largest
+    /// free room, and making that room gave up dozens of small pieces that were then painted
+    /// again. Smaller art (the board's panel, a popup's card) stays on the page with the art it is
+    /// drawn with, so a frame switches textures no more often.
     /// </summary>
-    public const int MaxPackedPixels = 256 * 1024;
+    public const double MaxPackedShare = 0.75;
+
+    /// <summary>The most pixels a packed piece has at the present <see cref="PaintScale"/>.</summary>
+    public long MaxPackedPixels => (long)(MaxPackedShare * (1080.0 * PaintScale) * (1920.0 * PaintScale));
 
     /// <summary>Pixels of each piece's edge copied outwards, so bilinear filtering never reaches a neighbour.</summary>
     public const int Padding = 2;
@@ -449,7 +454,7 @@ public sealed class TextureCache : ITextureSource, IDisposable
         return true;
     }
 
-    private static bool Packable((int Width, int Height) size) =>
+    private bool Packable((int Width, int Height) size) =>
         size.Width <= MaxPacked && size.Height <= MaxPacked && (long)size.Width * size.Height <= MaxPackedPixels;
 
     private static bool TryPlaceAll(AtlasPage page, int[] order, (int Width, int Height)[] sizes, ArtPlace[] places)

@@ -165,17 +165,21 @@ public sealed class TextureCacheTests : IDisposable
     [Fact]
     public void A_picture_near_the_screens_size_has_a_texture_of_its_own_and_small_art_keeps_its_place()
     {
-        for (int i = 0; i < 24; i++) cache.Get($"small{i}", new Vector2(100, 100));
+        // A 540x960 game area; the panel covers two thirds of it, the sky all of it.
+        cache.PaintScale = 0.5f;
+        cache.Get("panel", new Vector2(1000, 1300));
+        for (int i = 0; i < 24; i++) cache.Get($"small{i}", new Vector2(200, 200));
         // Where they are once the page has grown to hold them all.
-        var small = Enumerable.Range(0, 24).Select(i => cache.Get($"small{i}", new Vector2(100, 100))).ToList();
+        var small = Enumerable.Range(0, 24).Select(i => cache.Get($"small{i}", new Vector2(200, 200))).ToList();
+        Assert.Equal(small[0].Id, cache.Get("panel", new Vector2(1000, 1300)).Id);
         for (int frame = 0; frame <= TextureCache.EvictAfterFrames; frame++) cache.BeginFrame();
-        var sky = cache.Get("sky", new Vector2(300, 300));
-        Assert.True((long)sky.Width * sky.Height > TextureCache.MaxPackedPixels);
+        var sky = cache.Get("sky", new Vector2(1080, 1920));
+        Assert.True((long)sky.Width * sky.Height > cache.MaxPackedPixels);
         Assert.DoesNotContain(small, s => s.Id == sky.Id);
         Assert.Equal((sky.Width, sky.Height), gpu.Live[sky.Id]);
         // The small art shown again is where it was: nothing painted again.
         int painted = painter.Painted;
-        for (int i = 0; i < small.Count; i++) Assert.Equal(small[i], cache.Get($"small{i}", new Vector2(100, 100)));
+        for (int i = 0; i < small.Count; i++) Assert.Equal(small[i], cache.Get($"small{i}", new Vector2(200, 200)));
         Assert.Equal((painted, 0), (painter.Painted, cache.RepaintCount));
     }
 
