@@ -165,13 +165,13 @@ public sealed class TextureCacheTests : IDisposable
     [Fact]
     public void A_picture_near_the_screens_size_has_a_texture_of_its_own_and_small_art_keeps_its_place()
     {
-        // A 540x960 game area; the panel covers two thirds of it, the sky all of it.
+        // A 540x960 game area; the card covers a third of it, the sky all of it.
         cache.PaintScale = 0.5f;
-        cache.Get("panel", new Vector2(1000, 1300));
+        cache.Get("card", new Vector2(700, 900));
         for (int i = 0; i < 24; i++) cache.Get($"small{i}", new Vector2(200, 200));
         // Where they are once the page has grown to hold them all.
         var small = Enumerable.Range(0, 24).Select(i => cache.Get($"small{i}", new Vector2(200, 200))).ToList();
-        Assert.Equal(small[0].Id, cache.Get("panel", new Vector2(1000, 1300)).Id);
+        Assert.Equal(small[0].Id, cache.Get("card", new Vector2(700, 900)).Id);
         for (int frame = 0; frame <= TextureCache.EvictAfterFrames; frame++) cache.BeginFrame();
         var sky = cache.Get("sky", new Vector2(1080, 1920));
         Assert.True((long)sky.Width * sky.Height > cache.MaxPackedPixels);
