@@ -109,28 +109,20 @@ public sealed class LevelTapsVerb : IVerb
     }
 
     // The first bird a tap on the real board takes after which the solver still finds the level
-    // won: the solver's own choice first, then any other bird in sight.
+    // won: the solver's own choice first, then any other bird in sight (the hint's search).
     private static (BirdView?, Vector2?) SolverTake(HeadlessHost host, GameController game, List<Vector2> outline)
     {
         var model = Board.Bot.BoardModel.Capture(game);
         var bar = game.birdSelectController.birdObjects.Select(o => o.birdView.birdId).ToList();
-        var remaining = model.All();
-        var solver = new Board.Bot.BoardSolver(model, 1);
-        var (plan, _) = solver.Solve(bar);
-        var candidates = plan.Take(1).Concat(Enumerable.Range(0, model.Count).Where(i => model.IsOpen(i, remaining))).Distinct();
-        foreach (var i in candidates)
-        {
-            var bird = model.Views[i];
-            if (bird?.hitShape == null || PointOn(host, bird, new Vector2(bird.position.x, bird.position.y), outline) is not { } point) continue;
-            var next = Board.Bot.BarModel.Send(bar, model.Ids[i]);
-            if (next == null) continue;
-            var left = (ulong[])remaining.Clone();
-            left[i >> 6] &= ~(1UL << (i & 63));
-            bool last = left.All(w => w == 0);
-            if (last || solver.Solve(next, left).Taps.Count > 0) return (bird, point);
-        }
-        return (null, null);
+        var points = new Dictionary<int, Vector2>();
+        for (int i = 0; i < model.Count; i++)
+            if (model.Views[i] is { hitShape: not null } bird && PointOn(host, bird, new Vector2(bird.position.x, bird.position.y), outline) is { } point) points[i] = point;
+        var answer = HintFinder.SearchTakeable(model, null, bar, points.Keys, SearchVisits);
+        return answer.Answer == HintAnswer.Bird ? (model.Views[answer.Place], points[answer.Place]) : (null, null);
     }
+
+    // The tool may search longer than a player's hint.
+    private const int SearchVisits = 200_000;
 
     // More than any level has birds: a plan that goes round in circles ends.
     private const int MaxSteps = 1000;

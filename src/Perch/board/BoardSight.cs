@@ -81,6 +81,25 @@ public sealed class BoardSight
         return false;
     }
 
+    /// <summary>
+    /// A point of bird <paramref name="i"/> where a tap takes it, on the fine grid of its outline
+    /// kept off the outline's edge (<see cref="Bot.BoardModel.Samples"/>), the clearest first:
+    /// a tip showing past another bird by a hair does not count, so a frame's turn or rounding
+    /// does not move the point off it. It allocates: for answers asked for, not for every frame.
+    /// </summary>
+    public bool ClearTapPoint(int i, out Vector2 at)
+    {
+        var s = shapes[i];
+        foreach (var p in Bot.BoardModel.Samples(points.GetRange(s.Start, s.Count)))
+            if (FrontAt(p) == i)
+            {
+                at = p;
+                return true;
+            }
+        at = default;
+        return false;
+    }
+
     /// <summary>The middle of bird <paramref name="i"/>'s shape and the larger side of its box.</summary>
     public (Vector2 Centre, float Size) Extent(int i)
     {

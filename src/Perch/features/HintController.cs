@@ -65,6 +65,7 @@ public sealed class HintController : Behaviour
     private int fileId = -1;
     private LevelData? file;
     private LevelProof? proof;
+    private BoardSight? sight;
     private TweenHandle noticeHide;
     private readonly List<Vector2> outline = new();
     private readonly Subscriptions subscriptions = new();
@@ -125,7 +126,10 @@ public sealed class HintController : Behaviour
         HideNotice();
         var standing = Standing(game);
         if (standing.Count == 0) return;
-        if (FollowsProof(data, standing) is { } bird)
+        // The model stands every bird on its point; on the board a bird stands a little off it and
+        // turns as it idles, so only a bird a tap takes now is offered.
+        var takeable = Takeable(game);
+        if (FollowsProof(data, standing) is { } bird && takeable.Contains(bird))
         {
             Answer(new HintResult(HintAnswer.Bird, -1, HintResult.ProofSource, 0), bird);
             return;
@@ -143,15 +147,23 @@ public sealed class HintController : Behaviour
         var remaining = known == null ? null : Remaining(known, standing);
         if (remaining != null)
         {
-            pending = Task.Run(() => (known!, HintFinder.SearchIn(known!, remaining, bar)));
+            var open = new List<int>();
+            for (int i = 0; i < known!.Count; i++)
+                if (known.Views[i] is { } view && takeable.Contains(view)) open.Add(i);
+            pending = Task.Run(() => (known!, HintFinder.SearchTakeable(known!, remaining, bar, open)));
             return;
         }
         var places = new List<BoardPlace>(standing.Count);
-        foreach (var b in standing) places.Add(BoardPlace.Exact(b.birdId, (int)b.eLayerBase, b.position.x, b.position.y, BoardModel.HomeOutline(b)) with { View = b });
+        var takes = new List<int>();
+        foreach (var b in standing)
+        {
+            if (takeable.Contains(b)) takes.Add(places.Count);
+            places.Add(BoardPlace.Exact(b.birdId, (int)b.eLayerBase, b.position.x, b.position.y, BoardModel.HomeOutline(b)) with { View = b });
+        }
         pending = Task.Run(() =>
         {
             var made = BoardModel.FromPlaces(places, parallel: true);
-            return (made, HintFinder.SearchIn(made, null, bar));
+            return (made, HintFinder.SearchTakeable(made, null, bar, takes));
         });
     }
 
@@ -171,6 +183,17 @@ public sealed class HintController : Behaviour
             if (at < 0) return null;
             set[at >> 6] |= 1UL << (at & 63);
         }
+        return set;
+    }
+
+    // The birds a tap takes now, on their live hit shapes.
+    private HashSet<BirdView> Takeable(GameController game)
+    {
+        sight ??= new BoardSight();
+        sight.Look(game);
+        var set = new HashSet<BirdView>();
+        for (int i = 0; i < sight.Birds.Count; i++)
+            if (sight.ClearTapPoint(i, out _)) set.Add(sight.Birds[i]);
         return set;
     }
 
@@ -215,18 +238,25 @@ public sealed class HintController : Behaviour
         var game = GameController.instance;
         if (game == null) return;
         model = made;
-        // The board changed while the search ran: its answer was for a board that is gone.
-        if (Stamp(game) != askedAt)
+        var bird = result.Answer == HintAnswer.Bird ? made.Views[result.Place] : null;
+        // The board changed while the search ran (its answer was for a board that is gone), or its
+        // bird turned or moved under another meanwhile: asked again, once.
+        bool covered = bird != null && !Takeable(game).Contains(bird);
+        if (Stamp(game) != askedAt || covered)
         {
             if (!askedAgain)
             {
                 askedAgain = true;
                 Ask();
             }
+            else if (covered && Stamp(game) == askedAt)
+            {
+                askedAgain = false;
+                Answer(result with { Answer = HintAnswer.Unknown, Place = -1 }, null);
+            }
             return;
         }
         askedAgain = false;
-        var bird = result.Answer == HintAnswer.Bird ? made.Views[result.Place] : null;
         Answer(result, bird);
     }
 

@@ -66,6 +66,51 @@ public sealed class HintTests
         Assert.Equal(new[] { ("bird", "proof"), ("bird", "solver"), ("bird", "solver") }, uses);
     }
 
+    // Level 39 (seed 1): right after its proof's first twelve taps, the thirteenth bird stands under
+    // others on the board (a bird stands a little off its point and turns), though on the points it is free.
+    [Fact]
+    public void When_the_proofs_next_bird_is_covered_on_the_board_the_hint_glows_a_bird_a_tap_takes_that_keeps_the_level_winnable()
+    {
+        using var f = new BoardFixture(level: 39, seed: 1, start: false);
+        f.Data.SaveTutData = new List<int>(GameDefine.TUTS);
+        f.Host.Scenes.Load(Perch.Shell.MainGameScene.Name);
+        f.WaitForPlay();
+        var proof = LevelProof.Parse(f.Assets.ReadText(LevelProof.PathOf(39)), out _)!;
+        BirdView ProofBird(int k)
+        {
+            var point = f.Data.saveLevel!.layers[proof.taps[k].layer].points[proof.taps[k].point];
+            return f.BoardBirds.Single(b => (int)b.eLayerBase == proof.taps[k].layer && b.OnBoard && b.position.SameAs(point.position));
+        }
+        // A player's taps: at the proof's point where the hit test gives it the bird.
+        for (int k = 0; k < 12; k++)
+        {
+            var bird = ProofBird(k);
+            var at = new Vector2(proof.taps[k].x, proof.taps[k].y);
+            f.Headless.TapWorld(f.Host.Physics.OverlapPoint(at) == bird.hitShape ? at : f.PointOn(bird));
+            f.Settle();
+        }
+        var sight = new BoardSight();
+        Vector2? Shows(BirdView bird)
+        {
+            sight.Look(f.Game);
+            int i = sight.IndexOf(bird);
+            return i >= 0 && sight.ClearTapPoint(i, out var at) ? at : null;
+        }
+        var covered = ProofBird(12);
+        Assert.Null(Shows(covered));
+
+        var answer = Ask(f);
+        var hinted = Hints.hinted!;
+        Assert.NotEqual(covered, hinted);
+        Assert.Equal((HintAnswer.Bird, HintResult.SolverSource), (answer.Answer, answer.Source));
+        var tap = Shows(hinted);
+        Assert.NotNull(tap);
+        f.Headless.TapWorld(tap.Value);
+        f.Settle();
+        Assert.False(hinted.OnBoard, "a tap where the hinted bird shows did not take it");
+        Assert.True(new BoardSolver(BoardModel.Capture(f.Game)).Solve(f.LandedIds).Complete, "the hinted take lost the level");
+    }
+
     [Theory]
     [InlineData(16, HintController.UndoLabel)]
     [InlineData(4, HintController.RetryLabel)]

@@ -78,6 +78,36 @@ public sealed class HintFinderTests
         Assert.InRange(fromProof, 1, 19);
     }
 
+    // The birds a tap takes now, as the caller sees them on the real board: the solver's own first
+    // tap among them, left out of them, or none at all.
+    [Theory]
+    [InlineData(40, "all")]
+    [InlineData(40, "not first")]
+    [InlineData(40, "none")]
+    [InlineData(250, "not first")]
+    public void The_search_kept_to_the_birds_a_tap_takes_answers_one_of_them_whose_take_keeps_the_level_winnable(int level, string takeable)
+    {
+        var model = BoardModel.FromLevel(Level(level));
+        var left = model.All();
+        var bar = new List<string>();
+        int first = new BoardSolver(model).Solve(bar, left, HintFinder.Visits).Taps[0];
+        var open = Enumerable.Range(0, model.Count).Where(i => model.IsOpen(i, left)).ToList();
+        var offered = takeable switch { "all" => open, "not first" => open.Where(i => i != first).ToList(), _ => new List<int>() };
+
+        var answer = HintFinder.SearchTakeable(model, null, bar, offered);
+
+        if (offered.Count == 0)
+        {
+            Assert.Equal((HintAnswer.Unknown, -1), (answer.Answer, answer.Place));
+            return;
+        }
+        Assert.Equal((HintAnswer.Bird, HintResult.SolverSource), (answer.Answer, answer.Source));
+        Assert.Contains(answer.Place, offered);
+        if (takeable == "all") Assert.Equal(first, answer.Place);
+        Take(left, answer.Place);
+        Assert.True(new BoardSolver(model).Solve(BarModel.Send(bar, model.Ids[answer.Place])!, left).Complete, $"level {level}: the answered take loses the level");
+    }
+
     [Fact]
     public void The_proof_answers_only_while_play_follows_it()
     {

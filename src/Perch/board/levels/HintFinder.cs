@@ -71,6 +71,44 @@ public static class HintFinder
         return new HintResult(solver.RanOut || empty ? HintAnswer.Unknown : HintAnswer.NoWinningMove, -1, HintResult.SolverSource, solver.Visited);
     }
 
+    /// <summary>
+    /// The same search kept to the birds a tap takes now (<paramref name="takeable"/>, model
+    /// indices; the model reasons on birds standing exactly on their points, the real board does
+    /// not): the solver's own first tap when a tap takes it, else the first bird of
+    /// <paramref name="takeable"/> after whose take the solver still wins. No winning move when
+    /// the search proves that none of them wins; unknown when the budget ran out first or no tap
+    /// takes anything now. The takes after the first get a budget of <paramref name="visits"/> of their own.
+    /// </summary>
+    public static HintResult SearchTakeable(BoardModel model, ulong[]? remaining, IReadOnlyList<string> bar, IReadOnlyCollection<int> takeable, int visits = Visits)
+    {
+        var left = remaining ?? model.All();
+        var first = SearchIn(model, left, bar, visits);
+        if (first.Answer != HintAnswer.Bird || takeable.Contains(first.Place)) return first;
+        var solver = new BoardSolver(model);
+        int budget = visits, visited = first.Visited;
+        bool ranOut = takeable.Count == 0;
+        foreach (int i in takeable)
+        {
+            if (i < 0 || i >= model.Count || (left[i >> 6] & (1UL << (i & 63))) == 0) continue;
+            if (BarModel.Send(bar, model.Ids[i]) is not { } next) continue;
+            var after = (ulong[])left.Clone();
+            after[i >> 6] &= ~(1UL << (i & 63));
+            // The last bird on the board: its take wins.
+            if (Array.TrueForAll(after, w => w == 0)) return new HintResult(HintAnswer.Bird, i, HintResult.SolverSource, visited);
+            if (budget <= 0)
+            {
+                ranOut = true;
+                break;
+            }
+            bool won = solver.Solve(next, after, budget).Complete;
+            visited += solver.Visited;
+            budget -= solver.Visited;
+            if (won) return new HintResult(HintAnswer.Bird, i, HintResult.SolverSource, visited);
+            ranOut |= solver.RanOut;
+        }
+        return new HintResult(ranOut ? HintAnswer.Unknown : HintAnswer.NoWinningMove, -1, HintResult.SolverSource, visited);
+    }
+
     /// <summary>The bar once the birds on their way have landed; null when it is lost as they do.</summary>
     public static List<string>? Settle(IReadOnlyList<string> landed, IReadOnlyList<string> flying)
     {
