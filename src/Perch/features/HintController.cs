@@ -128,8 +128,7 @@ public sealed class HintController : Behaviour
         if (standing.Count == 0) return;
         // The model stands every bird on its point; on the board a bird stands a little off it and
         // turns as it idles, so only a bird a tap takes now is offered.
-        var takeable = Takeable(game);
-        if (FollowsProof(data, standing) is { } bird && takeable.Contains(bird))
+        if (FollowsProof(data, standing) is { } bird && Takes(game, bird))
         {
             Answer(new HintResult(HintAnswer.Bird, -1, HintResult.ProofSource, 0), bird);
             return;
@@ -143,6 +142,7 @@ public sealed class HintController : Behaviour
             return;
         }
         askedAt = Stamp(game);
+        var takeable = Takeable(game);
         var known = model;
         var remaining = known == null ? null : Remaining(known, standing);
         if (remaining != null)
@@ -186,7 +186,16 @@ public sealed class HintController : Behaviour
         return set;
     }
 
-    // The birds a tap takes now, on their live hit shapes.
+    // True when a tap takes the bird now, on the live hit shapes.
+    private bool Takes(GameController game, BirdView bird)
+    {
+        sight ??= new BoardSight();
+        sight.Look(game);
+        int i = sight.IndexOf(bird);
+        return i >= 0 && sight.ClearTapPoint(i, out _);
+    }
+
+    // The birds a tap takes now.
     private HashSet<BirdView> Takeable(GameController game)
     {
         sight ??= new BoardSight();
@@ -241,7 +250,7 @@ public sealed class HintController : Behaviour
         var bird = result.Answer == HintAnswer.Bird ? made.Views[result.Place] : null;
         // The board changed while the search ran (its answer was for a board that is gone), or its
         // bird turned or moved under another meanwhile: asked again, once.
-        bool covered = bird != null && !Takeable(game).Contains(bird);
+        bool covered = bird != null && !Takes(game, bird);
         if (Stamp(game) != askedAt || covered)
         {
             if (!askedAgain)
