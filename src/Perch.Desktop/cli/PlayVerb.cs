@@ -23,8 +23,8 @@ public sealed class PlayVerb(TextWriter error) : IVerb
         if (AssetsFolder.Find(error) == null) return 1;
         return DataFolder.Use(args, error, dataDir => GameLock.Run(dataDir, error, () => WindowGuard.Run(Name, () =>
         {
-            // The bird rigs are built beside the window's opening.
-            PerchGame.WarmUp();
+            // The bird rigs are built and the start's tables read once beside the window's opening.
+            PerchGame.WarmUp(FileAssetSource.Open);
             using var host = new DesktopHost(new DesktopHostOptions { DataDirectory = dataDir, OpenStore = () => new SqliteKeyValueStore(dataDir), RememberWindow = true });
             GameSetup.Configure(host.Game, loadingScene: true);
             return host.Run();

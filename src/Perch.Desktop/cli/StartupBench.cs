@@ -100,7 +100,7 @@ public static class StartupBench
     {
         // As the player's "play" starts: the save opened beside the window, the real clock, the
         // game's frame-rate cap, the loading scene first.
-        Perch.Shell.PerchGame.WarmUp();
+        Perch.Shell.PerchGame.WarmUp(FileAssetSource.Open);
         using var host = new DesktopHost(new DesktopHostOptions { DataDirectory = dataDir, OpenStore = () => new SqliteKeyValueStore(dataDir), Width = o.Width, Height = o.Height });
         GameSetup.Configure(host.Game, loadingScene: true);
         host.Frame();

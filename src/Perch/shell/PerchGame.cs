@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Perch.Board;
 using Perch.Kit;
 
@@ -15,20 +16,48 @@ public static class PerchGame
     /// <summary>
     /// Builds on a worker what the game's start reads and nothing on screen depends on (the rigs
     /// of every bird kind), so it is ready by the time the start asks for it; a host calls it
-    /// before opening its window.
+    /// before opening its window. With <paramref name="assets"/> (found on the worker), the
+    /// readers of the start's tables (the bird catalogue, the progression, the audio table) also
+    /// run once there on the assets' text, the result dropped, so their first use at the start
+    /// costs less.
     /// </summary>
-    public static Task WarmUp() => Task.Run(static () =>
+    public static Task WarmUp(Func<IAssetSource?>? assets = null) => Task.Run(() =>
     {
         try
         {
-            for (int kind = 1; kind <= Board.Birds.BirdArt.KindCount; kind++) Board.Birds.BirdArt.Skeleton(kind);
+            for (int kind = 1; kind <= Board.Birds.BirdArt.KindCount; kind++)
+            {
+                Board.Birds.BirdArt.Skeleton(kind);
+                Board.Birds.BirdArt.Skins(kind);
+            }
+            if (assets?.Invoke() is { } source) WarmTables(source);
         }
         catch (Exception e)
         {
             // The start builds them again itself and reports what fails there.
-            Log.Exception(e, "building the bird rigs ahead");
+            Log.Exception(e, "building the bird rigs and reading the tables ahead");
         }
     });
+
+    // The start's tables read once, their results dropped and nothing reported: the start reads
+    // them again and says what is wrong with them.
+    private static void WarmTables(IAssetSource assets)
+    {
+        try
+        {
+            LevelJson.Parse(assets.ReadText(BirdCatalog.Asset), BoardJsonContext.Default.BirdCatalogFile, out _);
+            LevelJson.Parse(assets.ReadText(ProgressionAsset), BoardJsonContext.Default.BirdProcessData, out _);
+            if (assets.ReadText(AudioTableData.Asset) is not { } audio) return;
+            using var doc = JsonDocument.Parse(audio, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("listInputAudio", out var list) || list.ValueKind != JsonValueKind.Array) return;
+            foreach (var row in list.EnumerateArray())
+                if (row.ValueKind == JsonValueKind.Object) row.Deserialize(ShellJsonContext.Default.InputAudio);
+        }
+        catch (JsonException)
+        {
+            // A table that does not read is reported by the start.
+        }
+    }
 
     /// <summary>Starts the game as a player starts it: the service kit, then the loading scene, which asks the data notice before the level screen; returns the player data.</summary>
     public static PlayerData Launch(GameHost host, int? seed = null)

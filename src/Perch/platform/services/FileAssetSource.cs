@@ -41,6 +41,9 @@ public sealed class FileAssetSource : IAssetSource
         return null;
     }
 
+    /// <summary>The assets folder <see cref="FindAssetsFolder"/> finds as a source, or null when there is none.</summary>
+    public static FileAssetSource? Open() => FindAssetsFolder() is { } folder ? new FileAssetSource(folder) : null;
+
     /// <summary>Finds the repository's assets folder by walking up from the program's folder.</summary>
     public static string? FindAssetsFolder(string? start = null)
     {
