@@ -6,10 +6,11 @@ namespace Perch.Features;
 
 /// <summary>
 /// The hint (H, a pad's view button, and on a relaxed level a button in the top board): for
-/// <see cref="ShowSeconds"/> a glow marks one bird whose take keeps the level winnable from the
-/// board and the bar as they stand. While play still follows the level's stored proof its next
-/// tap answers at once; otherwise the solver searches on a worker thread and the answer comes a
-/// few frames later (a take or an undo meanwhile asks again). When no take can win it says so
+/// <see cref="ShowSeconds"/> a glow marks one bird a tap takes now whose take keeps the level
+/// winnable from the board and the bar as they stand. While play still follows the level's stored
+/// proof and a tap takes its next bird, that bird answers at once; otherwise the solver searches on
+/// a worker thread, kept to the birds a tap takes, and the answer comes a few frames later (a take
+/// or an undo meanwhile asks again). When no take can win it says so
 /// and offers undo (retry where undo is not unlocked yet). A remote flag switches hints off; each
 /// use is reported. Nothing is made until a hint is asked for.
 /// </summary>
