@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Perch.Board;
 
 /// <summary>
@@ -16,6 +18,7 @@ public sealed class BoardSight
     private readonly List<Vector2> outline = new();
     private readonly List<Vector2> points = new();
     private readonly List<(int Start, int Count, Vector2 Min, Vector2 Max)> shapes = new();
+    private readonly List<int> fronts = new();
 
     /// <summary>The birds looked at, in board order.</summary>
     public IReadOnlyList<BirdView> Birds => birds;
@@ -82,21 +85,54 @@ public sealed class BoardSight
     }
 
     /// <summary>
-    /// A point of bird <paramref name="i"/> where a tap takes it, on the fine grid of its outline
-    /// kept off the outline's edge (<see cref="Bot.BoardModel.Samples"/>), the clearest first:
-    /// a tip showing past another bird by a hair does not count, so a frame's turn or rounding
-    /// does not move the point off it. It allocates: for answers asked for, not for every frame.
+    /// A point of bird <paramref name="i"/> where a tap takes it, kept <see cref="Bot.BoardModel.TapMargin"/>
+    /// off its own outline's edge: a tip showing past another bird by a hair does not count, so a
+    /// frame's turn or rounding does not move the point off it. The middle and the coarse grid are
+    /// tried first, then the fine grid the board model samples (<see cref="Bot.BoardModel.Samples"/>),
+    /// so a bird showing a small part is found too. It allocates nothing, but a covered bird costs
+    /// a few hundred points: for answers asked for, not for every frame.
     /// </summary>
     public bool ClearTapPoint(int i, out Vector2 at)
     {
         var s = shapes[i];
-        foreach (var p in Bot.BoardModel.Samples(points.GetRange(s.Start, s.Count)))
-            if (FrontAt(p) == i)
-            {
-                at = p;
-                return true;
-            }
+        // The shapes that win the hit test over this one where they hold a point (as FrontAt ranks them).
+        fronts.Clear();
+        for (int j = 0; j < shapes.Count; j++)
+        {
+            if (j == i) continue;
+            var o = shapes[j];
+            if (o.Min.X > s.Max.X || o.Max.X < s.Min.X || o.Min.Y > s.Max.Y || o.Max.Y < s.Min.Y) continue;
+            var a = birds[j].hitShape!;
+            var b = birds[i].hitShape!;
+            if (Physics2D.InFront(a, b) || (j < i && !Physics2D.InFront(b, a))) fronts.Add(j);
+        }
+        var own = CollectionsMarshal.AsSpan(points).Slice(s.Start, s.Count);
+        if (Clear(own, s, -1, 1, out at)) return true;
+        return Clear(own, s, 0, Grid, out at) || Clear(own, s, 0, Bot.BoardModel.Grid, out at);
+    }
+
+    // The first point of an n-by-n grid over the box (its middle alone when first is −1) inside the shape by the margin that nothing in front holds.
+    private bool Clear(ReadOnlySpan<Vector2> own, (int Start, int Count, Vector2 Min, Vector2 Max) s, int first, int n, out Vector2 at)
+    {
+        for (int k = first; k < n * n; k++)
+        {
+            at = k < 0 ? (s.Min + s.Max) / 2
+                : new Vector2(s.Min.X + (s.Max.X - s.Min.X) * (k / n + 0.5f) / n, s.Min.Y + (s.Max.Y - s.Min.Y) * (k % n + 0.5f) / n);
+            // The cheap tests first: most points of a covered bird are outside it or under another.
+            if (Contains(s.Start, s.Count, at) && !Covered(at) && Bot.PolygonMath.SignedDistance(own, at) >= Bot.BoardModel.TapMargin) return true;
+        }
         at = default;
+        return false;
+    }
+
+    // True when one of the shapes in fronts holds the point.
+    private bool Covered(Vector2 p)
+    {
+        foreach (int j in fronts)
+        {
+            var o = shapes[j];
+            if (p.X >= o.Min.X && p.Y >= o.Min.Y && p.X <= o.Max.X && p.Y <= o.Max.Y && Contains(o.Start, o.Count, p)) return true;
+        }
         return false;
     }
 

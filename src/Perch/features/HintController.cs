@@ -6,10 +6,11 @@ namespace Perch.Features;
 
 /// <summary>
 /// The hint (H, a pad's view button, and on a relaxed level a button in the top board): for
-/// <see cref="ShowSeconds"/> a glow marks one bird whose take keeps the level winnable from the
-/// board and the bar as they stand. While play still follows the level's stored proof its next
-/// tap answers at once; otherwise the solver searches on a worker thread and the answer comes a
-/// few frames later (a take or an undo meanwhile asks again). When no take can win it says so
+/// <see cref="ShowSeconds"/> a glow marks one bird a tap takes now whose take keeps the level
+/// winnable from the board and the bar as they stand. While play still follows the level's stored
+/// proof and a tap takes its next bird, that bird answers at once; otherwise the solver searches on
+/// a worker thread, kept to the birds a tap takes, and the answer comes a few frames later (a take
+/// or an undo meanwhile asks again). When no take can win it says so
 /// and offers undo (retry where undo is not unlocked yet). A remote flag switches hints off; each
 /// use is reported. Nothing is made until a hint is asked for.
 /// </summary>
@@ -128,8 +129,7 @@ public sealed class HintController : Behaviour
         if (standing.Count == 0) return;
         // The model stands every bird on its point; on the board a bird stands a little off it and
         // turns as it idles, so only a bird a tap takes now is offered.
-        var takeable = Takeable(game);
-        if (FollowsProof(data, standing) is { } bird && takeable.Contains(bird))
+        if (FollowsProof(data, standing) is { } bird && Takes(game, bird))
         {
             Answer(new HintResult(HintAnswer.Bird, -1, HintResult.ProofSource, 0), bird);
             return;
@@ -143,6 +143,7 @@ public sealed class HintController : Behaviour
             return;
         }
         askedAt = Stamp(game);
+        var takeable = Takeable(game);
         var known = model;
         var remaining = known == null ? null : Remaining(known, standing);
         if (remaining != null)
@@ -186,7 +187,16 @@ public sealed class HintController : Behaviour
         return set;
     }
 
-    // The birds a tap takes now, on their live hit shapes.
+    // True when a tap takes the bird now, on the live hit shapes.
+    private bool Takes(GameController game, BirdView bird)
+    {
+        sight ??= new BoardSight();
+        sight.Look(game);
+        int i = sight.IndexOf(bird);
+        return i >= 0 && sight.ClearTapPoint(i, out _);
+    }
+
+    // The birds a tap takes now.
     private HashSet<BirdView> Takeable(GameController game)
     {
         sight ??= new BoardSight();
@@ -241,7 +251,7 @@ public sealed class HintController : Behaviour
         var bird = result.Answer == HintAnswer.Bird ? made.Views[result.Place] : null;
         // The board changed while the search ran (its answer was for a board that is gone), or its
         // bird turned or moved under another meanwhile: asked again, once.
-        bool covered = bird != null && !Takeable(game).Contains(bird);
+        bool covered = bird != null && !Takes(game, bird);
         if (Stamp(game) != askedAt || covered)
         {
             if (!askedAgain)
