@@ -80,21 +80,21 @@ public sealed class LevelsCheckVerb : IVerb
             if (args.Has(other)) throw new UsageException($"--difficulty measures the curve's own profile (middle skill, no boosters, fast and slow); it takes no --{other}");
         var levels = args.Get("levels");
         var (first, last) = levels == null ? (1, GameDefine.MAX_LEVEL) : BotVerb.ParseRange(levels);
-        var spec = PlaytestVerb.ReadSpec(args, Name, first, last) with { Skill = Perch.Board.Bot.PlayerProfile.Middle, Boosters = 0, Tempo = "mixed" };
+        var plan = PlaytestVerb.ReadPlan(args, Name, first, last) with { Skill = Perch.Board.Bot.PlayerProfile.Middle, Boosters = 0, Tempo = "mixed" };
         int workers = PlaytestVerb.ReadWorkers(args);
         args.Get(Storage.DataFolder.Option);
         UnreadOptions.Check(args, Name);
         var assetsFolder = AssetsFolder.Find(error);
         if (assetsFolder == null) return 1;
         var runner = new PlaytestRunner(error, terminal);
-        var plays = runner.Run(spec, workers, assetsFolder);
+        var plays = runner.Run(plan, workers, assetsFolder);
         if (plays == null) return 1;
         var rows = PlaytestVerb.Rows(plays);
         var misses = DifficultyCurve.Check(rows);
         PlaytestVerb.WriteMisses(output, rows, misses);
         int off = misses.Select(m => m.Level).Distinct().Count();
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"difficulty: {rows.Count} levels, {off} off the curve ({spec.Who}; {plays.Count} plays in {PlaytestRunner.Clock(runner.Elapsed.TotalSeconds)} on {workers} worker{(workers == 1 ? "" : "s")})"));
+            $"difficulty: {rows.Count} levels, {off} off the curve ({plan.Who}; {plays.Count} plays in {PlaytestRunner.Clock(runner.Elapsed.TotalSeconds)} on {workers} worker{(workers == 1 ? "" : "s")})"));
         return off == 0 ? 0 : 1;
     }
 

@@ -28,17 +28,17 @@ internal sealed class PlaytestRunner
     public TimeSpan Elapsed => clock.Elapsed;
 
     /// <summary>Every play's outcome in job order, or null after a line on the error stream when a worker failed.</summary>
-    public List<PlayOutcome>? Run(PlaytestSpec spec, int workers, string assetsFolder, IEnumerable<string>? sideJob = null)
+    public List<PlayOutcome>? Run(PlaytestPlan plan, int workers, string assetsFolder, IEnumerable<string>? sideJob = null)
     {
-        total = spec.Plays;
-        var outcomes = new PlayOutcome?[spec.Plays];
+        total = plan.Plays;
+        var outcomes = new PlayOutcome?[plan.Plays];
         void Keep(PlayOutcome o)
         {
-            long job = (long)(o.Level - spec.First) * spec.Players + o.Player;
+            long job = (long)(o.Level - plan.First) * plan.Players + o.Player;
             outcomes[job] = o;
             Interlocked.Increment(ref done);
         }
-        bool ok = workers <= 1 ? InProcess(spec, assetsFolder, Keep) : InWorkers(spec, workers, Keep, sideJob);
+        bool ok = workers <= 1 ? InProcess(plan, assetsFolder, Keep) : InWorkers(plan, workers, Keep, sideJob);
         if (terminal) error.WriteLine();
         if (!ok) return null;
         if (Array.Exists(outcomes, o => o == null))
@@ -49,9 +49,9 @@ internal sealed class PlaytestRunner
         return outcomes.Select(o => o!).ToList();
     }
 
-    private bool InProcess(PlaytestSpec spec, string assetsFolder, Action<PlayOutcome> keep)
+    private bool InProcess(PlaytestPlan plan, string assetsFolder, Action<PlayOutcome> keep)
     {
-        spec.Play(assetsFolder, 0, 1, o =>
+        plan.Play(assetsFolder, 0, 1, o =>
         {
             keep(o);
             Progress();
@@ -59,9 +59,9 @@ internal sealed class PlaytestRunner
         return true;
     }
 
-    private bool InWorkers(PlaytestSpec spec, int workers, Action<PlayOutcome> keep, IEnumerable<string>? sideJob)
+    private bool InWorkers(PlaytestPlan plan, int workers, Action<PlayOutcome> keep, IEnumerable<string>? sideJob)
     {
-        var runs = Enumerable.Range(0, workers).Select(k => spec.WorkerArgs(k, workers)).ToList();
+        var runs = Enumerable.Range(0, workers).Select(k => plan.WorkerArgs(k, workers)).ToList();
         if (sideJob != null) runs.Add(sideJob);
         var processes = new List<(Process Process, Task Reader, Task<string> Errors)>();
         bool badLine = false;

@@ -46,7 +46,7 @@ public sealed class PlaytestVerb : IVerb
         "--skill S            casual, middle, strong or a number from 0 to 1 (default middle, the curve's profile)",
         "--seed X             the random seed (default 1); a play depends only on it, its level and its player",
         "--boosters K         boosters of each unlocked kind a player holds at a level's start (default 0: the curve measures the level itself)",
-        "--tempo T            " + PlaytestSpec.Tempos + ": the players' tempo (default mixed: even players fast, odd slow)",
+        "--tempo T            " + PlaytestPlan.Tempos + ": the players' tempo (default mixed: even players fast, odd slow)",
         "--workers W          worker processes (default one per core)",
         "--records DIR        also plays player 0 through the levels as a career into the data folder DIR, for the funnel report",
         "--out DIR            where difficulty.csv, difficulty.png and plays.csv go (default the working folder)",
@@ -57,7 +57,7 @@ public sealed class PlaytestVerb : IVerb
     public int Run(CommandLine args)
     {
         if (args.Has("plays")) return FromPlays(args);
-        var spec = ReadSpec(args, Name);
+        var plan = ReadPlan(args, Name);
         int workers = ReadWorkers(args);
         var worker = args.GetValue("worker");
         bool career = args.Has("career");
@@ -69,17 +69,17 @@ public sealed class PlaytestVerb : IVerb
         var assetsFolder = AssetsFolder.Find(error);
         if (assetsFolder == null) return 1;
 
-        if (worker != null) return Worker(spec, worker, assetsFolder);
-        if (career) return Career(spec, records ?? throw new UsageException("--career needs --records DIR"), assetsFolder);
+        if (worker != null) return Worker(plan, worker, assetsFolder);
+        if (career) return Career(plan, records ?? throw new UsageException("--career needs --records DIR"), assetsFolder);
 
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"playtest: levels {spec.First}-{spec.Last}, {spec.Who}, {spec.Plays} plays on {workers} worker{(workers == 1 ? "" : "s")}{Load()}"));
+            $"playtest: levels {plan.First}-{plan.Last}, {plan.Who}, {plan.Plays} plays on {workers} worker{(workers == 1 ? "" : "s")}{Load()}"));
         var runner = new PlaytestRunner(error, terminal);
-        var side = records != null && workers > 1 ? CareerArgs(spec, records) : null;
-        var plays = runner.Run(spec, workers, assetsFolder, side);
+        var side = records != null && workers > 1 ? CareerArgs(plan, records) : null;
+        var plays = runner.Run(plan, workers, assetsFolder, side);
         if (plays == null) return 1;
-        if (records != null && workers <= 1 && Career(spec, records, assetsFolder) != 0) return 1;
-        if (!Write(plays, spec.Who, outDir, writePlays: true)) return 1;
+        if (records != null && workers <= 1 && Career(plan, records, assetsFolder) != 0) return 1;
+        if (!Write(plays, plan.Who, outDir, writePlays: true)) return 1;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"playtest: {plays.Count} plays in {PlaytestRunner.Clock(runner.Elapsed.TotalSeconds)}; {plays.Count(p => p.Won)} won; wrote difficulty.csv, difficulty.png and plays.csv in {outDir}{(records != null ? ", and the records of player 0 in " + records : "")}"));
         return 0;
@@ -139,7 +139,7 @@ public sealed class PlaytestVerb : IVerb
     public const string PlaysHeader = "level,player,file,result,cause,seconds_used,countdown,taps,slips,magnet,undo,fan,freeze";
 
     /// <summary>The population a command line asks for (the options every playtest reads).</summary>
-    internal static PlaytestSpec ReadSpec(CommandLine args, string verb, int? first = null, int? last = null)
+    internal static PlaytestPlan ReadPlan(CommandLine args, string verb, int? first = null, int? last = null)
     {
         int a, b;
         if (first is { } f && last is { } l) (a, b) = (f, l);
@@ -151,8 +151,8 @@ public sealed class PlaytestVerb : IVerb
         int boosters = args.GetInt("boosters", 0);
         if (boosters < 0) throw new UsageException($"--boosters expects 0 or more, got {boosters}");
         var tempo = args.GetValue("tempo") ?? "mixed";
-        if (tempo is not ("fast" or "slow" or "mixed")) throw new UsageException($"--tempo expects one of {PlaytestSpec.Tempos}, got '{tempo}'");
-        return new PlaytestSpec(a, b, players, skill, args.GetInt("seed", 1), boosters, tempo);
+        if (tempo is not ("fast" or "slow" or "mixed")) throw new UsageException($"--tempo expects one of {PlaytestPlan.Tempos}, got '{tempo}'");
+        return new PlaytestPlan(a, b, players, skill, args.GetInt("seed", 1), boosters, tempo);
     }
 
     /// <summary>Worker processes: --workers, else one per core.</summary>
@@ -177,13 +177,13 @@ public sealed class PlaytestVerb : IVerb
     }
 
     // A worker: plays its share of the jobs and writes one line per play.
-    private int Worker(PlaytestSpec spec, string share, string assetsFolder)
+    private int Worker(PlaytestPlan plan, string share, string assetsFolder)
     {
         var parts = share.Split('/');
         if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int k)
             || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1 || k >= n)
             throw new UsageException($"--worker expects K/N with 0 <= K < N, got '{share}'");
-        spec.Play(assetsFolder, k, n, o =>
+        plan.Play(assetsFolder, k, n, o =>
         {
             output.WriteLine(o.ToLine());
             output.Flush();
@@ -191,11 +191,11 @@ public sealed class PlaytestVerb : IVerb
         return 0;
     }
 
-    private static IEnumerable<string> CareerArgs(PlaytestSpec spec, string records) =>
-        spec.WorkerArgs(0, 1).Where((_, i) => i is 0 or >= 3).Append("--career").Append("--records").Append(records);
+    private static IEnumerable<string> CareerArgs(PlaytestPlan plan, string records) =>
+        plan.WorkerArgs(0, 1).Where((_, i) => i is 0 or >= 3).Append("--career").Append("--records").Append(records);
 
     // Player 0 plays the range as a career, the game wired as the window has it, into the records folder.
-    private int Career(PlaytestSpec spec, string records, string assetsFolder)
+    private int Career(PlaytestPlan plan, string records, string assetsFolder)
     {
         string folder;
         try
@@ -207,10 +207,10 @@ public sealed class PlaytestVerb : IVerb
             error.WriteLine($"perch: {e.Message}");
             return DataFolder.FailureExitCode;
         }
-        return WiredGame.Run(folder, assetsFolder, spec.Seed, null, error, host =>
+        return WiredGame.Run(folder, assetsFolder, plan.Seed, null, error, host =>
         {
-            var attempts = new PlaytestPlayer(host).PlayCareer(spec.First, spec.Last, spec.Profile(0), spec.Seed);
-            var reached = attempts.Count == 0 ? spec.First : attempts[^1].Level;
+            var attempts = new PlaytestPlayer(host).PlayCareer(plan.First, plan.Last, plan.Profile(0), plan.Seed);
+            var reached = attempts.Count == 0 ? plan.First : attempts[^1].Level;
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"records: player 0 made {attempts.Count} attempts and won {attempts.Count(a => a.Won)} levels, reaching level {reached}, in {folder}"));
             return 0;

@@ -5,7 +5,7 @@ namespace Perch.Tests.Storage;
 
 /// <summary>
 /// Records saved at every tap go to the store as UTF-8 bytes: they read back as the strings they
-/// are, in the same session and after reopening, a record written again the same is not written
+/// are, while the store stays open and after reopening, a record written again the same is not written
 /// twice, and the writes of play (text, ints, floats) make no garbage once the keys exist.
 /// </summary>
 [Collection("Scene")]

@@ -10,7 +10,7 @@ namespace Perch.Desktop.Cli;
 /// once, as its first play. Player p's tempo is fast for even p and slow for odd p unless one
 /// tempo is asked for; every play's random numbers follow from the seed, the level and the player.
 /// </summary>
-internal sealed record PlaytestSpec(int First, int Last, int Players, double Skill, int Seed, int Boosters, string Tempo)
+internal sealed record PlaytestPlan(int First, int Last, int Players, double Skill, int Seed, int Boosters, string Tempo)
 {
     /// <summary>The tempos a run can ask for.</summary>
     public const string Tempos = "fast, slow, mixed";
