@@ -11,7 +11,9 @@ namespace Perch.Desktop.Cli;
 /// takes, one JSON line per step, played headless from a fresh start of the level: the proof's
 /// own point when the game's hit test gives it the proof's bird, else a point of that bird the hit
 /// test gives it; from a step whose bird no tap takes on the real board, the solver's taps from
-/// the board as it stands ("from": "solver"). Tools that play the window through the mouse
+/// the board as it stands ("from": "solver"). Each point is chosen with its bird, and the birds
+/// that could cover it, home from their trips round the board, so a tap made later still takes
+/// it. Tools that play the window through the mouse
 /// (tools/crash-resume.sh) map these points to the screen. Status 1 when the taps do not win the
 /// level. It writes nothing.
 /// </summary>
@@ -19,13 +21,16 @@ public sealed class LevelTapsVerb : IVerb
 {
     private readonly TextWriter output;
     private readonly TextWriter error;
+    private readonly IAssetSource? assets;
 
     public LevelTapsVerb() : this(Console.Out, Console.Error) { }
 
-    internal LevelTapsVerb(TextWriter output, TextWriter error)
+    /// <param name="assets">Levels and proofs to play in place of the assets folder's.</param>
+    internal LevelTapsVerb(TextWriter output, TextWriter error, IAssetSource? assets = null)
     {
         this.output = output;
         this.error = error;
+        this.assets = assets;
     }
 
     /// <inheritdoc />
@@ -47,10 +52,15 @@ public sealed class LevelTapsVerb : IVerb
         if (level is < 1 or > GameDefine.MAX_LEVEL) throw new UsageException($"--level expects a level from 1 to {GameDefine.MAX_LEVEL}");
         args.Get(Storage.DataFolder.Option);
         UnreadOptions.Check(args, Name);
-        var assetsFolder = AssetsFolder.Find(error);
-        if (assetsFolder == null) return 1;
+        var source = assets;
+        if (source == null)
+        {
+            var assetsFolder = AssetsFolder.Find(error);
+            if (assetsFolder == null) return 1;
+            source = new FileAssetSource(assetsFolder);
+        }
         using var quiet = Logging.LogSetup.QuietConsole();
-        using var host = new HeadlessHost(store: new InMemoryKeyValueStore(), assets: new FileAssetSource(assetsFolder));
+        using var host = new HeadlessHost(store: new InMemoryKeyValueStore(), assets: source);
         var proof = LevelProof.Parse(host.Host.Assets.ReadText(LevelProof.PathOf(level)), out var why);
         if (proof == null)
         {
@@ -83,6 +93,7 @@ public sealed class LevelTapsVerb : IVerb
                 bird = game.boardBirdLayerData.birdLayers.SelectMany(l => l.birdViews)
                     .FirstOrDefault(b => (int)b.eLayerBase == t.layer && b.CurrentLayer != nameof(ELayer.UI) && data.saveLevel!.layers[t.layer].points[t.point].position.SameAs(b.position));
             }
+            if (bird != null) WaitUntilHome(host, game, bird, outline);
             var point = bird?.hitShape == null ? null : PointOn(host, bird, guess, outline);
             if (point == null)
             {
@@ -90,6 +101,12 @@ public sealed class LevelTapsVerb : IVerb
                 // solver plays the rest from the board as it stands, as a player would.
                 followingProof = false;
                 (bird, point) = SolverTake(host, game, outline);
+                if (bird != null && !Home(game, bird, outline))
+                {
+                    WaitUntilHome(host, game, bird, outline);
+                    point = PointOn(host, bird, new Vector2(bird.position.x, bird.position.y), outline);
+                    if (point == null) (bird, point) = SolverTake(host, game, outline);
+                }
             }
             if (point is not { } at || bird == null)
             {
@@ -126,6 +143,52 @@ public sealed class LevelTapsVerb : IVerb
 
     // More than any level has birds: a plan that goes round in circles ends.
     private const int MaxSteps = 1000;
+
+    // A bird on one of its trips round the board is hit where it flies, a point a later tap finds
+    // empty; so is a point that a bird still away comes back to cover, or that the gift bird
+    // crosses. The point is chosen once the bird, and every bird that could stand over it, is home
+    // and the gift bird has passed (a trip lasts a few seconds).
+    private static void WaitUntilHome(HeadlessHost host, GameController game, BirdView bird, List<Vector2> outline) =>
+        host.RunUntil(() => Home(game, bird, outline), HomeFrames);
+
+    private const int HomeFrames = 60 * 20;
+
+    private static bool Home(GameController game, BirdView bird, List<Vector2> outline)
+    {
+        if (bird.IsFly) return false;
+        if (Features.BirdRewardController.instance?.BirdReward_ is { } gift && gift.Node.ActiveInHierarchy) return false;
+        if (bird.hitShape == null) return true;
+        var (low, high) = Box(bird, outline);
+        foreach (var other in game.boardBirdLayerData.birdLayers.SelectMany(l => l.birdViews))
+        {
+            if (other == bird || !other.IsFly || !other.OnBoard || other.hitShape == null) continue;
+            // Over it now, or over it once back home (it may face another way there: a margin).
+            var home = new Vector2(other.position.x - other.Node.LocalPosition.X, other.position.y - other.Node.LocalPosition.Y);
+            var (nowLow, nowHigh) = Box(other, outline);
+            if (Overlap(low, high, nowLow, nowHigh, 0)) return false;
+            if (other.eLayerBase > bird.eLayerBase && Overlap(low, high, nowLow + home, nowHigh + home, HomeMargin)) return false;
+        }
+        return true;
+    }
+
+    private const float HomeMargin = 0.25f;
+
+    private static (Vector2 Low, Vector2 High) Box(BirdView bird, List<Vector2> outline)
+    {
+        outline.Clear();
+        bird.hitShape!.GetWorldOutline(outline);
+        var low = new Vector2(float.MaxValue);
+        var high = new Vector2(float.MinValue);
+        foreach (var p in outline)
+        {
+            low = Vector2.Min(low, p);
+            high = Vector2.Max(high, p);
+        }
+        return (low, high);
+    }
+
+    private static bool Overlap(Vector2 low, Vector2 high, Vector2 otherLow, Vector2 otherHigh, float margin) =>
+        low.X - margin <= otherHigh.X && otherLow.X <= high.X + margin && low.Y - margin <= otherHigh.Y && otherLow.Y <= high.Y + margin;
 
     private static bool Won(GameController game) => !game.boardBirdLayerData.birdLayers.SelectMany(l => l.birdViews).Any(b => b.OnBoard);
 
