@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Perch.Board;
@@ -92,6 +93,7 @@ public sealed class BoardSight
     /// so a bird showing a small part is found too. It allocates nothing, but a covered bird costs
     /// a few hundred points: for answers asked for, not for every frame.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool ClearTapPoint(int i, out Vector2 at)
     {
         var s = shapes[i];
@@ -112,6 +114,7 @@ public sealed class BoardSight
     }
 
     // The first point of an n-by-n grid over the box (its middle alone when first is −1) inside the shape by the margin that nothing in front holds.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Clear(ReadOnlySpan<Vector2> own, (int Start, int Count, Vector2 Min, Vector2 Max) s, int first, int n, out Vector2 at)
     {
         for (int k = first; k < n * n; k++)

@@ -102,6 +102,34 @@ public sealed class BotTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_bird_behind_more_than_sixty_four_others_shows_only_through_the_gap_they_leave(bool filled)
+    {
+        // A 2.7 by 2.4 bird under a 9 by 8 tiling of 0.3 squares, the middle one missing unless filled.
+        static System.Numerics.Vector2[] Box(float x, float y, float w, float h) => new System.Numerics.Vector2[] { new(x, y), new(x + w, y), new(x + w, y + h), new(x, y + h) };
+        var places = new List<BoardPlace> { BoardPlace.Exact("1_1", 0, 1.35f, 1.2f, Box(0, 0, 2.7f, 2.4f)) };
+        for (int cx = 0; cx < 9; cx++)
+            for (int cy = 0; cy < 8; cy++)
+                if (filled || (cx, cy) != (4, 4)) places.Add(BoardPlace.Exact("2_1", 1, 0.3f * cx + 0.15f, 0.3f * cy + 0.15f, Box(0.3f * cx, 0.3f * cy, 0.3f, 0.3f)));
+        Assert.True(places.Count - 1 > 64);
+        var model = BoardModel.FromPlaces(places, parallel: true);
+        var all = model.All();
+        Assert.All(Enumerable.Range(1, model.Count - 1), i => Assert.Equal(new[] { 0 }, model.Shadowed(i)));
+        Assert.Equal(!filled, model.IsOpen(0, all));
+        if (model.TapPoint(0, all) is { } at)
+        {
+            Assert.InRange(at.X, 1.2f + BoardModel.TapMargin, 1.5f - BoardModel.TapMargin);
+            Assert.InRange(at.Y, 1.2f + BoardModel.TapMargin, 1.5f - BoardModel.TapMargin);
+        }
+        else Assert.True(filled);
+        // With the squares gone the whole bird shows.
+        var alone = model.All();
+        for (int i = 1; i < model.Count; i++) alone[i >> 6] &= ~(1UL << (i & 63));
+        Assert.Equal(1f, model.Shown(0, alone));
+    }
+
+    [Theory]
     [InlineData("1-10", 1, 10)]
     [InlineData("7", 7, 7)]
     [InlineData("3-3", 3, 3)]

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Perch.Board.Birds;
 
 namespace Perch.Board.Bot;
@@ -88,12 +89,14 @@ public sealed class BoardModel
     }
 
     /// <summary>
-    /// The model of any set of places; <paramref name="clearance"/> is the margin kept from edges.
+    /// The model of any set of places; <paramref name="clearance"/> is the margin kept from edges (above zero).
     /// With <paramref name="parallel"/> the birds are sampled on several cores (a hint asked for
     /// in play); the model is the same either way.
     /// </summary>
     public static BoardModel FromPlaces(IReadOnlyList<BoardPlace> places, float clearance = TapMargin, bool parallel = false)
     {
+        // The sampling's quick inside tests stand for distances only with a margin above zero.
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(clearance);
         int n = places.Count;
         var inner = new (Vector2 Min, Vector2 Max)[n];
         var outer = new (Vector2 Min, Vector2 Max)[n];
@@ -126,6 +129,7 @@ public sealed class BoardModel
     }
 
     /// <summary>True when bird <paramref name="b"/> shows at least one point with the birds of <paramref name="remaining"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool IsOpen(int b, ulong[] remaining)
     {
         foreach (var probe in probes[b])
@@ -221,36 +225,83 @@ public sealed class BoardModel
     }
 
     // Samples of bird b grouped by the set of front birds covering them; each group keeps its clearest point.
+    // The cheap tests go first and give the same answers the distances would: a point outside its own
+    // shape is dropped, one inside a front bird's shape is covered by it, and a front bird whose box
+    // is farther off than the point's clearance so far neither covers it nor lowers that clearance.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Probe[] Sample(IReadOnlyList<BoardPlace> places, int b, (Vector2 Min, Vector2 Max) box, List<int> front, float clearance, out HashSet<int> coverers)
     {
         coverers = new HashSet<int>();
-        var groups = new Dictionary<string, Probe>(StringComparer.Ordinal);
+        // Up to 64 front birds, a cover is a mask of their positions in front; more fall back to a text key.
+        bool masked = front.Count <= 64;
+        var groups = new Dictionary<ulong, Probe>();
+        var named = masked ? null : new Dictionary<string, Probe>(StringComparer.Ordinal);
         var cover = new List<int>();
         var key = new System.Text.StringBuilder();
         var place = places[b];
+        var reachBox = new (Vector2 Min, Vector2 Max)[front.Count];
+        for (int f = 0; f < front.Count; f++) reachBox[f] = BoundsOf(places[front[f]].Reach, intersect: false);
         for (float x = box.Min.X + SampleStep / 2; x < box.Max.X; x += SampleStep)
             for (float y = box.Min.Y + SampleStep / 2; y < box.Max.Y; y += SampleStep)
             {
                 var p = new Vector2(x, y);
+                if (!InsideAll(place.Shapes, p)) continue;
                 float clear = float.MaxValue;
-                foreach (var shape in place.Shapes) clear = Math.Min(clear, PolygonMath.SignedDistance(shape, p));
+                foreach (var shape in place.Shapes) clear = Math.Min(clear, PolygonMath.EdgeDistance(shape, p));
                 if (clear < clearance) continue;
                 cover.Clear();
-                foreach (var a in front)
+                ulong mask = 0;
+                for (int f = 0; f < front.Count; f++)
                 {
-                    float reach = float.MinValue;
-                    foreach (var shape in places[a].Reach) reach = Math.Max(reach, PolygonMath.SignedDistance(shape, p));
-                    if (reach > -clearance) cover.Add(a);
-                    else clear = Math.Min(clear, -reach);
+                    int a = front[f];
+                    // Float rounding in the distances is far below this slack.
+                    if (BoxDistance(reachBox[f], p) > clear + 1e-3f) continue;
+                    var reach = places[a].Reach;
+                    bool inside = false;
+                    foreach (var shape in reach)
+                        if (PolygonCollider2D.Contains(shape, p)) { inside = true; break; }
+                    float edge = float.MaxValue;
+                    if (!inside)
+                        foreach (var shape in reach) edge = Math.Min(edge, PolygonMath.EdgeDistance(shape, p));
+                    if (inside || -edge > -clearance)
+                    {
+                        cover.Add(a);
+                        mask |= 1UL << f;
+                    }
+                    else clear = Math.Min(clear, edge);
                 }
-                key.Clear();
-                foreach (var a in cover) key.Append(a).Append(',');
-                var k = key.ToString();
-                if (!groups.TryGetValue(k, out var old)) groups[k] = new Probe(cover.ToArray(), p, clear, 1);
-                else groups[k] = old.Clearance < clear ? new Probe(old.Cover, p, clear, old.Samples + 1) : old with { Samples = old.Samples + 1 };
-                foreach (var a in cover) coverers.Add(a);
+                Probe old;
+                bool seen;
+                if (masked) seen = groups.TryGetValue(mask, out old);
+                else
+                {
+                    key.Clear();
+                    foreach (var a in cover) key.Append(a).Append(',');
+                    seen = named!.TryGetValue(key.ToString(), out old);
+                }
+                var probe = !seen ? new Probe(cover.ToArray(), p, clear, 1)
+                    : old.Clearance < clear ? new Probe(old.Cover, p, clear, old.Samples + 1) : old with { Samples = old.Samples + 1 };
+                if (masked) groups[mask] = probe;
+                else named![key.ToString()] = probe;
+                if (!seen) foreach (var a in cover) coverers.Add(a);
             }
-        return groups.Values.OrderBy(g => g.Cover.Length).ToArray();
+        var all = masked ? groups.Values : named!.Values.AsEnumerable();
+        return all.OrderBy(g => g.Cover.Length).ToArray();
+    }
+
+    private static bool InsideAll(IReadOnlyList<Vector2[]> shapes, Vector2 p)
+    {
+        foreach (var shape in shapes)
+            if (!PolygonCollider2D.Contains(shape, p)) return false;
+        return true;
+    }
+
+    // Distance from a point to a box, 0 inside it: never more than the distance to any shape in the box.
+    private static float BoxDistance((Vector2 Min, Vector2 Max) box, Vector2 p)
+    {
+        float dx = Math.Max(0f, Math.Max(box.Min.X - p.X, p.X - box.Max.X));
+        float dy = Math.Max(0f, Math.Max(box.Min.Y - p.Y, p.Y - box.Max.Y));
+        return MathF.Sqrt(dx * dx + dy * dy);
     }
 
     private static (Vector2 Min, Vector2 Max) BoundsOf(IReadOnlyList<Vector2[]> shapes, bool intersect)

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Perch.Board.Bot;
 
 /// <summary>
@@ -163,6 +165,8 @@ public sealed class BoardSolver
 
     // Open birds the bar can take without being lost, best first: finish a triple, then pairs that
     // can be finished, then ids with many open birds; birds that uncover others go before those that uncover none.
+    // Optimised from the first call, as the hint's first search of a run needs it so.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private List<(int Move, List<string> Next)> Moves()
     {
         var openOfId = new int[idCount];

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Perch.Board.Bot;
 
 /// <summary>Distances between points and outlines, for picking tap points well inside a shape.</summary>
@@ -11,6 +13,8 @@ internal static class PolygonMath
     }
 
     /// <summary>Distance from the point to the nearest edge of the outline.</summary>
+    // Optimised from its first call: a hint's board model runs it a million times at once.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float EdgeDistance(ReadOnlySpan<Vector2> poly, Vector2 p)
     {
         float best = float.MaxValue;

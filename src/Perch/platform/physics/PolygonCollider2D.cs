@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Perch.Platform.Physics;
 
@@ -13,6 +14,8 @@ public sealed class PolygonCollider2D : Collider2D
     protected override bool ContainsLocal(Vector2 p) => Contains(points, p);
 
     /// <summary>Even-odd point-in-polygon test.</summary>
+    // Optimised from its first call: a board model runs it for every sample of every bird.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool Contains(ReadOnlySpan<Vector2> poly, Vector2 p)
     {
         bool inside = false;
