@@ -147,9 +147,12 @@ public sealed class LevelTapsVerb : IVerb
     // A bird on one of its trips round the board is hit where it flies, a point a later tap finds
     // empty; so is a point that a bird still away comes back to cover, or that the gift bird
     // crosses. The point is chosen once the bird, and every bird that could stand over it, is home
-    // and the gift bird has passed (a trip lasts a few seconds).
-    private static void WaitUntilHome(HeadlessHost host, GameController game, BirdView bird, List<Vector2> outline) =>
-        host.RunUntil(() => Home(game, bird, outline), HomeFrames);
+    // and the gift bird has passed (a trip lasts a few seconds). On a busy board that moment may
+    // not come soon: then at least the bird itself is home.
+    private static void WaitUntilHome(HeadlessHost host, GameController game, BirdView bird, List<Vector2> outline)
+    {
+        if (!host.RunUntil(() => Home(game, bird, outline), HomeFrames)) host.RunUntil(() => !bird.IsFly, HomeFrames);
+    }
 
     private const int HomeFrames = 60 * 20;
 
