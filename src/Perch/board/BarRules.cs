@@ -18,7 +18,10 @@ public sealed class BarRules<T, TEntry> where TEntry : BarEntry<T>, new()
     public BarRules(Func<T, string> idOf) => this.idOf = idOf;
 
     /// <summary>The bar as claimed: every bird sent to it and still there, flying ones included, in slot order.</summary>
-    public List<TEntry> Claimed { get; private set; } = new();
+    public List<TEntry> Claimed { get; } = new();
+
+    // The run handed to Match's callback, filled again for each run (the callback does not keep it).
+    private readonly List<T> run = new(3);
 
     /// <summary>The birds that have landed, in slot order: matching, undo and the magnet work on these.</summary>
     public List<TEntry> Landed { get; } = new();
@@ -90,9 +93,12 @@ public sealed class BarRules<T, TEntry> where TEntry : BarEntry<T>, new()
         for (int i = 0; i + 2 < Landed.Count; i++)
         {
             if (!SameId(Landed, i)) continue;
-            var run = new List<T>(3) { Landed[i].item, Landed[i + 1].item, Landed[i + 2].item };
+            run.Clear();
+            run.Add(Landed[i].item);
+            run.Add(Landed[i + 1].item);
+            run.Add(Landed[i + 2].item);
             Landed.RemoveRange(i, 3);
-            Claimed = new List<TEntry>(Landed);
+            ClaimLanded();
             onRun(run);
             i--;
         }
@@ -113,7 +119,7 @@ public sealed class BarRules<T, TEntry> where TEntry : BarEntry<T>, new()
     {
         if (Landed.Count == 0 || entry == null) return false;
         Landed.Remove(entry);
-        Claimed = new List<TEntry>(Landed);
+        ClaimLanded();
         return true;
     }
 
@@ -154,7 +160,7 @@ public sealed class BarRules<T, TEntry> where TEntry : BarEntry<T>, new()
     {
         foreach (var (item, order) in entries) Landed.Add(new TEntry { item = item, order = order });
         Order = Landed.Count;
-        Claimed = new List<TEntry>(Landed);
+        ClaimLanded();
     }
 
     /// <summary>Drops landed entries whose bird has no id any more.</summary>
@@ -168,6 +174,13 @@ public sealed class BarRules<T, TEntry> where TEntry : BarEntry<T>, new()
         Landed.Clear();
         Flying.Clear();
         landingIndex.Clear();
+    }
+
+    // The claimed bar becomes the landed one, in the same list.
+    private void ClaimLanded()
+    {
+        Claimed.Clear();
+        Claimed.AddRange(Landed);
     }
 
     private bool SameId(List<TEntry> list, int i)
