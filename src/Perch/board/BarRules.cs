@@ -20,6 +20,9 @@ public sealed class BarRules<T, TEntry> where TEntry : BarEntry<T>, new()
     /// <summary>The bar as claimed: every bird sent to it and still there, flying ones included, in slot order.</summary>
     public List<TEntry> Claimed { get; } = new();
 
+    // Entries no list holds any more, given out again by Claim and Land; a tap makes none.
+    private readonly Stack<TEntry> spare = new();
+
     // The run handed to Match's callback, filled again for each run (the callback does not keep it).
     private readonly List<T> run = new(3);
 
@@ -49,7 +52,7 @@ public sealed class BarRules<T, TEntry> where TEntry : BarEntry<T>, new()
         int index = SlotFor(idOf(item));
         if (index < 0) return -1;
         bool insert = index < Claimed.Count;
-        Claimed.Insert(index, new TEntry { item = item, order = index });
+        Claimed.Insert(index, Rent(item, index));
         Flying.Add(item);
         landingIndex.Add(insert ? index : -1);
         return index;
@@ -65,7 +68,7 @@ public sealed class BarRules<T, TEntry> where TEntry : BarEntry<T>, new()
         int index = landingIndex[k];
         Flying.RemoveAt(k);
         landingIndex.RemoveAt(k);
-        var landed = new TEntry { item = item, order = Order++ };
+        var landed = Rent(item, Order++);
         if (index >= 0) Landed.Insert(Math.Min(index, Landed.Count), landed);
         else Landed.Add(landed);
     }
@@ -97,6 +100,9 @@ public sealed class BarRules<T, TEntry> where TEntry : BarEntry<T>, new()
             run.Add(Landed[i].item);
             run.Add(Landed[i + 1].item);
             run.Add(Landed[i + 2].item);
+            // Matched entries the claimed bar does not hold are free now; ClaimLanded frees the rest.
+            for (int j = i; j < i + 3; j++)
+                if (!Holds(Claimed, Landed[j])) Return(Landed[j]);
             Landed.RemoveRange(i, 3);
             ClaimLanded();
             onRun(run);
@@ -119,7 +125,8 @@ public sealed class BarRules<T, TEntry> where TEntry : BarEntry<T>, new()
     {
         if (Landed.Count == 0 || entry == null) return false;
         Landed.Remove(entry);
-        ClaimLanded();
+        // The caller still reads the entry it took out: it is not given out again.
+        ClaimLanded(keep: entry);
         return true;
     }
 
@@ -176,11 +183,33 @@ public sealed class BarRules<T, TEntry> where TEntry : BarEntry<T>, new()
         landingIndex.Clear();
     }
 
-    // The claimed bar becomes the landed one, in the same list.
-    private void ClaimLanded()
+    // The claimed bar becomes the landed one, in the same list; claimed entries left out are free.
+    private void ClaimLanded(TEntry? keep = null)
     {
+        foreach (var e in Claimed)
+            if (!ReferenceEquals(e, keep) && !Holds(Landed, e)) Return(e);
         Claimed.Clear();
         Claimed.AddRange(Landed);
+    }
+
+    private static bool Holds(List<TEntry> list, TEntry entry)
+    {
+        foreach (var e in list)
+            if (ReferenceEquals(e, entry)) return true;
+        return false;
+    }
+
+    private TEntry Rent(T item, int order)
+    {
+        var e = spare.Count > 0 ? spare.Pop() : new TEntry();
+        (e.item, e.order) = (item, order);
+        return e;
+    }
+
+    private void Return(TEntry entry)
+    {
+        (entry.item, entry.order) = (default!, 0);
+        if (spare.Count < 2 * GameDefine.MAX_SLOT) spare.Push(entry);
     }
 
     private bool SameId(List<TEntry> list, int i)

@@ -106,4 +106,42 @@ public sealed class BarRulesTests
         Assert.Equal(new MagnetChoice("C", 1), Bar("C", "C", "D").ChooseMagnet(_ => null, targets, out _));
         Assert.Equal(new MagnetChoice("B", 3), Bar().ChooseMagnet(w => w, targets, out _));
     }
+
+    // Play on one bar: two birds, an undo (the entry it took stays its own), the bird again, then the run of three.
+    private static void Round(BarRules<string, BarEntry<string>> bar, string[] birds, Action<List<string>> onRun, bool undo)
+    {
+        foreach (var b in birds.AsSpan(0, 2)) { bar.Claim(b); bar.Land(b); bar.Match(onRun); }
+        if (undo)
+        {
+            var taken = bar.UndoEntry()!;
+            int order = taken.order;
+            Assert.True(bar.Remove(taken));
+            bar.Claim(birds[1]);
+            bar.Claim(birds[2]);
+            Assert.Same(birds[1], taken.item);
+            Assert.Equal(order, taken.order);
+        }
+        else bar.Claim(birds[2]);
+        if (undo) bar.Land(birds[1]);
+        bar.Land(birds[2]);
+        bar.Match(onRun);
+    }
+
+    [Fact]
+    public void Taps_undo_and_matches_reuse_the_bars_entries_and_lists()
+    {
+        var bar = Bar("X");
+        var birds = new[] { "A", new string('A', 1), new string('A', 1) }; // one id, three birds
+        int runs = 0;
+        Action<List<string>> onRun = run => runs += run.Count == 3 && run.TrueForAll(b => b == "A") ? 1 : 100;
+        for (int i = 0; i < 5; i++) Round(bar, birds, onRun, undo: true);
+        Round(bar, birds, onRun, undo: false);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++) Round(bar, birds, onRun, undo: false);
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(26, runs);
+        Assert.Equal(new[] { "X" }, Ids(bar.Claimed));
+        Assert.Equal(Ids(bar.Landed), Ids(bar.Claimed));
+        Assert.Equal(0, made);
+    }
 }
