@@ -27,11 +27,14 @@ public sealed class AudioTableData
         type is TypeAudio.BG_Music or TypeAudio.BG_Music_Stream ? MusicVolume : Row(type)?.volume ?? 0f;
 
     /// <summary>Reads the asset's text (null when the asset is missing); never throws.</summary>
-    public static AudioTableData Read(string? text, string source = Asset)
+    public static AudioTableData Read(string? text, string source = Asset) => Read(text, source, report: true);
+
+    /// <summary>Reads the table; with <paramref name="report"/> false nothing is logged (a read ahead whose result is dropped).</summary>
+    internal static AudioTableData Read(string? text, string source, bool report)
     {
         if (text == null)
         {
-            Log.Error($"audio table {source} is missing; the game is silent");
+            if (report) Log.Error($"audio table {source} is missing; the game is silent");
             return new AudioTableData();
         }
         JsonElement rows;
@@ -40,14 +43,14 @@ public sealed class AudioTableData
             using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("listInputAudio", out var list) || list.ValueKind != JsonValueKind.Array)
             {
-                Log.Error($"audio table {source} has no \"listInputAudio\" list; the game is silent");
+                if (report) Log.Error($"audio table {source} has no \"listInputAudio\" list; the game is silent");
                 return new AudioTableData();
             }
             rows = list.Clone();
         }
         catch (JsonException e)
         {
-            Log.Error($"audio table {source} cannot be read ({e.Message}); the game is silent");
+            if (report) Log.Error($"audio table {source} cannot be read ({e.Message}); the game is silent");
             return new AudioTableData();
         }
         var kept = new List<InputAudio>();
@@ -59,13 +62,13 @@ public sealed class AudioTableData
             if (row != null && kept.Exists(r => r.type == row.type)) problem = $"{row.type} already has a row; the first serves";
             if (problem != null)
             {
-                Log.Warning(string.Create(CultureInfo.InvariantCulture, $"audio table {source}, row {index}: {problem}; the row is left out"));
+                if (report) Log.Warning(string.Create(CultureInfo.InvariantCulture, $"audio table {source}, row {index}: {problem}; the row is left out"));
                 continue;
             }
             kept.Add(row!);
         }
         foreach (var type in Enum.GetValues<TypeAudio>())
-            if (!kept.Exists(r => r.type == type))
+            if (report && !kept.Exists(r => r.type == type))
                 Log.Warning(string.Create(CultureInfo.InvariantCulture, $"audio table {source} has no usable row for {type} ({(int)type}); that sound stays silent"));
         return new AudioTableData { listInputAudio = kept.ToArray() };
     }

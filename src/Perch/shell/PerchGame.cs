@@ -47,11 +47,7 @@ public static class PerchGame
         {
             LevelJson.Parse(assets.ReadText(BirdCatalog.Asset), BoardJsonContext.Default.BirdCatalogFile, out _);
             LevelJson.Parse(assets.ReadText(ProgressionAsset), BoardJsonContext.Default.BirdProcessData, out _);
-            if (assets.ReadText(AudioTableData.Asset) is not { } audio) return;
-            using var doc = JsonDocument.Parse(audio, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("listInputAudio", out var list) || list.ValueKind != JsonValueKind.Array) return;
-            foreach (var row in list.EnumerateArray())
-                if (row.ValueKind == JsonValueKind.Object) row.Deserialize(ShellJsonContext.Default.InputAudio);
+            AudioTableData.Read(assets.ReadText(AudioTableData.Asset), AudioTableData.Asset, report: false);
         }
         catch (JsonException)
         {
